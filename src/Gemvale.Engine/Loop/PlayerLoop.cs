@@ -1,0 +1,190 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Scenes;
+
+namespace Gemvale.Engine.Loop;
+
+/// <summary>
+/// The one player loop. A frame: scene loading, fixed steps (0.02 s each, accumulated from scaled frame
+/// time), awaited continuations, frame update, timed sequences, late update, then the end-of-frame
+/// destruction. Drawing is the host's, after <see cref="Step"/>.
+/// Components only enter the per-frame lists when their type overrides the matching method, so idle
+/// components cost nothing per frame.
+/// </summary>
+public static class PlayerLoop
+{
+    private static readonly ComponentList Updates = new(s => s.Update, (s, v) => s.Update = v);
+    private static readonly ComponentList FixedUpdates = new(s => s.FixedUpdate, (s, v) => s.FixedUpdate = v);
+    private static readonly ComponentList LateUpdates = new(s => s.LateUpdate, (s, v) => s.LateUpdate = v);
+    private static readonly ComponentList Awake = new(s => s.Awake, (s, v) => s.Awake = v);
+    private static readonly List<Component> PendingStart = new();
+    private static readonly List<(EngineObject Target, double Due)> PendingDestroy = new();
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+    private static readonly Action<Component> RunUpdate = c => { if (c.Started) c.InvokeUpdate(); };
+    private static readonly Action<Component> RunFixed = c => { if (c.Started) c.InvokeFixedUpdate(); };
+    private static readonly Action<Component> RunLate = c => { if (c.Started) c.InvokeLateUpdate(); };
+    private static double _fixedAccumulator;
+
+    public static MainThreadContext Context { get; private set; } = new();
+
+    /// <summary>Components that run every frame; for diagnostics and benchmarks.</summary>
+    public static int UpdatingComponents => Updates.Count;
+
+    public static int RunningCoroutines => Coroutines.Count;
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public static void Step(float unscaledDelta)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.BindToCurrentThread();
+        try
+        {
+            Time.FrameCount++;
+            Time.UnscaledFrameDelta = unscaledDelta;
+            Time.UnscaledTimeValue += unscaledDelta;
+            float delta = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
+            Time.FrameDelta = delta;
+            Time.FrameTime += delta;
+
+            SceneManager.StepLoading();
+            RunPendingStarts();
+
+            _fixedAccumulator += delta;
+            // A small tolerance keeps 0.02 s of accumulated floats from dropping a step.
+            while (_fixedAccumulator >= Time.FixedStep - 1e-9)
+            {
+                _fixedAccumulator -= Time.FixedStep;
+                Time.InFixedStep = true;
+                Time.FixedTimeValue += Time.FixedStep;
+                try
+                {
+                    RunPendingStarts();
+                    FixedUpdates.ForEach(RunFixed);
+                }
+                finally
+                {
+                    Time.InFixedStep = false;
+                }
+            }
+
+            Context.Pump();
+            RunPendingStarts();
+            Updates.ForEach(RunUpdate);
+            Coroutines.Step();
+            RunPendingStarts();
+            LateUpdates.ForEach(RunLate);
+            RunDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Tells every awake component that the window gained or lost focus.</summary>
+    public static void SetFocus(bool hasFocus)
+    {
+        foreach (var c in Awake.Snapshot())
+            if (!c.IsDestroyed)
+                c.OnApplicationFocus(hasFocus);
+    }
+
+    /// <summary>Tells every awake component that the application quits.</summary>
+    public static void Quit()
+    {
+        foreach (var c in Awake.Snapshot())
+            if (!c.IsDestroyed)
+                c.OnApplicationQuit();
+        Application.RaiseQuitting();
+    }
+
+    /// <summary>Forgets every object, scene, timer and queued continuation; tests start each case from here.</summary>
+    public static void Reset()
+    {
+        Updates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
+        Awake.Clear();
+        PendingStart.Clear();
+        PendingDestroy.Clear();
+        Coroutines.Clear();
+        Context.Clear();
+        Context = new MainThreadContext();
+        _fixedAccumulator = 0;
+        Time.Reset();
+        SceneManager.Reset();
+    }
+
+    internal static void Register(Component c)
+    {
+        if (!c.Started)
+            PendingStart.Add(c);
+        var type = c.GetType();
+        if (Overrides(type, "Update"))
+            Updates.Add(c);
+        if (Overrides(type, "FixedUpdate"))
+            FixedUpdates.Add(c);
+        if (Overrides(type, "LateUpdate"))
+            LateUpdates.Add(c);
+    }
+
+    internal static void Unregister(Component c)
+    {
+        Updates.Remove(c);
+        FixedUpdates.Remove(c);
+        LateUpdates.Remove(c);
+    }
+
+    internal static void RegisterAwake(Component c) => Awake.Add(c);
+
+    internal static void UnregisterAwake(Component c) => Awake.Remove(c);
+
+    internal static void ScheduleDestroy(EngineObject target, double delay)
+        => PendingDestroy.Add((target, Time.FrameTime + delay));
+
+    private static void RunPendingStarts()
+    {
+        // Start may enable more components; those start in the same pass.
+        for (int i = 0; i < PendingStart.Count; i++)
+        {
+            var c = PendingStart[i];
+            if (c.Started || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            try
+            {
+                c.InvokeStart();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        PendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    private static void RunDestroys()
+    {
+        if (PendingDestroy.Count == 0)
+            return;
+        var due = new List<EngineObject>();
+        PendingDestroy.RemoveAll(p =>
+        {
+            if (p.Due > Time.FrameTime)
+                return false;
+            due.Add(p.Target);
+            return true;
+        });
+        foreach (var target in due)
+            if (!target.IsDestroyed)
+                target.DestroyNow();
+    }
+
+    private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+    {
+        var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    });
+}
