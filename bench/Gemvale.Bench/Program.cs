@@ -1,0 +1,6 @@
+namespace Gemvale.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,3 @@
+namespace Gemvale.Engine.Platform;
+
+public enum RatingResult { Rated, NotNow, Never }

@@ -1,0 +1,56 @@
+using Gemvale.Engine;
+using Gemvale.Engine.Input;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Tests;
+
+/// <summary>
+/// Base of headless tests: a fresh engine world, a fresh in-memory store, and frames of exactly 1/60 s.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    protected readonly List<(LogLevel Level, string Message)> Logged = new();
+    private readonly Action<LogLevel, string> _logSink;
+
+    protected EngineTest()
+    {
+        PlayerLoop.Reset();
+        Input.Reset();
+        Platforms.Reset();
+        Prefs.Store = new MemoryKeyValueStore();
+        _logSink = (level, message) => Logged.Add((level, message));
+        Log.LineWritten += _logSink;
+    }
+
+    protected void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            PlayerLoop.Step(FrameTime);
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    protected int RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return i;
+            PlayerLoop.Step(FrameTime);
+        }
+        Assert.Fail($"Condition not met within {maxFrames} frames.");
+        return maxFrames;
+    }
+
+    protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public virtual void Dispose()
+    {
+        Log.LineWritten -= _logSink;
+        PlayerLoop.Reset();
+        GC.SuppressFinalize(this);
+    }
+}
