@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.Tests.Engine;
@@ -97,5 +98,14 @@ public class CurveTests
         var curve = Curve.Linear(1, 3, 1, 8);
         Assert.Equal(1, curve.Length);
         Assert.Equal(3f, curve.Evaluate(5));
+    }
+
+    [Fact]
+    public void DesignTimeCurveSurvivesJson()
+    {
+        var curve = new Curve(Weighted(0, 0, WeightedMode.Out, 0, 0.6f) with { OutTangent = 2 }, new Keyframe(1, 1, -1, 0));
+        var loaded = JsonSerializer.Deserialize<Curve>(JsonSerializer.Serialize(curve))!;
+        Assert.Equal(curve.Keys, loaded.Keys);
+        Assert.Equal(curve.Evaluate(0.3f), loaded.Evaluate(0.3f));
     }
 }
