@@ -23,11 +23,11 @@ public class MainThreadContinuationTests : EngineTest
     }
 
     [Fact]
-    public void ContinuationFromAnotherThreadRunsOnTheMainThreadBeforeTheFrameUpdate()
+    public async Task ContinuationFromAnotherThreadRunsOnTheMainThreadBeforeTheFrameUpdate()
     {
         var awaiter = new GameObject("a").AddComponent<Awaiter>();
         Step();
-        Task.Run(() => awaiter.Signal.SetResult()).Wait();
+        await Task.Run(() => awaiter.Signal.SetResult());
         Assert.Equal(new[] { "start 1", "update 1" }, awaiter.Journal);
 
         Step();
