@@ -10,7 +10,7 @@ namespace Gemvale.Engine.Rendering;
 /// seconds starts with a burst of <see cref="EmissionCount"/> particles from the object's position, flying
 /// out in random directions at <see cref="StartSpeed"/>; they fall with <see cref="Gravity"/> and fade out
 /// over their lifetime. Particles stay where they were emitted when the object moves. Directions come
-/// from the effect's own generator seeded with <see cref="Seed"/>, so runs repeat exactly.
+/// from the shared <see cref="GameRandom"/>, so a seeded run repeats exactly.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -20,16 +20,10 @@ public sealed class ParticleEffect : Component
     public const float DefaultSize = 0.1f;
     public const int DefaultEmissionCount = 20;
     public const int DefaultMaxParticles = 1000;
-    public const int DefaultSeed = 1;
-
-    // Rejects draws so close to the centre that their direction would be noise.
-    private const float MinimumLengthSquared = 1e-6f;
 
     private float _duration = DefaultDuration;
-    private int _seed = DefaultSeed;
 
     [NonSerialized] private readonly List<Particle> _particles = new();
-    [NonSerialized] private Random? _random;
     [NonSerialized] private bool _playing;
     [NonSerialized] private bool _emitting;
     [NonSerialized] private float _cycleTime;
@@ -67,16 +61,6 @@ public sealed class ParticleEffect : Component
 
     /// <summary>Acceleration in world units per second squared.</summary>
     public Vector3 Gravity { get; set; }
-
-    public int Seed
-    {
-        get => _seed;
-        set
-        {
-            _seed = value;
-            _random = null;
-        }
-    }
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot effect's last particle died.</summary>
     public bool IsPlaying => _playing;
@@ -153,7 +137,6 @@ public sealed class ParticleEffect : Component
 
     private void Emit()
     {
-        _random ??= new Random(_seed);
         int count = Math.Min(EmissionCount, MaxParticles - _particles.Count);
         var origin = Transform.Position;
         for (int i = 0; i < count; i++)
@@ -161,25 +144,11 @@ public sealed class ParticleEffect : Component
             _particles.Add(new Particle
             {
                 Position = origin,
-                Velocity = RandomDirection() * StartSpeed,
+                Velocity = GameRandom.OnUnitSphere * StartSpeed,
                 Color = StartColor,
                 Size = StartSize,
                 Lifetime = StartLifetime,
             });
         }
     }
-
-    /// <summary>Uniform over the sphere: points drawn in the cube are kept only inside the ball.</summary>
-    private Vector3 RandomDirection()
-    {
-        while (true)
-        {
-            var v = new Vector3(NextSigned(), NextSigned(), NextSigned());
-            float lengthSquared = v.LengthSquared();
-            if (lengthSquared > MinimumLengthSquared && lengthSquared <= 1f)
-                return v / MathF.Sqrt(lengthSquared);
-        }
-    }
-
-    private float NextSigned() => (float)_random!.NextDouble() * 2f - 1f;
 }

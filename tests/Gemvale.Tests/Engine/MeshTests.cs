@@ -6,8 +6,6 @@ namespace Gemvale.Tests.Engine;
 
 public class MeshTests : EngineTest
 {
-    private const float Tolerance = 1e-5f;
-
     [Theory]
     [InlineData("quad", 2f, 1f, 0f)]
     [InlineData("cube", 2f, 2f, 2f)]
@@ -20,7 +18,7 @@ public class MeshTests : EngineTest
 
         Assert.Equal(Vector3.Zero, mesh.Bounds.Center);
         Assert.Equal(new Vector3(sizeX, sizeY, sizeZ), mesh.Bounds.Size);
-        Assert.All(mesh.Normals.Zip(built), pair => Assert.True(Vectors(pair.First, pair.Second), $"{pair.First} vs {pair.Second}"));
+        Assert.All(mesh.Normals.Zip(built), pair => Assert.True(Vectors.Approximately(pair.First, pair.Second), $"{pair.First} vs {pair.Second}"));
     }
 
     [Fact]
@@ -77,6 +75,4 @@ public class MeshTests : EngineTest
         Assert.Equal(new Vector3(1f), mesh.Bounds.Center);
         Assert.True(mesh.Version > version);
     }
-
-    private static bool Vectors(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < Tolerance;
 }

@@ -78,15 +78,18 @@ public class ParticleEffectTests : EngineTest
     [Fact]
     public void TheSameSeedRepeatsTheSameParticlesAndTheCapHolds()
     {
+        const int seed = 7;
         var first = Effect(play: false);
         var second = Effect(play: false);
         var other = Effect(play: false);
-        other.Seed = first.Seed + 1;
         second.Loop = true;
         second.MaxParticles = second.EmissionCount + 5;
 
+        GameRandom.InitState(seed);
         first.Play();
+        GameRandom.InitState(seed);
         second.Play();
+        GameRandom.InitState(seed + 1);
         other.Play();
 
         Assert.Equal(first.Particles.Select(p => p.Velocity), second.Particles.Select(p => p.Velocity));
