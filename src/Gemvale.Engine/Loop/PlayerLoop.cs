@@ -115,6 +115,8 @@ public static class PlayerLoop
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();
+        UI.Canvas.Reset();
+        UI.EventSystem.Reset();
     }
 
     internal static void Register(Component c)

@@ -36,9 +36,9 @@ internal static class ObjectCloner
         var t = copyRoot.Transform;
         if (parent != null)
         {
+            // The copy already carries the source's local values; parenting without keeping the world
+            // position leaves them as they are, and whatever the copy's Awake changed stays changed.
             t.SetParent(parent, worldPositionStays);
-            if (!worldPositionStays)
-                t.CopyLocalFrom(sourceRoot.Transform);
         }
         else
         {
