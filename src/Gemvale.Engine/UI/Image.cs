@@ -7,6 +7,9 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The picture; without one the image is a rectangle of its colour.</summary>
+    public Sprite? Sprite { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>0..1; only a <see cref="ImageType.Filled"/> image shows less than all of itself.</summary>
@@ -30,5 +33,16 @@ public sealed class Image : Graphic
     internal override bool HasContent => DrawnFill > 0f;
 
     /// <summary>The rectangle the picture covers inside <paramref name="screenRect"/>.</summary>
-    internal Rect DrawnRect(Rect screenRect) => screenRect;
+    internal Rect DrawnRect(Rect screenRect)
+    {
+        if (!PreserveAspect || Sprite is not { } sprite || screenRect.Width <= 0f || screenRect.Height <= 0f)
+            return screenRect;
+        float spriteAspect = sprite.Rect.Width / sprite.Rect.Height;
+        float width = screenRect.Width, height = screenRect.Height;
+        if (width / height > spriteAspect)
+            width = height * spriteAspect;
+        else
+            height = width / spriteAspect;
+        return new Rect(screenRect.Center.X - width * 0.5f, screenRect.Center.Y - height * 0.5f, width, height);
+    }
 }

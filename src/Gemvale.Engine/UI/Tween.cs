@@ -1,5 +1,6 @@
 using System.Collections;
 using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 
 namespace Gemvale.Engine.UI;
@@ -40,6 +41,13 @@ public sealed class Tween
     public Tween SetEase(Ease ease)
     {
         _ease = t => Easing.Evaluate(ease, t);
+        return this;
+    }
+
+    /// <summary>Progress from a curve over time fractions 0..1; whatever the curve ends at, the tween ends on its target.</summary>
+    public Tween SetEase(Curve curve)
+    {
+        _ease = curve.Evaluate;
         return this;
     }
 
