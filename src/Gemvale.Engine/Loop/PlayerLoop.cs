@@ -115,6 +115,7 @@ public static class PlayerLoop
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();
+        Physics.Physics.Reset();
     }
 
     internal static void Register(Component c)

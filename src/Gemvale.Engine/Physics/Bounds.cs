@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Gemvale.Engine.Physics;
+
+/// <summary>An axis-aligned box given by its centre and size.</summary>
+public struct Bounds
+{
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        Center = center;
+        Size = size;
+    }
+
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; }
+
+    public Vector3 Extents
+    {
+        get => Size * 0.5f;
+        set => Size = value * 2f;
+    }
+
+    public Vector3 Min => Center - Extents;
+
+    public Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public override string ToString() => $"Bounds(center {Center}, size {Size})";
+
+    /// <summary>The world box around this local box once moved by <paramref name="localToWorld"/> (rotated boxes grow).</summary>
+    internal Bounds Transformed(Matrix4x4 localToWorld)
+    {
+        var center = Vector3.Transform(Center, localToWorld);
+        var e = Extents;
+        var m = localToWorld;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(center, extents * 2f);
+    }
+
+    /// <summary>
+    /// Slab test: the stretch of <c>origin + t * direction</c> inside the box [min, max]. The direction need not be
+    /// normalized; <paramref name="enterAxis"/> is the axis whose faces the line enters through.
+    /// </summary>
+    internal static bool ClipLine(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, out float enter, out float exit, out int enterAxis)
+    {
+        enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        enterAxis = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (d == 0f)
+            {
+                if (o < lo || o > hi)
+                    return false;
+                continue;
+            }
+            float t0 = (lo - o) / d, t1 = (hi - o) / d;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > enter)
+            {
+                enter = t0;
+                enterAxis = axis;
+            }
+            if (t1 < exit)
+                exit = t1;
+            if (enter > exit)
+                return false;
+        }
+        return true;
+    }
+}
