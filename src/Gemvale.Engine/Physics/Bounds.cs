@@ -44,35 +44,32 @@ public struct Bounds
 
     /// <summary>
     /// Slab test: the stretch of <c>origin + t * direction</c> inside the box [min, max]. The direction need not be
-    /// normalized; <paramref name="enterAxis"/> is the axis whose faces the line enters through.
+    /// normalized; <paramref name="enterAxis"/> (0 x, 1 y, 2 z) is the axis whose faces the line enters through.
     /// </summary>
     internal static bool ClipLine(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, out float enter, out float exit, out int enterAxis)
     {
         enter = float.NegativeInfinity;
         exit = float.PositiveInfinity;
         enterAxis = 0;
-        for (int axis = 0; axis < 3; axis++)
+        return ClipAxis(0, origin.X, direction.X, min.X, max.X, ref enter, ref exit, ref enterAxis)
+            && ClipAxis(1, origin.Y, direction.Y, min.Y, max.Y, ref enter, ref exit, ref enterAxis)
+            && ClipAxis(2, origin.Z, direction.Z, min.Z, max.Z, ref enter, ref exit, ref enterAxis);
+    }
+
+    private static bool ClipAxis(int axis, float origin, float direction, float min, float max, ref float enter, ref float exit, ref int enterAxis)
+    {
+        if (direction == 0f)
+            return origin >= min && origin <= max;
+        float t0 = (min - origin) / direction, t1 = (max - origin) / direction;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        if (t0 > enter)
         {
-            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
-            if (d == 0f)
-            {
-                if (o < lo || o > hi)
-                    return false;
-                continue;
-            }
-            float t0 = (lo - o) / d, t1 = (hi - o) / d;
-            if (t0 > t1)
-                (t0, t1) = (t1, t0);
-            if (t0 > enter)
-            {
-                enter = t0;
-                enterAxis = axis;
-            }
-            if (t1 < exit)
-                exit = t1;
-            if (enter > exit)
-                return false;
+            enter = t0;
+            enterAxis = axis;
         }
-        return true;
+        if (t1 < exit)
+            exit = t1;
+        return enter <= exit;
     }
 }

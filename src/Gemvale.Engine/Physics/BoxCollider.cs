@@ -32,9 +32,9 @@ public class BoxCollider : Collider
 
     internal override bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
-        var local = LocalBounds;
+        var half = Vector3.Abs(_size) * 0.5f;
         normal = default;
-        if (!Bounds.ClipLine(origin, direction, local.Min, local.Max, out t, out _, out int axis) || t < 0f)
+        if (!Bounds.ClipLine(origin, direction, _center - half, _center + half, out t, out _, out int axis) || t < 0f)
             return false;
         var face = new Vector3 { [axis] = direction[axis] > 0f ? -1f : 1f };
         normal = face;

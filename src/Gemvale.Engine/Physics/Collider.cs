@@ -16,6 +16,8 @@ public abstract class Collider : Component
     [NonSerialized] private bool _invertible;
     [NonSerialized] private Matrix4x4 _worldToLocal;
     [NonSerialized] private Bounds _worldBounds;
+    [NonSerialized] private Vector3 _worldMin;
+    [NonSerialized] private Vector3 _worldMax;
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal int WorldIndex = -1;
     [NonSerialized] internal long QueryStamp;
@@ -67,11 +69,24 @@ public abstract class Collider : Component
         // A shape squashed flat has no inside; rays pass it.
         _invertible = Matrix4x4.Invert(localToWorld, out _worldToLocal);
         _worldBounds = LocalBounds.Transformed(localToWorld);
+        _worldMin = _worldBounds.Min;
+        _worldMax = _worldBounds.Max;
         return true;
     }
 
-    /// <summary>The exact test against the cached pose; the world refreshes colliders before it asks.</summary>
+    /// <summary>The world box first (cheap), then the exact shape, against the cached pose; the world refreshes colliders before it asks.</summary>
     internal bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        return MayHit(ray, _worldMin, _worldMax, maxDistance) && RaycastShape(ray, maxDistance, out hit);
+    }
+
+    /// <summary>Whether the ray meets the world box [min, max] within reach.</summary>
+    internal static bool MayHit(in Ray ray, Vector3 min, Vector3 max, float maxDistance)
+        => Bounds.ClipLine(ray.Origin, ray.Direction, min, max, out var enter, out var exit, out _) && exit >= 0f && enter <= maxDistance;
+
+    /// <summary>The exact test alone.</summary>
+    internal bool RaycastShape(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         if (!_invertible)

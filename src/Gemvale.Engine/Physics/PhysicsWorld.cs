@@ -25,8 +25,8 @@ internal sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _oversized = new();
-    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spareCellLists = new();
+    private readonly Dictionary<CellKey, List<CellEntry>> _cells = new();
+    private readonly Stack<List<CellEntry>> _spareCellLists = new();
     private float _cellSize = FallbackCellSize;
     private int _sizedForCount;
     private bool _needsRebuild;
@@ -104,7 +104,7 @@ internal sealed class PhysicsWorld
         Sync();
         _stamp++;
         foreach (var c in _oversized)
-            Test(c, ray, layerMask, all, ref reach, ref nearest);
+            TestWithBox(c, ray, layerMask, all, ref reach, ref nearest);
         if (!_hasOccupied)
             return;
 
@@ -122,7 +122,7 @@ internal sealed class PhysicsWorld
         {
             // A long walk through mostly empty cells costs more than testing everything.
             foreach (var c in _colliders)
-                Test(c, ray, layerMask, all, ref reach, ref nearest);
+                TestWithBox(c, ray, layerMask, all, ref reach, ref nearest);
             return;
         }
         Walk(ray, start, steps + WalkSlack, t0, t1, layerMask, all, ref reach, ref nearest);
@@ -142,8 +142,9 @@ internal sealed class PhysicsWorld
         for (long i = 0; i < maxSteps; i++)
         {
             if (_cells.TryGetValue(new CellKey(x, y, z), out var cell))
-                foreach (var c in cell)
-                    Test(c, ray, layerMask, all, ref reach, ref nearest);
+                foreach (var filed in cell)
+                    if (Collider.MayHit(ray, filed.Min, filed.Max, reach))
+                        Test(filed.Collider, ray, layerMask, all, ref reach, ref nearest);
 
             if (nextX <= nextY && nextX <= nextZ)
             {
@@ -169,14 +170,24 @@ internal sealed class PhysicsWorld
         }
     }
 
+    private void TestWithBox(Collider c, in Ray ray, int layerMask, List<RaycastHit>? all, ref float reach, ref RaycastHit nearest)
+    {
+        var bounds = c.Bounds;
+        if (Collider.MayHit(ray, bounds.Min, bounds.Max, reach))
+            Test(c, ray, layerMask, all, ref reach, ref nearest);
+    }
+
+    /// <summary>The exact test of a collider whose world box the ray meets; each collider once per cast.</summary>
     private void Test(Collider c, in Ray ray, int layerMask, List<RaycastHit>? all, ref float reach, ref RaycastHit nearest)
     {
         if (c.QueryStamp == _stamp)
             return;
         c.QueryStamp = _stamp;
-        if ((layerMask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Physics.QueriesHitTriggers))
+        if (c.IsTrigger && !Physics.QueriesHitTriggers)
             return;
-        if (!c.Raycast(ray, reach, out var hit))
+        if (layerMask != Physics.AllLayers && (layerMask & (1 << c.GameObject.Layer)) == 0)
+            return;
+        if (!c.RaycastShape(ray, reach, out var hit))
             return;
         if (all != null)
             all.Add(hit);
@@ -268,10 +279,11 @@ internal sealed class PhysicsWorld
             _oversized.Add(c);
             return;
         }
+        var entry = new CellEntry(c, min, max);
         for (int x = placement.Min.X; x <= placement.Max.X; x++)
             for (int y = placement.Min.Y; y <= placement.Max.Y; y++)
                 for (int z = placement.Min.Z; z <= placement.Max.Z; z++)
-                    CellList(new CellKey(x, y, z)).Add(c);
+                    CellList(new CellKey(x, y, z)).Add(entry);
         GrowOccupied(placement.Min, placement.Max);
     }
 
@@ -292,7 +304,7 @@ internal sealed class PhysicsWorld
                 {
                     var key = new CellKey(x, y, z);
                     var list = _cells[key];
-                    list.Remove(c);
+                    list.RemoveAt(list.FindIndex(e => e.Collider == c));
                     if (list.Count > 0)
                         continue;
                     _cells.Remove(key);
@@ -300,11 +312,11 @@ internal sealed class PhysicsWorld
                 }
     }
 
-    private List<Collider> CellList(CellKey key)
+    private List<CellEntry> CellList(CellKey key)
     {
         if (!_cells.TryGetValue(key, out var list))
         {
-            list = _spareCellLists.Count > 0 ? _spareCellLists.Pop() : new List<Collider>();
+            list = _spareCellLists.Count > 0 ? _spareCellLists.Pop() : new List<CellEntry>();
             _cells.Add(key, list);
         }
         return list;

@@ -6,10 +6,9 @@ namespace Gemvale.Engine.Storage;
 
 /// <summary>
 /// The settings store on disk: one SQLite table, one row per key with the kind it was written as.
-/// Every set is its own commit in the write-ahead log, so a killed process keeps every set that returned and
-/// never leaves a half-written store. Commits are not synced one by one (that would cost a disk sync per set);
-/// <see cref="Flush"/> checkpoints the log, which syncs it and the database file, so flushed sets also
-/// survive a power cut. Reads come from a copy in memory loaded at open.
+/// Every set is its own commit in the write-ahead log, synced before it returns (one disk sync per set), so a
+/// set that returned survives a killed process or a power cut, and an interrupted one leaves the store as it
+/// was. <see cref="Flush"/> therefore has nothing left to do. Reads come from a copy in memory loaded at open.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -26,9 +25,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _checkpoint;
     private readonly MemoryKeyValueStore _values = new();
-    private bool _unflushed;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; throws <see cref="SqliteException"/> when the file is not a sound database.</summary>
@@ -47,7 +44,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _connection.Open();
             Execute("PRAGMA journal_mode = WAL");
-            Execute("PRAGMA synchronous = NORMAL");
+            Execute("PRAGMA synchronous = FULL");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
             CheckIntegrity();
             Load();
@@ -61,7 +58,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _delete = Command("DELETE FROM prefs WHERE key = $key");
             _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
             _deleteAll = Command("DELETE FROM prefs");
-            _checkpoint = Command("PRAGMA wal_checkpoint(PASSIVE)");
         }
         catch
         {
@@ -133,7 +129,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _deleteKey.Value = key;
         _delete.ExecuteNonQuery();
         _values.DeleteKey(key);
-        _unflushed = true;
     }
 
     public void DeleteAll()
@@ -141,35 +136,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _deleteAll.ExecuteNonQuery();
         _values.DeleteAll();
-        _unflushed = true;
     }
 
-    public void Flush()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_unflushed)
-            return;
-        _checkpoint.ExecuteNonQuery();
-        _unflushed = false;
-    }
+    /// <summary>Every set is already on disk when it returns.</summary>
+    public void Flush() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     public void Dispose()
     {
         if (_disposed)
             return;
-        try
-        {
-            Flush();
-        }
-        finally
-        {
-            _disposed = true;
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            _checkpoint.Dispose();
-            _connection.Dispose();
-        }
+        _disposed = true;
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
     }
 
     private void Upsert(string key, ValueKind kind, object value)
@@ -180,7 +160,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _upsertKind.Value = (int)kind;
         _upsertValue.Value = value;
         _upsert.ExecuteNonQuery();
-        _unflushed = true;
     }
 
     private void Load()
