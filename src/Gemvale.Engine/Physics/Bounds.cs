@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Gemvale.Engine.Physics;
 
-/// <summary>An axis-aligned box given by its centre and size.</summary>
-public struct Bounds
+/// <summary>An axis-aligned box given by its centre and full size.</summary>
+public readonly struct Bounds
 {
     public Bounds(Vector3 center, Vector3 size)
     {
@@ -11,26 +11,20 @@ public struct Bounds
         Size = size;
     }
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get; }
 
-    public Vector3 Size { get; set; }
+    public Vector3 Size { get; }
 
-    public Vector3 Extents
-    {
-        get => Size * 0.5f;
-        set => Size = value * 2f;
-    }
+    public Vector3 Extents => Size * 0.5f;
 
     public Vector3 Min => Center - Extents;
 
     public Vector3 Max => Center + Extents;
 
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
-
     public override string ToString() => $"Bounds(center {Center}, size {Size})";
 
     /// <summary>The world box around this local box once moved by <paramref name="localToWorld"/> (rotated boxes grow).</summary>
-    internal Bounds Transformed(Matrix4x4 localToWorld)
+    public Bounds Transformed(Matrix4x4 localToWorld)
     {
         var center = Vector3.Transform(Center, localToWorld);
         var e = Extents;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Gemvale.Engine.Physics;
 
-/// <summary>A half-line from <see cref="Origin"/>; the direction is normalized on construction.</summary>
+/// <summary>A half-line from <see cref="Origin"/> along a unit <see cref="Direction"/>.</summary>
 public readonly struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
@@ -16,6 +16,4 @@ public readonly struct Ray
     public Vector3 Direction { get; }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Ray(origin {Origin}, direction {Direction})";
 }
