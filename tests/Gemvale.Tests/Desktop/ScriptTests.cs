@@ -96,7 +96,7 @@ public class ScriptTests : EngineTest
         var runner = Runner("log hello  there\nwait 0\nshot out/a.png\nquit", withWindow: true);
         Assert.Equal(ScriptStatus.Running, runner.BeginFrame());
         Assert.Equal([Path.GetFullPath("out/a.png")], _shots);
-        Assert.Contains((Engine.LogLevel.Info, "script: hello  there"), Logged);
+        Assert.Contains((global::Gemvale.Engine.LogLevel.Info, "script: hello  there"), Logged);
         Assert.Equal(ScriptStatus.Quit, runner.BeginFrame());
     }
 
