@@ -96,14 +96,19 @@ internal sealed class GpuMeshes : IDisposable
             }
         }
         mesh.AllocIndices();
-        var indices = mesh.IndicesAs<ushort>();
+        ToDrawingOrder(triangles, mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The engine's triangles with each one's corners reversed, as 16-bit indices.</summary>
+    public static void ToDrawingOrder(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    {
         for (int t = 0; t < triangles.Length; t += 3)
         {
             indices[t] = (ushort)triangles[t];
             indices[t + 1] = (ushort)triangles[t + 2];
             indices[t + 2] = (ushort)triangles[t + 1];
         }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }
