@@ -19,6 +19,9 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public WindowFrontEnd(int width, int height)
     {
+        // Without a display the window library crashes the process instead of reporting failure.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
@@ -37,8 +40,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public void PollWindow()
     {
-        Screen.Width = Raylib.GetScreenWidth();
-        Screen.Height = Raylib.GetScreenHeight();
+        // A minimised window reports no area; the last real size keeps aspect ratios finite.
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)
+        {
+            Screen.Width = width;
+            Screen.Height = height;
+        }
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused)
             return;
