@@ -5,18 +5,20 @@ using Color = Gemvale.Engine.Maths.Color;
 
 namespace Gemvale.Desktop.Rendering;
 
-/// <summary>Draws a frame through the main camera: meshes, then sprites and particles, then the user interface.</summary>
+/// <summary>Draws a frame through the main camera: meshes, then sprites and particles, then the user interface on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
+    private readonly UiPass _uiPass;
 
     public SceneRenderer()
     {
         _meshPass = new MeshPass(_meshes, _textures);
         _spritePass = new SpritePass(_textures);
+        _uiPass = new UiPass(_textures);
     }
 
     public void Draw()
@@ -25,12 +27,14 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera != null && camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Black));
         if (camera != null)
             DrawWorld(camera);
+        _uiPass.Draw();
         _meshes.ReleaseDestroyed();
         _textures.ReleaseDestroyed();
     }
 
     public void Dispose()
     {
+        _uiPass.Dispose();
         _meshPass.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

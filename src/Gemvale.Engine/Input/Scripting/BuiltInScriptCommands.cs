@@ -20,6 +20,7 @@ internal static class BuiltInScriptCommands
         commands["release"] = Release;
         commands["drag"] = Drag;
         commands["key"] = Key;
+        commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
         commands["shot"] = Shot;
         commands["log"] = LogText;
         commands[Quit] = QuitRun;
