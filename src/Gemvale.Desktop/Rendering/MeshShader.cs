@@ -42,14 +42,18 @@ internal sealed class MeshShader : IDisposable
         uniform vec3 viewPosition;
         uniform float lit;
         out vec4 finalColor;
+        // Shaded facets keep some light, so the dark colour shows on every side of a gem.
+        const float ambient = 0.4;
+        const float sparkleSharpness = 24.0;
+        const float sparkleStrength = 0.45;
         void main()
         {
             vec4 texel = texture(texture0, texCoord) * tint;
             vec3 facet = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
             vec3 toLight = -lightDirection;
-            float diffuse = clamp(dot(facet, toLight) * 0.6 + 0.4, 0.0, 1.0);
+            float diffuse = clamp(dot(facet, toLight) * (1.0 - ambient) + ambient, 0.0, 1.0);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float sparkle = pow(max(dot(reflect(-toLight, facet), toEye), 0.0), 24.0) * 0.45;
+            float sparkle = pow(max(dot(reflect(-toLight, facet), toEye), 0.0), sparkleSharpness) * sparkleStrength;
             vec3 gem = mix(_DarkColor.rgb, _Color.rgb, diffuse) + vec3(sparkle);
             vec3 rgb = mix(_Color.rgb, gem, lit) * texel.rgb;
             finalColor = vec4(rgb, _Color.a * texel.a);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Engine.Input;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
@@ -55,7 +56,7 @@ internal sealed class UiPass : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private static Vector3 OnScreen(Vector2 bottomLeft) => new(bottomLeft.X, Screen.Height - bottomLeft.Y, 0f);
+    private static Vector3 OnScreen(Vector2 bottomLeft) => new(ScreenCoordinates.ToTopLeft(bottomLeft, Screen.Height), 0f);
 
     private void DrawImage(in UiDrawItem item, Image? image)
     {

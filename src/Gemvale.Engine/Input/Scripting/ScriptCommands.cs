@@ -13,8 +13,6 @@ public static class ScriptCommands
 
     static ScriptCommands() => BuiltInScriptCommands.AddTo(Parsers);
 
-    public static IEnumerable<string> Names => Parsers.Keys;
-
     /// <summary>Adds a command, or replaces the one of that name.</summary>
     public static void Register(string name, Func<ScriptArguments, ScriptAction> parse)
     {
