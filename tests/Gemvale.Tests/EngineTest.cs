@@ -1,3 +1,4 @@
+using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
@@ -22,6 +23,7 @@ public abstract class EngineTest : IDisposable
         Input.Reset();
         Platforms.Reset();
         Prefs.Store = new MemoryKeyValueStore();
+        PrefsLoader.ResetCacheForTests();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }
