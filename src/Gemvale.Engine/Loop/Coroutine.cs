@@ -12,6 +12,9 @@ public sealed class Coroutine : YieldInstruction
     internal YieldInstruction? Waiting;
     internal int YieldFrame;
 
+    /// <summary>Sequences that yielded this one; they resume in the frame it ends.</summary>
+    internal List<Coroutine>? Waiters;
+
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;

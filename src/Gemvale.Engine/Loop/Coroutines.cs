@@ -92,6 +92,11 @@ internal static class Coroutines
                 case IEnumerator nested:
                     co.Stack.Push(nested);
                     continue;
+                case Coroutine awaited:
+                    if (!awaited.IsFinished)
+                        (awaited.Waiters ??= new List<Coroutine>()).Add(co);
+                    co.Waiting = awaited;
+                    return;
                 case YieldInstruction instruction:
                     instruction.Begin();
                     co.Waiting = instruction;
@@ -113,6 +118,22 @@ internal static class Coroutines
             if (list.Count == 0)
                 ByOwner.Remove(co.Owner);
         }
+        ResumeWaiters(co);
+    }
+
+    /// <summary>
+    /// A sequence waiting on one that just ended goes on in the same frame, whether it stands before or
+    /// after it in the running list; one that began waiting in this very frame still waits for the next.
+    /// </summary>
+    private static void ResumeWaiters(Coroutine ended)
+    {
+        var waiters = ended.Waiters;
+        if (waiters == null)
+            return;
+        ended.Waiters = null;
+        foreach (var waiter in waiters)
+            if (!waiter.IsFinished && waiter.Waiting == ended && waiter.YieldFrame != Time.FrameCount)
+                Advance(waiter);
     }
 
     public static void Clear()

@@ -16,6 +16,34 @@ public static class Rotation3
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
         => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
+    /// <summary>Two rotations whose absolute dot product is above 1 minus this count as the same.</summary>
+    public const float SameRotationTolerance = 1e-6f;
+
+    /// <summary>The angle in degrees between two rotations, 2·acos(|dot|); 0 when they are within <see cref="SameRotationTolerance"/>.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        return dot > 1f - SameRotationTolerance ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>
+    /// Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>,
+    /// never past it; a negative limit turns away. Rotations that count as the same give <paramref name="to"/>.
+    /// </summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle == 0f)
+            return to;
+        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+    }
+
+    /// <summary>Spherical interpolation along the shorter arc, t clamped to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>Normalised linear interpolation along the shorter arc, t clamped to 0..1; cheaper than Slerp.</summary>
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+
     /// <summary>Angles in [0, 360) that <see cref="Euler(Vector3)"/> turns back into the same rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

@@ -45,17 +45,9 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
         => ObjectCloner.Instantiate(original, parent, worldPositionStays);
 
+    /// <summary>Deep copy placed at a world pose before it wakes.</summary>
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
-    {
-        var copy = ObjectCloner.Instantiate(original, parent, false);
-        var t = copy switch { GameObject g => g.Transform, Component c => c.Transform, _ => null };
-        if (t != null)
-        {
-            t.Position = position;
-            t.Rotation = rotation;
-        }
-        return copy;
-    }
+        => ObjectCloner.Instantiate(original, parent, false, (position, rotation));
 
     /// <summary>Keeps the root of this object's tree alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)

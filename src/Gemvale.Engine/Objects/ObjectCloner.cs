@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -16,7 +17,11 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    /// <summary>
+    /// Copies the tree of <paramref name="original"/> and places it (under the parent, at the pose when one
+    /// is given) before it wakes, so that Awake and OnEnable see the final pose and their own moves stay.
+    /// </summary>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, (Vector3 Position, Quaternion Rotation)? pose = null) where T : EngineObject
     {
         if (original is ScriptableObject so)
             return (T)(EngineObject)CloneScriptable(so);
@@ -34,17 +39,18 @@ internal static class ObjectCloner
 
         copyRoot.Name = sourceRoot.Name + "(Clone)";
         var t = copyRoot.Transform;
+        bool active = copyRoot.ActiveSelf;
+        copyRoot.SetActive(false);
         if (parent != null)
-        {
             t.SetParent(parent, worldPositionStays);
-            if (!worldPositionStays)
-                t.CopyLocalFrom(sourceRoot.Transform);
-        }
         else
-        {
             Scenes.SceneManager.ActiveSceneOrNull?.AddRoot(copyRoot);
-            copyRoot.RefreshActiveInHierarchy();
+        if (pose is var (position, rotation))
+        {
+            t.Position = position;
+            t.Rotation = rotation;
         }
+        copyRoot.SetActive(active);
         return (T)map[original];
     }
 
