@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 
 namespace Gemvale.Engine.Loop;
@@ -115,6 +116,8 @@ public static class PlayerLoop
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();
+        RenderRegistry.Reset();
+        Screen.Reset();
     }
 
     internal static void Register(Component c)

@@ -9,4 +9,10 @@ public static class Screen
     public static int Width { get; set; } = DefaultWidth;
 
     public static int Height { get; set; } = DefaultHeight;
+
+    internal static void Reset()
+    {
+        Width = DefaultWidth;
+        Height = DefaultHeight;
+    }
 }

@@ -1,0 +1,13 @@
+namespace Gemvale.Engine.Rendering;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour to <see cref="Camera.BackgroundColor"/> and depth.</summary>
+    SolidColor,
+
+    /// <summary>Depth only: draws over what earlier cameras drew.</summary>
+    Depth,
+
+    Nothing,
+}
