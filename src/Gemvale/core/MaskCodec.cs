@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace Gemvale.Core;
 
 /// <summary>
-/// Masks written and read straight through the UTF-8 JSON writer and reader. Reading accepts the
+/// Bool and int masks written and read straight through the UTF-8 JSON writer and reader. Reading accepts the
 /// dimension members in any case and the members in any order; the rows must match the dimensions.
 /// </summary>
 internal sealed class MaskCodec<T> : PrefsCodec<MaskHolder<T>> where T : struct
@@ -25,12 +25,7 @@ internal sealed class MaskCodec<T> : PrefsCodec<MaskHolder<T>> where T : struct
     // Bytes per value: "false," is the longest bool, and most int masks hold small numbers.
     private const int BytesPerValueGuess = 6;
     private const int BytesPerRowGuess = 10;
-
-    public MaskCodec()
-    {
-        if (typeof(T) != typeof(bool) && typeof(T) != typeof(int))
-            throw new NotSupportedException($"Masks of {typeof(T).Name} cannot be stored; only bool and int masks can.");
-    }
+    private const int RowCapacityGuess = 64;
 
     public override string Write(MaskHolder<T> value, PrefsJsonForm form)
     {
@@ -116,7 +111,7 @@ internal sealed class MaskCodec<T> : PrefsCodec<MaskHolder<T>> where T : struct
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException("The rows of a mask must be an array.");
         var rows = new List<MaskData<T>>();
-        var scratch = new List<T>();
+        var scratch = new T[RowCapacityGuess];
         while (Next(ref reader) != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartObject)
@@ -127,7 +122,7 @@ internal sealed class MaskCodec<T> : PrefsCodec<MaskHolder<T>> where T : struct
                 bool isValues = reader.ValueTextEquals(ValuesText);
                 reader.Read();
                 if (isValues)
-                    values = ReadValues(ref reader, scratch);
+                    values = ReadValues(ref reader, ref scratch);
                 else
                     reader.Skip();
             }
@@ -136,14 +131,19 @@ internal sealed class MaskCodec<T> : PrefsCodec<MaskHolder<T>> where T : struct
         return rows.ToArray();
     }
 
-    private static T[] ReadValues(ref Utf8JsonReader reader, List<T> scratch)
+    /// <summary>Reads one row's values through a scratch buffer shared by all rows, so each row allocates only its own array.</summary>
+    private static T[] ReadValues(ref Utf8JsonReader reader, ref T[] scratch)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException("The values of a row must be an array.");
-        scratch.Clear();
+        int count = 0;
         while (Next(ref reader) != JsonTokenType.EndArray)
-            scratch.Add(ReadValue(ref reader));
-        return scratch.ToArray();
+        {
+            if (count == scratch.Length)
+                Array.Resize(ref scratch, scratch.Length * 2);
+            scratch[count++] = ReadValue(ref reader);
+        }
+        return scratch.AsSpan(0, count).ToArray();
     }
 
     private static void WriteValue(Utf8JsonWriter writer, T value)

@@ -12,10 +12,13 @@ internal abstract class PrefsCodec<T>
 
     private static PrefsCodec<T> Create()
     {
-        var type = typeof(T);
         // Masks hold thousands of values and are read on every picture start, so they skip the reflection-driven serializer.
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(MaskHolder<>))
-            return (PrefsCodec<T>)Activator.CreateInstance(typeof(MaskCodec<>).MakeGenericType(type.GetGenericArguments()))!;
+        if (typeof(T) == typeof(MaskHolder<bool>))
+            return (PrefsCodec<T>)(object)new MaskCodec<bool>();
+        if (typeof(T) == typeof(MaskHolder<int>))
+            return (PrefsCodec<T>)(object)new MaskCodec<int>();
+        if (typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(MaskHolder<>))
+            throw new NotSupportedException($"Masks of {typeof(T).GetGenericArguments()[0].Name} cannot be stored; only bool and int masks can.");
         return new SerializerCodec<T>();
     }
 }
