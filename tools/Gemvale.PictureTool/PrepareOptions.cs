@@ -12,7 +12,7 @@ internal sealed record PrepareOptions(string Name, string Group)
 
     public Vector2Int CellSize { get; init; } = ImageDataSO.DefaultCellSize;
 
-    public int[] Cost { get; init; } = new int[3];
+    public int[] Cost { get; init; } = new int[ImageDataSO.CostCount];
 
     public int Order { get; init; }
 

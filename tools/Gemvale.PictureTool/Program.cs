@@ -73,7 +73,7 @@ public static class Program
         var options = new PrepareOptions(args.Required("--name"), args.Required("--group"))
         {
             CellSize = args.Option("--cell") is { } cell ? ParseSize(cell) : Gemvale.Core.ImageDataSO.DefaultCellSize,
-            Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[3],
+            Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[Gemvale.Core.ImageDataSO.CostCount],
             Order = args.Int("--order", 0),
             SceneKey = args.Option("--scene-key") ?? "",
             CoinsPerPart = args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart),

@@ -20,8 +20,6 @@ public sealed class PictureLibrary
     /// <summary>Longest side a picture may have: one gem per pixel has to stay drawable.</summary>
     public const int MaxSide = 128;
 
-    public const int CostCount = 3;
-
     private static readonly Vector2 SpritePivot = new(0.5f, 0.5f);
 
     private readonly Dictionary<string, PictureEntry> _byKey;
@@ -94,8 +92,8 @@ public sealed class PictureLibrary
         if (texture.Width > MaxSide || texture.Height > MaxSide)
             throw new InvalidDataException($"The image is {texture.Width} x {texture.Height}; no side may exceed {MaxSide}.");
         var cellSize = CheckCellSize(record.CellSize, texture);
-        if (record.Cost.Length != CostCount || record.Cost.Any(c => c < 0))
-            throw new InvalidDataException($"The cost must be {CostCount} amounts of at least 0.");
+        if (record.Cost.Length != ImageDataSO.CostCount || record.Cost.Any(c => c < 0))
+            throw new InvalidDataException($"The cost must be {ImageDataSO.CostCount} amounts of at least 0.");
         int parts = texture.Width / cellSize.X * (texture.Height / cellSize.Y);
         CheckSectors(record.SectorsToFinish, parts);
         CheckRewards(record.RewardsForEachSector, parts);

@@ -1,3 +1,4 @@
+using Gemvale.Core;
 using Gemvale.Economy;
 
 namespace Gemvale.Content;
@@ -22,7 +23,7 @@ public sealed class PictureRecord
     /// <summary>Width and height of one part in pixels.</summary>
     public required int[] CellSize { get; init; }
 
-    public int[] Cost { get; init; } = new int[3];
+    public int[] Cost { get; init; } = new int[ImageDataSO.CostCount];
 
     /// <summary>Sizes of the reward groups, in finished parts; together they cover every part.</summary>
     public required uint[] SectorsToFinish { get; init; }

@@ -18,6 +18,9 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public const string PurchasedKeySuffix = "_isPurchased";
     public const string ProgressKeySuffix = "_progress_float";
 
+    /// <summary>Three cost amounts; all of them 0 makes the picture free.</summary>
+    public const int CostCount = 3;
+
     /// <summary>Two colours closer than this in each of red, green and blue are one palette entry.</summary>
     public const float ColorTolerance = 0.1f;
 
@@ -45,7 +48,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public MaskHolder<int> gemGroup = new(0, 0);
     public MaskHolder<bool> partFinished = new(0, 0);
     public bool _isBuy;
-    public int[] _cost = new int[3];
+    public int[] _cost = new int[CostCount];
     public uint[] SectorsToFinish = [];
     public Reward[] RewardsForEachSector = [];
     public float _progress;
@@ -72,7 +75,9 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public string PurchasedKey => Name + PurchasedKeySuffix;
     public string ProgressKey => Name + ProgressKeySuffix;
 
-    private Texture2D Texture => sprite?.Texture ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
+    private Sprite Picture => sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
+
+    private Texture2D Texture => Picture.Texture;
 
     /// <summary>True when the colours differ by less than <see cref="ColorTolerance"/> in each of red, green and blue; alpha is ignored.</summary>
     public static bool CompareColor(Color a, Color b)
@@ -218,7 +223,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
 
     private (int Columns, int Rows) PartGrid()
     {
-        var rect = (sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.")).Rect;
+        var rect = Picture.Rect;
         // Halves go to the even number: 60 / 8 = 7.5 gives 8 columns, 68 / 8 = 8.5 gives 8 too.
         return (MathX.RoundToInt(rect.Width / _cellSize.X), MathX.RoundToInt(rect.Height / _cellSize.Y));
     }
