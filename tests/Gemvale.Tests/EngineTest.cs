@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
@@ -23,6 +24,10 @@ public abstract class EngineTest : IDisposable
         Input.Reset();
         Platforms.Reset();
         Prefs.Store = new MemoryKeyValueStore();
+        // The game's process-wide registries would otherwise carry one test's objects into the next.
+        AllServices.ClearForTests();
+        PersistentSceneObject.ForgetIds();
+        HeadObservable.Observables.Clear();
         PrefsLoader.ResetCacheForTests();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
