@@ -14,10 +14,11 @@ namespace Gemvale.Pen;
 /// </summary>
 public class CameraMovementNew : Component
 {
-    /// <summary>The start size is kept this much below the camera's own size...</summary>
+    /// <summary>The size handed to the flight back to the start is the camera's start size less this...</summary>
     public const float StartSizeOffset = 6f;
 
-    /// <summary>...and every flight ends this much above the size it is given.</summary>
+    /// <summary>...and every flight ends this much above the size it is handed. The painting camera is a
+    /// perspective one (see <see cref="CameraStartPose"/>), so these sizes never change what it shows.</summary>
     public const float TargetSizeMargin = 12f;
 
     /// <summary>Length of the flight back from a part, seconds.</summary>

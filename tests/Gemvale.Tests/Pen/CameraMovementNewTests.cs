@@ -185,4 +185,28 @@ public class CameraMovementNewTests : EngineTest
         // Picture rows run up the screen.
         Assert.True(corners[2].Y > corners[0].Y);
     }
+
+    [Fact]
+    public void APartOfEightBySixteenCellsFillsTheViewAfterTheFlightIntoIt()
+    {
+        // The field flies onto the corner of the part's middle cell (3, 7 cells in) with these offsets.
+        var mid = new Vector3(11f, 0f, 23f);
+        var to = new Vector3(mid.X + 0.5f, 19.5f, mid.Z - 6.75f);
+        _mover.StartCoroutine(_mover.MoveCameraCoroutine(to, PartSize, PartRotation, 0f));
+
+        var corners = new[]
+        {
+            mid + new Vector3(-3f, 0f, -7f),
+            mid + new Vector3(5f, 0f, -7f),
+            mid + new Vector3(-3f, 0f, 9f),
+            mid + new Vector3(5f, 0f, 9f),
+        }.Select(_camera.WorldToScreenPoint).ToArray();
+
+        foreach (var p in corners)
+        {
+            Assert.InRange(p.X, 0f, Screen.Width);
+            Assert.InRange(p.Y, 0f, Screen.Height);
+        }
+        Assert.True(corners.Max(p => p.X) - corners.Min(p => p.X) > Screen.Width / 2f);
+    }
 }
