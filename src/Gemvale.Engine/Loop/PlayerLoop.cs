@@ -118,6 +118,9 @@ public static class PlayerLoop
         SceneManager.Reset();
         RenderRegistry.Reset();
         Screen.Reset();
+        Physics.Physics.Reset();
+        UI.Canvas.Reset();
+        UI.EventSystem.Reset();
     }
 
     internal static void Register(Component c)

@@ -21,6 +21,9 @@ public class Transform : Component
     /// <summary>Bumped on every change that moves this transform in world space; renderers use it to skip rebuilds.</summary>
     public int WorldVersion { get; private set; }
 
+    /// <summary>Bumped whenever any transform moves; lets the physics world skip its check of every collider when nothing did.</summary>
+    internal static int AnyWorldVersion { get; private set; }
+
     public Transform? Parent
     {
         get => _parent;
@@ -171,11 +174,11 @@ public class Transform : Component
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         GameObject.RefreshActiveInHierarchy();
     }
 
-    protected virtual void OnParentChanged() { }
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
@@ -227,6 +230,7 @@ public class Transform : Component
     protected void MarkDirty()
     {
         WorldVersion++;
+        AnyWorldVersion++;
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

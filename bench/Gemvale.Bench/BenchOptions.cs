@@ -1,0 +1,35 @@
+namespace Gemvale.Bench;
+
+/// <summary>Command line: <c>--out FILE</c> (JSON results, default bench-results.json) and <c>--filter TEXT</c> (names containing it).</summary>
+public sealed record BenchOptions(string OutputPath, string? Filter)
+{
+    public const string DefaultOutputPath = "bench-results.json";
+
+    public static BenchOptions Parse(IReadOnlyList<string> args)
+    {
+        string output = DefaultOutputPath;
+        string? filter = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--out":
+                    output = ValueOf(args, ref i);
+                    break;
+                case "--filter":
+                    filter = ValueOf(args, ref i);
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --out FILE, --filter TEXT.");
+            }
+        }
+        return new BenchOptions(output, filter);
+    }
+
+    private static string ValueOf(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+            throw new ArgumentException($"Option '{args[i]}' needs a value.");
+        return args[++i];
+    }
+}

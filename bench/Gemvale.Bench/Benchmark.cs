@@ -1,0 +1,36 @@
+namespace Gemvale.Bench;
+
+/// <summary>
+/// One measured thing. The runner calls <see cref="Setup"/> once, <see cref="Run"/> many times (warm-up, then
+/// timed samples) and <see cref="Teardown"/> at the end. To add one: derive a class, put it in
+/// <see cref="Program.Benchmarks"/>, and give it a target, a baseline, or both.
+/// </summary>
+public abstract class Benchmark
+{
+    /// <summary>Short name shown in the table and matched by <c>--filter</c>.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>What one run does, in words.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>The median run must stay under this; null when only the ratio to the baseline matters.</summary>
+    public virtual double? TargetMilliseconds => null;
+
+    /// <summary>
+    /// How many like operations one run performs. Ratios compare time per operation, so a slow baseline can do
+    /// fewer operations per run than the benchmark it is compared with.
+    /// </summary>
+    public virtual int OperationsPerRun => 1;
+
+    /// <summary>A reference measured just before this one in the same run; the table shows this one as a ratio of it.</summary>
+    public virtual Benchmark? CreateBaseline() => null;
+
+    public virtual void Setup() { }
+
+    public abstract void Run();
+
+    /// <summary>Called after the timed runs; throws when the runs did not do the work they claim, so a broken set-up cannot pass as fast.</summary>
+    public virtual void Verify() { }
+
+    public virtual void Teardown() { }
+}

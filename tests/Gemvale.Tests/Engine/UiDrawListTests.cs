@@ -1,0 +1,54 @@
+using System.Numerics;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
+
+namespace Gemvale.Tests.Engine;
+
+public class UiDrawListTests : UiTest
+{
+    [Fact]
+    public void TheListFollowsSortingOrderThenTheTreeWithColoursFillsAndClips()
+    {
+        var overlay = NewCanvas("overlay", sortingOrder: 1);
+        NewImage("on top", overlay, new Vector2(100, 100));
+        NewImage("back", Canvas, new Vector2(1080, 1920));
+        var faded = NewRect("faded", Canvas, new Vector2(400, 400));
+        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        NewImage("tinted", faded, new Vector2(100, 100)).GetComponent<Image>()!.Color = new Color(1, 0, 0, 0.8f);
+        NewImage("inactive", faded, new Vector2(100, 100)).GameObject.SetActive(false);
+        NewImage("invisible", faded, new Vector2(100, 100)).GetComponent<Image>()!.Color = Color.Clear;
+        var bar = NewImage("bar", Canvas, new Vector2(200, 40)).GetComponent<Image>()!;
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.25f;
+        var window = NewRect("window", Canvas, new Vector2(200, 200), new Vector2(-100, 0));
+        window.GameObject.AddComponent<RectMask2D>();
+        NewImage("half shown", window, new Vector2(200, 200), new Vector2(100, 0));
+        NewImage("clipped away", window, new Vector2(100, 100), new Vector2(400, 0));
+        var off = NewImage("disabled button", Canvas, new Vector2(100, 100));
+        off.GameObject.AddComponent<Button>().Interactable = false;
+
+        var list = UiDrawList.Build();
+
+        Assert.Equal(new[] { "back", "tinted", "bar", "half shown", "disabled button", "on top" }, list.Select(i => i.Graphic.Name));
+        var byName = list.ToDictionary(i => i.Graphic.Name);
+        Assert.Equal(new Color(1, 0, 0, 0.4f), byName["tinted"].Color);
+        Assert.Equal(0.25f, byName["bar"].Fill);
+        Assert.Equal(1f, byName["back"].Fill);
+        AssertRect(new Rect(170, 430, 100, 100), byName["half shown"].ClipRect!.Value);
+        AssertRect(new Rect(220, 430, 100, 100), byName["half shown"].ScreenRect);
+        Assert.Null(byName["back"].ClipRect);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 0.5f), byName["disabled button"].Color);
+        AssertRect(new Rect(245, 455, 50, 50), byName["on top"].ScreenRect);
+    }
+
+    [Fact]
+    public void AnImageThatKeepsItsAspectIsDrawnCentredInItsRectangle()
+    {
+        var image = NewImage("picture", Canvas, new Vector2(400, 200)).GetComponent<Image>()!;
+        image.Sprite = Sprite.Create(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f));
+        image.PreserveAspect = true;
+
+        AssertRect(new Rect(220, 430, 100, 100), UiDrawList.Build().Single().ScreenRect);
+    }
+}
