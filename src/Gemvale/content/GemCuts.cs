@@ -23,10 +23,9 @@ public static class GemCuts
     private const float HeartCurveSpan = 17f;
     private const float HeartCurveMiddle = -2.5f;
 
-    // An emerald cut: a rectangle three quarters as high as wide, its corners cut by a fifth of the width.
-    private const float EmeraldHalfWidth = Radius;
-    private const float EmeraldHalfHeight = Radius * 0.75f;
-    private const float EmeraldCorner = Radius * 0.4f;
+    // A square step cut whose corners are cut by 15 % of its side, small enough that the corners stay inside the cell.
+    private const float SquareHalf = 0.4f;
+    private const float SquareCorner = SquareHalf * 0.3f;
 
     public static GemCut Round { get; } = new("round", Polygon(RoundCorners),
         [
@@ -37,13 +36,13 @@ public static class GemCuts
     public static GemCut RoundFar { get; } = new("round far", Polygon(RoundFarCorners),
         [new(0.55f, TableZ), new(1f, GirdleTopZ)], 0.38f);
 
-    public static GemCut Emerald { get; } = new("emerald", EmeraldOutline(),
+    public static GemCut Square { get; } = new("square", SquareOutline(),
         [
             new(0.6f, -0.18f), new(0.82f, -0.11f), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
             new(0.72f, 0.14f), new(0.42f, 0.26f),
         ], 0.34f);
 
-    public static GemCut EmeraldFar { get; } = new("emerald far", EmeraldOutline(),
+    public static GemCut SquareFar { get; } = new("square far", SquareOutline(),
         [new(0.6f, -0.18f), new(1f, GirdleTopZ)], 0.34f);
 
     public static GemCut Heart { get; } = new("heart", HeartOutline(HeartCorners),
@@ -66,9 +65,9 @@ public static class GemCuts
         return outline;
     }
 
-    private static Vector2[] EmeraldOutline()
+    private static Vector2[] SquareOutline()
     {
-        float w = EmeraldHalfWidth, h = EmeraldHalfHeight, c = EmeraldCorner;
+        float w = SquareHalf, h = SquareHalf, c = SquareCorner;
         return
         [
             new(w, -h + c), new(w, h - c), new(w - c, h), new(-w + c, h),

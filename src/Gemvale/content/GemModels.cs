@@ -11,7 +11,7 @@ namespace Gemvale.Content;
 public static class GemModels
 {
     public const string RoundId = "round";
-    public const string EmeraldId = "emerald";
+    public const string SquareId = "square";
     public const string HeartId = "heart";
 
     public const string DetailedName = "Lod0";
@@ -23,7 +23,7 @@ public static class GemModels
     private static readonly Dictionary<string, (GemCut Detailed, GemCut Far)> Cuts = new()
     {
         [RoundId] = (GemCuts.Round, GemCuts.RoundFar),
-        [EmeraldId] = (GemCuts.Emerald, GemCuts.EmeraldFar),
+        [SquareId] = (GemCuts.Square, GemCuts.SquareFar),
         [HeartId] = (GemCuts.Heart, GemCuts.HeartFar),
     };
 

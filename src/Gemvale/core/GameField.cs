@@ -4,6 +4,7 @@ using System.Numerics;
 using Gemvale.App;
 using Gemvale.Economy;
 using Gemvale.Engine;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
@@ -113,8 +114,10 @@ public class GameField : Component, IObserver
     /// <summary>Gem pack, gem number, picture, colour index and the field's local scale, for the pen tip.</summary>
     public static event Action<ScriptableItemGroup?, int, ImageDataSO, int, Vector3>? ChangeGemOnPen;
 
+#pragma warning disable CS0067 // Raised by the flights into and out of a part.
     public event Action? OnCamMoveToPart;
     public event Action? OnCamMoveToPainting;
+#pragma warning restore CS0067
 
     public CameraMovementNew? CameraMovement => _cameraMovement;
 
@@ -177,7 +180,7 @@ public class GameField : Component, IObserver
         StartCoroutine(Shine());
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (_loaded)
             Save();
@@ -316,17 +319,21 @@ public class GameField : Component, IObserver
             return;
         var template = gemPack.shaderMaterial ?? throw new InvalidOperationException($"The gem pack {gemPack.Name} has no material.");
         for (int i = 0; i < ImageData.Colors.Length; i++)
+            _materials.Add(GemMaterial(template, ImageData, i, minimalV));
+    }
+
+    /// <summary>The gem material of palette colour <paramref name="i"/>: a copy of <paramref name="template"/> in the colour's two gem colours.</summary>
+    public static Material GemMaterial(Material template, ImageDataSO image, int i, float minimalV)
+    {
+        var (main, dark) = GemColours(image.Colors[i], minimalV);
+        var material = new Material(template)
         {
-            var (main, dark) = GemColours(ImageData.Colors[i], minimalV);
-            var material = new Material(template)
-            {
-                Name = string.Format(CultureInfo.InvariantCulture, MaterialNameFormat, ImageData.Name, i),
-                RenderQueue = FirstGemRenderQueue + i,
-            };
-            material.SetColor(Material.ColorProperty, main);
-            material.SetColor(Material.DarkColorProperty, dark);
-            _materials.Add(material);
-        }
+            Name = string.Format(CultureInfo.InvariantCulture, MaterialNameFormat, image.Name, i),
+            RenderQueue = FirstGemRenderQueue + i,
+        };
+        material.SetColor(Material.ColorProperty, main);
+        material.SetColor(Material.DarkColorProperty, dark);
+        return material;
     }
 
     /// <summary>

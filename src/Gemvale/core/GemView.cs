@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gemvale.Engine;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
