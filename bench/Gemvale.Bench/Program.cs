@@ -13,6 +13,7 @@ public static class Program
         () => new IdleComponentsFrame(),
         () => new StoreWriteWithFlush(),
         () => new GridRaycasts(),
+        () => new FieldStart(),
     };
 
     public static int Main(string[] args)
