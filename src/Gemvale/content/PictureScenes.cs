@@ -1,8 +1,10 @@
 using Gemvale.Core;
+using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
 
@@ -19,6 +21,53 @@ public static class PictureScenes
     public const string RayCasterName = "RayCaster";
 
     private static readonly Color Background = new(0.07f, 0.08f, 0.11f, 1f);
+
+    /// <summary>The shipped pictures, once <see cref="RegisterShipped"/> has read them.</summary>
+    public static PictureLibrary? Pictures { get; private set; }
+
+    /// <summary>Reads the shipped pictures and gem packs and registers a scene per picture.</summary>
+    public static void RegisterShipped()
+    {
+        Pictures = PictureLibrary.Load(PictureLibrary.DefaultFolder);
+        var gemPacks = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate).GemPacks;
+        if (gemPacks is not { gemPacks.Length: > 0 })
+        {
+            Log.Error("There are no gem packs, so no picture can be opened.");
+            return;
+        }
+        Register(Pictures, gemPacks);
+    }
+
+    /// <summary>
+    /// Opens the picture with this scene key as soon as the gallery has loaded the first time, as its gallery
+    /// button would: a locked picture is unlocked first.
+    /// </summary>
+    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
+    public static void OpenAfterStartUp(string sceneKey)
+    {
+        var entry = Pictures?.Find(sceneKey);
+        if (entry == null || !SceneManager.HasScene(sceneKey))
+            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.", nameof(sceneKey));
+        void OpenOnMenu(Scene scene, string name)
+        {
+            if (name != GameScenes.Menu)
+                return;
+            SceneManager.SceneLoaded -= OpenOnMenu;
+            Unlock(entry.Image);
+            SceneManager.LoadSceneAsync(sceneKey);
+        }
+        SceneManager.SceneLoaded += OpenOnMenu;
+    }
+
+    /// <summary>Marks the picture bought in the gallery and on its field, keeping its progress.</summary>
+    public static void Unlock(ImageDataSO image)
+    {
+        image.LoadOnlyBoughtAndProgress();
+        image._isBuy = true;
+        image.SaveOnlyBoughtAndProgress();
+        Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, 1);
+        Prefs.Save();
+    }
 
     /// <summary>Registers a builder for every picture of the library.</summary>
     public static void Register(PictureLibrary pictures, ScriptableGemPacks gemPacks)

@@ -104,6 +104,7 @@ public class GameField : Component, IObserver
 
     // Saving is only sound once the picture's state has been loaded into the record.
     [NonSerialized] private bool _loaded;
+    [NonSerialized] private bool _closed;
 
     public static event Action? PlayTapSound;
 
@@ -192,8 +193,18 @@ public class GameField : Component, IObserver
         if (_pen != null)
             _pen.OnModeChanged -= OnPenModeChanged;
         GemView.OnTrigger -= OnTrigger;
-        if (!_loaded)
+        Close();
+    }
+
+    // Quitting leaves the scene standing, so the field closes then as it would when destroyed.
+    protected override void OnApplicationQuit() => Close();
+
+    /// <summary>Saves and reports the exit once, whichever of quitting and destruction comes first.</summary>
+    private void Close()
+    {
+        if (!_loaded || _closed)
             return;
+        _closed = true;
         Save();
         _analyticService?.LogEvent(string.Format(CultureInfo.InvariantCulture, ExitEventFormat, ImageData.AssetName, ImageData.GetProgressInGame()));
     }
@@ -566,6 +577,7 @@ public class GameField : Component, IObserver
         Log.Error(e.Message);
         ActivateGems(false);
         Sprite.SetActive(false);
+        FrameBG?.SetActive(false);
         if (_loadErrorText != null)
         {
             _loadErrorText.Content = LoadFailedText;
