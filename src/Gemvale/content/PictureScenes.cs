@@ -12,13 +12,15 @@ namespace Gemvale.Content;
 
 /// <summary>
 /// One scene per picture, named by the picture's scene key: the main camera with its mover, the field with
-/// its cells and palette, the pen and the tap handler the field takes as its collaborators.
+/// its cells and palette, the pen and the tap handler the field takes as its collaborators, and the view
+/// group that announces the picture.
 /// </summary>
 public static class PictureScenes
 {
     public const string CameraName = "Main Camera";
     public const string PenName = "Pen";
     public const string RayCasterName = "RayCaster";
+    public const string ViewGroupName = "GameViewGroup";
 
     private static readonly Color Background = new(0.07f, 0.08f, 0.11f, 1f);
 
@@ -47,7 +49,7 @@ public static class PictureScenes
     {
         var entry = Pictures?.Find(sceneKey);
         if (entry == null || !SceneManager.HasScene(sceneKey))
-            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.", nameof(sceneKey));
+            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
         void OpenOnMenu(Scene scene, string name)
         {
             if (name != GameScenes.Menu)
@@ -103,6 +105,11 @@ public static class PictureScenes
 
         var field = FieldBuilder.Build(image, gemPacks.gemPacks[0], atlas);
         field.SetInitials(raycaster, pen, cameraObject.GetComponent<CameraMovementNew>());
+
+        // The view group announces the scene's picture; the field stands at its spawn point.
+        var viewGroup = new GameObject(ViewGroupName, typeof(GameViewGroup)).GetComponent<GameViewGroup>()!;
+        viewGroup.ImageData = image;
+        viewGroup.Spawnpoint = field.Transform;
         return field;
     }
 }
