@@ -191,18 +191,12 @@ public static class FieldBuilder
 
     private static Text LoadErrorMessage()
     {
-        var canvas = new GameObject(MessagesName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvas.GetComponent<Canvas>()!.SortingOrder = MessageOrder;
-        var message = SceneTree.Child(canvas.Transform, LoadErrorName, typeof(RectTransform), typeof(Text));
-        var rect = (RectTransform)message.Transform;
-        PaletteBuilder.Stretch(rect);
+        var canvas = UiBuilder.Canvas(MessagesName, MessageOrder);
+        var text = UiBuilder.Label(LoadErrorName, canvas.Transform, "", MessageFontSize, Color.White);
+        var rect = text.RectTransform.Stretch();
         rect.OffsetMin = new Vector2(MessageMargin, MessageMargin);
         rect.OffsetMax = new Vector2(-MessageMargin, -MessageMargin);
-        var text = message.GetComponent<Text>()!;
-        text.FontSize = MessageFontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        message.SetActive(false);
+        text.GameObject.SetActive(false);
         return text;
     }
 

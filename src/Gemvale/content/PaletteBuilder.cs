@@ -18,6 +18,7 @@ public static class PaletteBuilder
     public const string ButtonName = "ColorButton";
     public const string NumberName = "Number";
 
+    private const int CanvasOrder = 1;
     private const float PanelHeight = 220f;
     private const float ButtonSize = 150f;
     private const float ButtonSpacing = 18f;
@@ -30,7 +31,7 @@ public static class PaletteBuilder
     /// <summary>Builds the canvas in the open scene and returns the palette on its panel.</summary>
     public static (GameObject Canvas, ColorManagerNew Palette) Build()
     {
-        var canvas = new GameObject(CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var canvas = UiBuilder.Canvas(CanvasName, CanvasOrder);
 
         var panel = SceneTree.Child(canvas.Transform, PanelName, typeof(RectTransform), typeof(Image), typeof(ColorManagerNew));
         var panelRect = (RectTransform)panel.Transform;
@@ -41,7 +42,7 @@ public static class PaletteBuilder
         panel.GetComponent<Image>()!.Color = PanelColour;
 
         var row = SceneTree.Child(panel.Transform, RowName, typeof(RectTransform), typeof(HorizontalLayoutGroup));
-        Stretch((RectTransform)row.Transform);
+        UiBuilder.RectOf(row.Transform).Stretch();
         var layout = row.GetComponent<HorizontalLayoutGroup>()!;
         layout.Spacing = ButtonSpacing;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -66,7 +67,7 @@ public static class PaletteBuilder
         element.PreferredHeight = ButtonSize;
 
         var number = SceneTree.Child(button.Transform, NumberName, typeof(RectTransform), typeof(Text));
-        Stretch((RectTransform)number.Transform);
+        UiBuilder.RectOf(number.Transform).Stretch();
         var text = number.GetComponent<Text>()!;
         text.FontSize = NumberFontSize;
         text.Bold = true;
@@ -79,13 +80,5 @@ public static class PaletteBuilder
         view._buttonBG = button.GetComponent<Image>();
         view._button = button.GetComponent<Button>();
         return button;
-    }
-
-    public static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
     }
 }

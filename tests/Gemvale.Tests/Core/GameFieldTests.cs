@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.Content;
 using Gemvale.Core;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -132,5 +133,50 @@ public class GameFieldTests : FieldTest
         Assert.Empty(field.GemMatrix);
         Step();
         Assert.Contains(Logged, l => l.Message == "Stop RemoveGemsCurotine - 0");
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"width\":4,\"height\":4,\"_y\":[{\"_x\":[true]}]}")]
+    public void An_unreadable_mask_is_dropped_reported_and_the_next_start_begins_empty(string stored)
+    {
+        var image = FieldFixture.Stripes(4, 4, 2, 2);
+        Prefs.SetString(image.Name, stored);
+        var field = FieldFixture.Open(image);
+        Step();
+
+        Assert.Contains($"[PrefsLoader] Can not cast ({image.Name}) to (MaskHolder`1)", Errors);
+        Assert.False(Prefs.HasKey(image.Name));
+        Assert.True(field._loadErrorText!.GameObject.ActiveInHierarchy);
+        Assert.False(field.GemsContainer.ActiveSelf);
+
+        PlayerLoop.Reset();
+        PrefsLoader.ResetCacheForTests();
+        var again = FieldFixture.Open(image);
+        Step();
+        Assert.False(again._loadErrorText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(0f, image.GetProgressInGame());
+        Assert.Equal(4, again.GemMatrix.GetLength(0));
+    }
+
+    [Theory]
+    [InlineData(4, 4, new[] { 3, 2, 3, 3 })]
+    [InlineData(4, 6, new[] { 3, 2, 3, 3, 3, 4, 3, 5 })]
+    [InlineData(4, 2, new int[0])]
+    public void The_second_fill_stops_at_the_cell_before_the_last_of_a_square(int width, int height, int[] unset)
+    {
+        var image = FieldFixture.Stripes(width, height, 2, 2);
+        var field = FieldFixture.Open(image);
+        Step();
+
+        field.SetAllColorsByButton2();
+
+        var expected = unset.Chunk(2).Select(p => (p[0], p[1])).ToHashSet();
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+            {
+                Assert.Equal(!expected.Contains((x, y)), image._state[x, y]);
+                Assert.Equal(!expected.Contains((x, y)), field.GemMatrix[x, y].isActivated);
+            }
     }
 }
