@@ -19,7 +19,7 @@ public class TapCellCommandTests : FieldTest
         var point = TapCellCommand.ScreenPointOf(x, y);
 
         Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(point), out var hit));
-        Assert.Same(field.GemMatrix[x, y].GameObject, hit.Collider.GameObject);
+        Assert.Same(field.GemMatrix[x, y].GameObject, hit.Collider!.GameObject);
     }
 
     [Fact]
