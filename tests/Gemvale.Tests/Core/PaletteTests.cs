@@ -8,7 +8,7 @@ namespace Gemvale.Tests.Core;
 
 public class PaletteTests : FieldTest
 {
-    // Columns 0 to 3 bring the eight colours in order; part 1 (columns 4 to 7) repeats colours 7, 2 and 5.
+    // Columns 0 to 3 bring the eight colours in order; the second part (columns 4 to 7) repeats colours 7, 2 and 5.
     private static readonly int[,] Colours =
     {
         { 0, 1 }, { 2, 3 }, { 4, 5 }, { 6, 7 }, { 7, 2 }, { 5, 2 }, { 2, 7 }, { 5, 5 },
