@@ -107,6 +107,10 @@ public class PenMovement : Component
 
     public PenClicker? CurrentPen => currentPen;
 
+    // The field may anchor the pen between its first activation and its first step, so the anchor is
+    // cleared here rather than when the pen starts.
+    protected override void Awake() => Triggerpose = Vector3.Zero;
+
     protected override void OnEnable()
     {
         // The shop equips while the pen is hidden, so the pen stays subscribed until it is destroyed.
@@ -124,7 +128,6 @@ public class PenMovement : Component
         joystickInput = GameObject.FindObjectOfType<AxisInput>(includeInactive: true);
         currentPen = InstantiateNewPen(currentId);
         SetMovementAxes();
-        Triggerpose = Vector3.Zero;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
@@ -315,6 +318,9 @@ public class PenMovement : Component
     {
         if (IsNotActiveJoystic())
             return;
+        // A pen that started before any picture scene had no camera to take its axes from.
+        if (forward == Vector3.Zero)
+            SetMovementAxes();
         _input = joystickInput!.GetHorizontalInput();
         if (PointerInput.GetMouseButtonUp(0))
         {

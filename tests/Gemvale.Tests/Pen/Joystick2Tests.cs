@@ -15,11 +15,11 @@ public class Joystick2Tests : UiTest
     {
         _marker = NewImage("Marker", Canvas, new Vector2(80f, 80f));
         var stick = NewImage("Joystick", Canvas, new Vector2(200f, 200f));
+        // Set up asleep, as a designed object is, so it finds its images when it wakes.
+        stick.GameObject.SetActive(false);
         _joystick = stick.GameObject.AddComponent<Joystick2>();
         _joystick.touchMarker = _marker.GameObject;
-        // The component woke before its marker was set; wake it again as a designed object would.
-        _joystick.GameObject.SetActive(false);
-        _joystick.GameObject.SetActive(true);
+        stick.GameObject.SetActive(true);
     }
 
     [Theory]
@@ -70,7 +70,13 @@ public class Joystick2Tests : UiTest
         Assert.False(Shown());
     }
 
-    private bool Shown() => _joystick.GetComponent<Image>()!.Enabled && _marker.GetComponent<Image>()!.Enabled;
+    /// <summary>Both images shown or both hidden; they never differ.</summary>
+    private bool Shown()
+    {
+        bool stick = _joystick.GetComponent<Image>()!.Enabled;
+        Assert.Equal(stick, _marker.GetComponent<Image>()!.Enabled);
+        return stick;
+    }
 
     private static Vector2 Position(Gemvale.Engine.Objects.Transform t) => new(t.Position.X, t.Position.Y);
 }

@@ -116,4 +116,33 @@ public class TouchPadTests : PenTest
         Assert.InRange(Vector3.Dot(moved, cell), 1f - tolerance, 1f + tolerance);
         Assert.InRange(Vector3.Dot(moved, Vector3.One - cell), -1e-4f, 1e-4f);
     }
+
+    [Theory]
+    [InlineData("turned down onto a part")]
+    [InlineData("looking straight down")]
+    [InlineData("made after the pen started")]
+    public void DragsRightAndUpTheScreenMoveThePenAlongWorldXAndZ(string camera)
+    {
+        var view = Camera.Main!.Transform;
+        if (camera == "looking straight down")
+            view.Rotation = CameraStartPose.Rotation;
+        if (camera == "made after the pen started")
+            EngineObject.DestroyImmediate(view.GameObject);
+        BuildPen();
+        if (camera == "made after the pen started")
+            new GameObject("Late Camera", typeof(Camera)).Transform.Rotation = CameraStartPose.Rotation;
+        EnterPart((0, 0), (4, 4), (2, 2));
+        var start = Pen.Transform.Position;
+
+        var finger = CentreOf(Pad);
+        FixedFrame(finger, true);
+        FixedFrame(finger += new Vector2(30f, 0f), true);
+        var afterRight = Pen.Transform.Position;
+        FixedFrame(finger += new Vector2(0f, 30f), true);
+        var afterUp = Pen.Transform.Position;
+
+        Assert.True(afterRight.X > start.X && Math.Abs(afterRight.Z - start.Z) < 1e-4f, $"{afterRight}");
+        Assert.True(afterUp.Z > afterRight.Z && Math.Abs(afterUp.X - afterRight.X) < 1e-4f, $"{afterUp}");
+        Assert.Equal(start.Y, afterUp.Y);
+    }
 }
