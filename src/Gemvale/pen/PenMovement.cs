@@ -44,8 +44,12 @@ public class PenMovement : Component
     /// <summary>Charges of each triple mode a new player starts with.</summary>
     public const int DefaultModeCount = 10;
 
-    /// <summary>Speed while the pen is free to set gems.</summary>
+    /// <summary>Speed while the pen is free to set gems, and while it pauses after setting some.</summary>
     public const float NormalSpeed = 8.0f;
+    public const float DefaultDecreaseSpeed = 1.0f;
+
+    /// <summary>Fixed-step time after a placement before the pen may set gems again.</summary>
+    public const float DefaultDelay = 0.15f;
 
     /// <summary>How far below the pen a ray looks for a cell; the pen must hover within this of the cells' colliders.</summary>
     public const float RayLength = 5.0f;
@@ -77,7 +81,7 @@ public class PenMovement : Component
     internal Text? _textModeHorizontal;
     public State state;
     internal AxisInput? joystickInput;
-    internal float _decreaseSpeed = 1.0f;
+    internal float _decreaseSpeed = DefaultDecreaseSpeed;
     internal float _speed;
     internal Vector3 _input;
     internal Vector3 forward;
@@ -90,7 +94,7 @@ public class PenMovement : Component
     internal int currentId;
     internal PenClicker? currentPen;
     internal float _fixedTime;
-    internal float _delay = 0.15f;
+    internal float _delay = DefaultDelay;
     internal bool _isDelay;
     internal ScriptableItemGroup? _currGemPack;
 

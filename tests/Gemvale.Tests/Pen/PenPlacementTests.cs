@@ -28,16 +28,16 @@ public class PenPlacementTests : PenTest
     [InlineData("centre not pending", Mode.Single, "2,2", "0,0", "4,4", "2,2", "")]
     public void ThePenSetsCellsOnlyWhenEveryConditionHolds(string why, Mode mode, string at, string min, string max, string notPending, string expected)
     {
-        BuildField(Size, Size, Cells(notPending));
+        BuildField(Size, Size, Parse(notPending));
         BuildPen();
         Assert.True(Pen.ChangeMode(mode), why);
-        var centre = Cells(at)[0];
-        EnterPart(Cells(min)[0], Cells(max)[0], centre);
+        var centre = Parse(at)[0];
+        EnterPart(Parse(min)[0], Parse(max)[0], centre);
         PutPenOver(centre.X + OffCentre.X, centre.Y + OffCentre.Y);
 
         FixedSteps(2);
 
-        var set = Cells(expected);
+        var set = Parse(expected);
         Assert.Equal(set, Triggered.ToArray());
         var snapped = new Vector3(centre.X, PenHeight, centre.Y);
         var stayed = new Vector3(centre.X + OffCentre.X, PenHeight, centre.Y + OffCentre.Y);
@@ -136,7 +136,7 @@ public class PenPlacementTests : PenTest
         Assert.Equal(PenMovement.NormalSpeed / Pen._decreaseSpeed, free / crawl, 3);
     }
 
-    private static (int X, int Y)[] Cells(string list)
+    private static (int X, int Y)[] Parse(string list)
         => list.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(pair => pair.Split(','))
             .Select(xy => (int.Parse(xy[0]), int.Parse(xy[1])))
