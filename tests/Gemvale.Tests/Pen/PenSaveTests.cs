@@ -69,6 +69,24 @@ public class PenSaveTests : PenTest
         Assert.Equal(2, Pen._modelsContainer!.ChildCount);
     }
 
+    [Fact]
+    public void ASetGemBobsTheTipOfTheModelInUseOnly()
+    {
+        BuildField(3, 3);
+        BuildPen(GiveModels);
+        Pen.TryChangeModel(Pen._PenGroup!.ScriptableItems[1]);
+        FixedSteps(1);
+        var tip = Pen.CurrentPen!._tip!;
+        float rest = tip.LocalPosition.Y;
+
+        EnterPart((0, 0), (2, 2), (1, 1));
+        RunUntilTriggered(1);
+        FixedSteps(2);
+
+        Assert.True(tip.LocalPosition.Y < rest);
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData("the pen in use")]
     [InlineData("an item of another group")]
