@@ -99,6 +99,8 @@ public class PenMovement : Component
     internal ScriptableItemGroup? _currGemPack;
 
     [NonSerialized] private bool _subscribedToPreviewer;
+    [NonSerialized] private int _fixedStepFrame = -1;
+    [NonSerialized] private bool _releasePending;
 
     public int countModeVertical => _countModeVertical;
 
@@ -148,6 +150,7 @@ public class PenMovement : Component
 
     protected override void FixedUpdate()
     {
+        _fixedStepFrame = Time.FrameCount;
         if (_isDelay)
         {
             state = State.Inactive;
@@ -167,6 +170,14 @@ public class PenMovement : Component
         state = State.Active;
         _speed = NormalSpeed;
         Move();
+    }
+
+    // At 60 frames a second one frame in six runs no fixed step; a finger lifted in such a frame is kept
+    // for the next step, or the pen would stay off the part.
+    protected override void Update()
+    {
+        if (PointerInput.GetMouseButtonUp(0) && _fixedStepFrame != Time.FrameCount)
+            _releasePending = true;
     }
 
     public void OnSceneLoaded(Scene scene, string sceneName)
@@ -320,13 +331,15 @@ public class PenMovement : Component
     /// <summary>One fixed step of movement, with the placement test before the move.</summary>
     public void Move()
     {
+        bool released = PointerInput.GetMouseButtonUp(0) || _releasePending;
+        _releasePending = false;
         if (IsNotActiveJoystic())
             return;
         // A pen that started before any picture scene had no camera to take its axes from.
         if (forward == Vector3.Zero)
             SetMovementAxes();
         _input = joystickInput!.GetHorizontalInput();
-        if (PointerInput.GetMouseButtonUp(0))
+        if (released)
         {
             // A finger lifted off the part's rectangle brings the pen back to where it last set gems.
             var p = Transform.Position;

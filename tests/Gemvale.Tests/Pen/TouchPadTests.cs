@@ -86,6 +86,26 @@ public class TouchPadTests : PenTest
         Assert.Equal(back ? anchor : lifted, Pen.Transform.Position);
     }
 
+    [Fact]
+    public void AFingerLiftedInAFrameWithoutAFixedStepStillBringsThePenBack()
+    {
+        const float shortFrame = Time.FixedStep / 4f;
+        BuildPen();
+        EnterPart((1, 1), (3, 3), (2, 2));
+        var anchor = Pen.Triggerpose;
+        var finger = CentreOf(Pad);
+        FixedFrame(finger, true);
+        Pen.Transform.Position = new Vector3(0f, PenHeight, 2f);
+
+        PointerInput.BeginFrame(finger, false);
+        PlayerLoop.Step(shortFrame);
+        Assert.NotEqual(anchor, Pen.Transform.Position);
+        PointerInput.BeginFrame(finger, false);
+        PlayerLoop.Step(Time.FixedStep);
+
+        Assert.Equal(anchor, Pen.Transform.Position);
+    }
+
     // One cell's width (or height) of screen in part view, dragged over the pad at 60 frames a second.
     [Theory]
     [InlineData(1f, 0f)]
