@@ -1,0 +1,17 @@
+namespace Gemvale.Economy;
+
+/// <summary>One entry of a reward pack.</summary>
+[Serializable]
+public struct ShopProduct
+{
+    public RewardType type;
+
+    /// <summary>Coins for <see cref="RewardType.Coins"/>; uses of a pen mode for <see cref="RewardType.Mods"/>.</summary>
+    public float amount;
+
+    /// <summary>An index carried with the entry; paying the entry does not read it.</summary>
+    public int id;
+
+    /// <summary>Coins paid instead when a pen or gem entry finds nothing left to give.</summary>
+    public float consolation;
+}
