@@ -1,3 +1,5 @@
+using Gemvale.Items;
+
 namespace Gemvale.Economy;
 
 /// <summary>One entry of a reward pack.</summary>
@@ -11,6 +13,12 @@ public struct ShopProduct
 
     /// <summary>An index carried with the entry; paying the entry does not read it.</summary>
     public int id;
+
+    /// <summary>The group a <see cref="RewardType.Pen"/> entry gives a pen from.</summary>
+    public ScriptableItemGroup? penGroup;
+
+    /// <summary>The packs a <see cref="RewardType.Gem"/> entry gives a gem pack from.</summary>
+    public ScriptableGemPacks? gemPack;
 
     /// <summary>Coins paid instead when a pen or gem entry finds nothing left to give.</summary>
     public float consolation;
