@@ -44,6 +44,9 @@ public static class PaintingWidgets
     public const int RowFontSize = 64;
     public const float DimAlpha = 0.6f;
 
+    /// <summary>A currency icon fills this share of its row's height.</summary>
+    public const float RowIconShare = 0.8f;
+
     public const string TitleText = "Reward!";
     public const string CollectText = "Collect";
 
@@ -58,6 +61,7 @@ public static class PaintingWidgets
 
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
@@ -134,7 +138,7 @@ public static class PaintingWidgets
         var coins = Row(panel, "CoinRow", 0f, Gold);
         var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor);
 
-        var button = Place(CollectButtonName, panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, ButtonHeight),
+        var button = Place(CollectButtonName, panel, Bottom, Bottom, new Vector2(0f, ButtonHeight),
             new Vector2(ButtonWidth, ButtonHeight), typeof(Image), typeof(Button));
         Paint(button, ButtonColor, catchesTaps: true);
         var caption = Place("Caption", button, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Text));
@@ -153,7 +157,7 @@ public static class PaintingWidgets
     private static Text Row(RectTransform panel, string name, float y, Color iconColor)
     {
         var row = Place(name, panel, Centre, Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));
-        Paint(Place("Icon", row, MiddleLeft, MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * 0.8f), typeof(Image)), iconColor);
+        Paint(Place("Icon", row, MiddleLeft, MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * RowIconShare), typeof(Image)), iconColor);
         var amount = Place("Amount", row, Vector2.Zero, Vector2.One, new Vector2(RowHeight / 2f, 0f), new Vector2(-RowHeight, 0f), typeof(Text));
         Label(amount, "0", RowFontSize, TextAnchor.MiddleRight);
         return amount.GameObject.GetComponent<Text>()!;
