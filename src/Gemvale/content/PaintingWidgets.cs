@@ -11,7 +11,7 @@ namespace Gemvale.Content;
 
 /// <summary>
 /// Builds the painting screen's progress bar, coin counter and reward window under a canvas, in
-/// canvas units of the 1080 × 1920 reference screen.
+/// canvas units of the reference screen.
 /// </summary>
 public static class PaintingWidgets
 {
@@ -58,33 +58,27 @@ public static class PaintingWidgets
     private static readonly Color DiamondColor = new(0.45f, 0.8f, 1f);
     private static readonly Color PanelColor = new(0.16f, 0.14f, 0.26f);
     private static readonly Color ButtonColor = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color TextColor = Color.White;
 
-    private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
-    /// <summary>A bar near the top of the screen: background, fill, one border mark, prize and (hidden) check mark.</summary>
+    /// <summary>A bar near the top of the screen: track, fill, one border mark, prize and (hidden) check mark.</summary>
     public static ProgressBar CreateProgressBar(Transform parent)
     {
-        var root = Place(ProgressBarName, parent, Top, Top, new Vector2(0f, -BarTop), new Vector2(ProgressBar.BarLength, BarHeight),
-            typeof(Slider), typeof(ProgressBar));
+        var slider = UiBuilder.ProgressBar(ProgressBarName, parent, BarBack, BarFill);
+        var root = UiBuilder.RectOf(slider).Place(Top, new Vector2(0f, -BarTop), new Vector2(ProgressBar.BarLength, BarHeight));
         root.LocalScale = new Vector3(BarScale, BarScale, 1f);
+        foreach (var image in root.GameObject.GetComponentsInChildren<Image>())
+            image.RaycastTarget = false;
 
-        Paint(Place("Background", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Image)), BarBack);
-        var fill = Place("Fill", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Image));
-        Paint(fill, BarFill);
-
-        var border = Place("Border", root, MiddleLeft, MiddleLeft, Vector2.Zero, new Vector2(BorderWidth, BorderHeight), typeof(Image));
-        Paint(border, BorderColor);
-
+        var border = Decoration("Border", root, BorderColor).Place(MiddleLeft, Vector2.Zero, new Vector2(BorderWidth, BorderHeight));
         var iconAt = new Vector2(IconGap + IconSize / 2f, 0f);
-        var prize = Place("Prize", root, MiddleRight, MiddleRight, iconAt, new Vector2(IconSize), typeof(Image), typeof(ImageShaker));
-        Paint(prize, Gold);
-        var check = Place("CheckMark", root, MiddleRight, MiddleRight, iconAt, new Vector2(IconSize), typeof(Image));
-        Paint(check, CheckColor);
+        var prize = Decoration("Prize", root, Gold).Place(MiddleRight, iconAt, new Vector2(IconSize));
+        var check = Decoration("CheckMark", root, CheckColor).Place(MiddleRight, iconAt, new Vector2(IconSize));
         check.GameObject.SetActive(false);
 
         var fx = new GameObject("ProgressFx", typeof(ParticleEffect));
@@ -94,17 +88,10 @@ public static class PaintingWidgets
         effect.Loop = true;
         effect.StartColor = Gold;
 
-        var slider = root.GameObject.GetComponent<Slider>()!;
-        // The bar only reports progress; the player must not drag it.
-        slider.Interactable = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = ProgressBar.Complete;
-        slider.FillRect = fill;
-
-        var bar = root.GameObject.GetComponent<ProgressBar>()!;
+        var bar = root.GameObject.AddComponent<ProgressBar>();
         bar.slider = slider;
         bar.fx = effect;
-        bar._imagePrize = prize.GameObject.GetComponent<ImageShaker>();
+        bar._imagePrize = prize.GameObject.AddComponent<ImageShaker>();
         bar._checkMark = check.GameObject.GetComponent<Image>();
         bar.borders.Add(border);
         return bar;
@@ -113,82 +100,59 @@ public static class PaintingWidgets
     /// <summary>The coin balance in the top right corner, beside a coin.</summary>
     public static MoneyViewer CreateMoneyViewer(Transform parent)
     {
-        var root = Place(MoneyViewerName, parent, TopRight, TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f),
-            new Vector2(CounterWidth, CounterHeight));
-        var coin = Place("CoinIcon", root, MiddleLeft, MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight), typeof(Image));
-        Paint(coin, Gold);
-        var label = Place("Balance", root, Vector2.Zero, Vector2.One, new Vector2(CounterHeight / 2f, 0f), new Vector2(-CounterHeight, 0f),
-            typeof(Text));
-        Label(label, "", CounterFontSize, TextAnchor.MiddleRight);
+        var root = UiBuilder.Element(MoneyViewerName, parent)
+            .Place(TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
+        Decoration("CoinIcon", root, Gold).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
+        var balance = UiBuilder.Label("Balance", root, "", CounterFontSize, TextColor);
+        balance.Alignment = TextAnchor.MiddleRight;
+        balance.RectTransform.Stretch().OffsetMin = new Vector2(CounterHeight, 0f);
         // Added last, so the balance it writes when it wakes stays.
-        return label.GameObject.AddComponent<MoneyViewer>();
+        return balance.GameObject.AddComponent<MoneyViewer>();
     }
 
     /// <summary>A hidden full-screen window with the box's coins and diamonds and a collect button; show it to open it.</summary>
     public static RewardBoxWindow CreateRewardBoxWindow(Transform parent)
     {
-        var root = Place(RewardWindowName, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Image), typeof(RewardBoxWindow));
         // The dimmed backdrop also keeps taps off the picture behind the window.
-        Paint(root, new Color(0f, 0f, 0f, DimAlpha), catchesTaps: true);
+        var backdrop = UiBuilder.Image(RewardWindowName, parent, new Color(0f, 0f, 0f, DimAlpha));
+        var root = backdrop.RectTransform.Stretch();
 
-        var panel = Place("Panel", root, Centre, Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight), typeof(Image));
-        Paint(panel, PanelColor);
-        Label(Place("Title", panel, Top, Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight), typeof(Text)),
-            TitleText, TitleFontSize, TextAnchor.MiddleCenter);
+        var panel = Decoration("Panel", root, PanelColor).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColor).RectTransform
+            .Place(Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight));
         var coins = Row(panel, "CoinRow", 0f, Gold);
         var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor);
 
-        var button = Place(CollectButtonName, panel, Bottom, Bottom, new Vector2(0f, ButtonHeight),
-            new Vector2(ButtonWidth, ButtonHeight), typeof(Image), typeof(Button));
-        Paint(button, ButtonColor, catchesTaps: true);
-        var caption = Place("Caption", button, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Text));
-        Label(caption, CollectText, RowFontSize, TextAnchor.MiddleCenter);
-        caption.GameObject.GetComponent<Text>()!.RaycastTarget = false;
+        var button = UiBuilder.Image(CollectButtonName, panel, ButtonColor);
+        button.RectTransform.Place(Bottom, new Vector2(0f, ButtonHeight), new Vector2(ButtonWidth, ButtonHeight));
+        UiBuilder.Label("Caption", button.RectTransform, CollectText, RowFontSize, TextColor).RectTransform.Stretch();
 
-        var window = root.GameObject.GetComponent<RewardBoxWindow>()!;
+        var collect = button.GameObject.AddComponent<Button>();
+        // Hidden before the window is added: showing it reads the reward box.
+        root.GameObject.SetActive(false);
+        var window = root.GameObject.AddComponent<RewardBoxWindow>();
         window._coinsText = coins;
         window._diamondsText = diamonds;
-        window._collectButton = button.GameObject.GetComponent<Button>();
-        root.GameObject.SetActive(false);
+        window._collectButton = collect;
         return window;
     }
 
     /// <summary>An icon of the currency and its amount, <paramref name="y"/> below the panel's middle.</summary>
     private static Text Row(RectTransform panel, string name, float y, Color iconColor)
     {
-        var row = Place(name, panel, Centre, Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));
-        Paint(Place("Icon", row, MiddleLeft, MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * RowIconShare), typeof(Image)), iconColor);
-        var amount = Place("Amount", row, Vector2.Zero, Vector2.One, new Vector2(RowHeight / 2f, 0f), new Vector2(-RowHeight, 0f), typeof(Text));
-        Label(amount, "0", RowFontSize, TextAnchor.MiddleRight);
-        return amount.GameObject.GetComponent<Text>()!;
+        var row = UiBuilder.Element(name, panel).Place(UiBuilder.Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));
+        Decoration("Icon", row, iconColor).Place(MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * RowIconShare));
+        var amount = UiBuilder.Label("Amount", row, "0", RowFontSize, TextColor);
+        amount.Alignment = TextAnchor.MiddleRight;
+        amount.RectTransform.Stretch().OffsetMin = new Vector2(RowHeight, 0f);
+        return amount;
     }
 
-    private static RectTransform Place(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size,
-        params Type[] components)
+    /// <summary>An image that only shows: taps pass through it.</summary>
+    private static RectTransform Decoration(string name, Transform parent, Color color)
     {
-        var go = new GameObject(name, [typeof(RectTransform), .. components]);
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent(parent, false);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static void Paint(RectTransform rect, Color color, bool catchesTaps = false)
-    {
-        var image = rect.GameObject.GetComponent<Image>()!;
-        image.Color = color;
-        image.RaycastTarget = catchesTaps;
-    }
-
-    private static void Label(RectTransform rect, string content, int fontSize, TextAnchor alignment)
-    {
-        var text = rect.GameObject.GetComponent<Text>()!;
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
+        var image = UiBuilder.Image(name, parent, color);
+        image.RaycastTarget = false;
+        return image.RectTransform;
     }
 }

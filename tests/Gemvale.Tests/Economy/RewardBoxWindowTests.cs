@@ -54,6 +54,18 @@ public class RewardBoxWindowTests : EngineTest
     }
 
     [Fact]
+    public void BuildingTheHiddenWindowLeavesTheBoxAlone()
+    {
+        var picture = TestPictures.Open([3, 3, 4], 3);
+        TestPictures.SetFinishedParts(picture, 5);
+        MoneyManager.UpdateProgress();
+
+        CreateWindow();
+
+        Assert.Empty(MoneyManager.currentRewardBox!);
+    }
+
+    [Fact]
     public void WithoutAPictureTheWindowShowsNothingToPay()
     {
         var window = CreateWindow();
