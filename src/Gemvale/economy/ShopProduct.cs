@@ -1,4 +1,5 @@
 using Gemvale.Items;
+using Gemvale.Pen;
 
 namespace Gemvale.Economy;
 
@@ -19,6 +20,9 @@ public struct ShopProduct
 
     /// <summary>The packs a <see cref="RewardType.Gem"/> entry gives a gem pack from.</summary>
     public ScriptableGemPacks? gemPack;
+
+    /// <summary>The pen mode a <see cref="RewardType.Mods"/> entry gives uses of.</summary>
+    public PenMovement.Mode mode;
 
     /// <summary>Coins paid instead when a pen or gem entry finds nothing left to give.</summary>
     public float consolation;
