@@ -46,6 +46,7 @@ public static class GameScenes
         SceneManager.RegisterBuilder(Menu, BuildMenu);
         PictureScenes.RegisterShipped();
         TapCellCommand.Register();
+        AutoPainter.Register();
     }
 
     private static void BuildStart(Scene scene)
@@ -74,6 +75,9 @@ public static class GameScenes
         // One event system routes input for the whole run.
         var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
         eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
+
+        // The painting screen waits, hidden, for the first picture scene.
+        PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
     }
 
     /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>

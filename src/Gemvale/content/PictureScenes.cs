@@ -11,27 +11,26 @@ using Gemvale.Pen;
 namespace Gemvale.Content;
 
 /// <summary>
-/// One scene per picture, named by the picture's scene key: the main camera with its mover, the field with
-/// its cells and palette, the pen and the tap handler the field takes as its collaborators, and the view
-/// group that announces the picture.
+/// One scene per picture, named by the picture's scene key: the field with its cells and palette, and the
+/// view group that announces the picture. The camera, the pen and the tap handler belong to the painting
+/// screen, which outlives the scene and hands the field its collaborators when the scene loads.
 /// </summary>
 public static class PictureScenes
 {
-    public const string CameraName = "Main Camera";
-    public const string PenName = "Pen";
-    public const string RayCasterName = "RayCaster";
     public const string ViewGroupName = "GameViewGroup";
-
-    private static readonly Color Background = new(0.07f, 0.08f, 0.11f, 1f);
 
     /// <summary>The shipped pictures, once <see cref="RegisterShipped"/> has read them.</summary>
     public static PictureLibrary? Pictures { get; private set; }
+
+    /// <summary>The shipped pens and gem packs, once <see cref="RegisterShipped"/> has read them.</summary>
+    public static ItemLibrary? Items { get; private set; }
 
     /// <summary>Reads the shipped pictures and gem packs and registers a scene per picture.</summary>
     public static void RegisterShipped()
     {
         Pictures = PictureLibrary.Load(PictureLibrary.DefaultFolder);
-        var gemPacks = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate).GemPacks;
+        Items = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate);
+        var gemPacks = Items.GemPacks;
         if (gemPacks is not { gemPacks.Length: > 0 })
         {
             Log.Error("There are no gem packs, so no picture can be opened.");
@@ -85,26 +84,10 @@ public static class PictureScenes
         }
     }
 
-    /// <summary>Fills the open scene with the picture's field and what it needs to start.</summary>
+    /// <summary>Fills the open scene with the picture's field and the view group that announces it.</summary>
     public static GameField Build(ImageDataSO image, ScriptableGemPacks gemPacks, NumbersAtlasSO atlas)
     {
-        // The camera comes first so that its mover records its start pose before the field slides it.
-        var cameraObject = new GameObject(CameraName, typeof(Camera), typeof(CameraMovementNew)) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.GetComponent<Camera>()!;
-        CameraStartPose.Apply(camera);
-        camera.BackgroundColor = Background;
-
-        var penObject = new GameObject(PenName, typeof(PenMovement));
-        var pen = penObject.GetComponent<PenMovement>()!;
-        pen._gemPacks = gemPacks;
-        pen._currGemPack = gemPacks.gemPacks[0];
-        // Outside the work on a part the pen rests.
-        penObject.SetActive(false);
-
-        var raycaster = new GameObject(RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
-
         var field = FieldBuilder.Build(image, gemPacks.gemPacks[0], atlas);
-        field.SetInitials(raycaster, pen, cameraObject.GetComponent<CameraMovementNew>());
 
         // The view group announces the scene's picture; the field stands at its spawn point.
         var viewGroup = new GameObject(ViewGroupName, typeof(GameViewGroup)).GetComponent<GameViewGroup>()!;

@@ -1,8 +1,259 @@
+using System.Collections;
+using Gemvale.App;
+using Gemvale.Core;
+using Gemvale.Economy;
+using Gemvale.Engine;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Physics;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Services;
+using Gemvale.StateMachine;
+using PointerInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Pen;
 
-/// <summary>The handler of taps on the whole picture. For now the picture scene only carries it for the field.</summary>
+/// <summary>
+/// Taps on the overview of the whole picture: a tap on a gem cell flies the camera into that cell's part.
+/// It also hands each picture scene's field its pen and camera, keeps the progress bar up to date, blocks
+/// taps while reward panels are shown, and moves the tutorial on at its points of play.
+/// </summary>
 public class RayCasterNew : Component
 {
+    public const string TutorialStepKey = "tutorial_step";
+    public const int NoTutorialStep = -1;
+    public const string StartPaintEvent = "start_paint";
+    public const string ChoseImageEvent = "Chose_image_";
+
+    /// <summary>Taps come back this long (game time) after a reward panel lets go of them.</summary>
+    public const float UiUnblockDelay = 1.0f;
+
+    // The tutorial steps at which the points of play move it on.
+    public const int PartTapStepA = 1;
+    public const int PartTapStepB = 5;
+    public const int BarRefreshStep = 4;
+    public const int CoinArrivalStep = 6;
+
+    private const string MenuScene = "Menu";
+    private const string LoadingScene = "Loading";
+    private const int AdvanceToNext = -1;
+
+    public CameraMovementNew? _cameraMovement;
+    public ProgressBar? _progressBar;
+    public Button? _buttonExit;
+    public StateController? _tutorialStateController;
+    internal Camera? _camera;
+    internal bool _isDown;
+
+    /// <summary>The field of the current picture, shared by every handler.</summary>
+    public static GameField? _gameField;
+
+    internal bool _isActive = true;
+    public PenMovement? pen;
+    internal bool _progressSet;
+    [NonSerialized] private IAnalyticService? _analyticService;
+    internal int _skipOne = 1;
+
+    /// <summary>Taps select parts.</summary>
+    public bool IsActive => _isActive;
+
+    protected override void Start()
+    {
+        _analyticService = AllServices.Container.Single<IAnalyticService>();
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        _camera = Camera.Main;
+        int step = TutorialStep;
+        Log.Debug($"Tutor state : {step} < 0");
+        if (step < 0)
+        {
+            Log.Debug("Subscribe tutor");
+            GemView.OnTrigger += ChangeTutorialState;
+        }
+    }
+
+    protected override void OnEnable() => MoneyMoverCreator.OnMoverCreated += SubscribeToMover;
+
+    protected override void OnDisable() => MoneyMoverCreator.OnMoverCreated -= SubscribeToMover;
+
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        GemView.OnTrigger -= ChangeTutorialState;
+    }
+
+    protected override void Update()
+    {
+        if (!_isActive)
+            return;
+        if (PointerInput.GetMouseButtonDown(0))
+            _isDown = false;
+        if (PointerInput.GetMouseButtonUp(0))
+            _isDown = true;
+        if (!_isDown)
+            return;
+        _isDown = false;
+        TapAt();
+    }
+
+    /// <summary>Wires the field of a picture scene and shows its progress; the gallery and the loading screen have none.</summary>
+    public void OnSceneLoaded(Scene scene, string mode)
+    {
+        if (scene.Name is MenuScene or LoadingScene)
+            return;
+        _isDown = false;
+        _gameField = FieldOf(scene);
+        if (_gameField == null)
+        {
+            Log.Warning($"The picture scene {scene.Name} has no field; taps have nothing to select.");
+            return;
+        }
+        _gameField.SetInitials(this, pen, _cameraMovement);
+        var picture = _gameField.ImageData;
+        // Only the bought flag and the progress: the masks are the field's to load, and to report when unreadable.
+        picture.LoadOnlyBoughtAndProgress();
+        _progressBar?.SetProgress(0f, picture.progress, picture);
+        if (picture._isBuy && !CameraMoving)
+            _analyticService?.LogEvent(ChoseImageEvent + EventName(picture.Name));
+    }
+
+    /// <summary>Blocks part taps at once, or lets them back in after <see cref="UiUnblockDelay"/>.</summary>
+    public void SetActiveByUI(bool active)
+    {
+        if (!active)
+        {
+            _isDown = false;
+            _isActive = false;
+            return;
+        }
+        // The wait belongs to this object: switched off, it never starts and taps stay blocked.
+        if (IsActiveAndEnabled)
+            StartCoroutine(ActivateAfterDelay());
+    }
+
+    /// <summary>Leaving or entering part work by the back button.</summary>
+    public void SetActiveNew(bool active)
+    {
+        _isActive = active;
+        if (!_gameField)
+            return;
+        _gameField!.ActivateGems(active);
+        if (active)
+            _gameField.GameObject.SetActive(true);
+    }
+
+    /// <summary>Slides the bar to the picture's progress, after a part's reward.</summary>
+    public void SetBarProgress()
+    {
+        if (_gameField)
+            _progressBar?.SetProgress(-1f, _gameField!.ImageData.GetProgressInGame(), _gameField.ImageData);
+        Log.Debug("SetBar Progress");
+        if (TutorialStep == BarRefreshStep)
+            AdvanceTutorial();
+    }
+
+    /// <summary>The latest coin burst: the bar moves when its first coin lands.</summary>
+    public void SubscribeToMover(MoneeyMover mover)
+    {
+        mover.OnDestinationReached += SetBarProgress;
+        _progressSet = false;
+    }
+
+    public void SetBarProgress(MoneeyMover mover)
+    {
+        if (!_progressSet && _gameField)
+        {
+            _progressBar?.SetProgress(-1f, _gameField!.ImageData.GetProgressInGame(), _gameField.ImageData);
+            _progressSet = true;
+        }
+        mover.OnDestinationReached -= SetBarProgress;
+        if (TutorialStep == CoinArrivalStep && _gameField && _gameField!.ImageData.GetProgressInGame() >= 1f)
+            AdvanceTutorial();
+    }
+
+    /// <summary>A gem set during a first launch: the first two move the tutorial on.</summary>
+    public void ChangeTutorialState(GemView gem, int x, int y)
+    {
+        Log.Debug("Change Tutor State");
+        AdvanceTutorial();
+        _skipOne--;
+        if (_skipOne < 0)
+            GemView.OnTrigger -= ChangeTutorialState;
+    }
+
+    public void Tutorial()
+    {
+        int step = TutorialStep;
+        if (step is PartTapStepA or PartTapStepB)
+            AdvanceTutorial();
+    }
+
+    /// <summary>Enters part work as a tap would, without moving the camera; for design-time bindings.</summary>
+    public void AutoSetPart()
+    {
+        Log.Debug("AutoSetPart Start");
+        _isDown = false;
+        _isActive = false;
+        _analyticService?.LogEvent(StartPaintEvent);
+        Log.Debug("AutoSetPart Stop");
+    }
+
+    /// <summary>A picture name as it goes into an event name: blanks become underscores.</summary>
+    public static string EventName(string pictureName) => pictureName.Replace(' ', '_');
+
+    private static int TutorialStep => Prefs.GetInt(TutorialStepKey, NoTutorialStep);
+
+    private bool CameraMoving => _cameraMovement != null && _cameraMovement.ISMove;
+
+    private void TapAt()
+    {
+        // A tap on the screen's own controls is not a tap on the picture behind them.
+        if (EventSystem.Current != null && EventSystem.Current.IsPointerOverUi())
+            return;
+        if (!_camera)
+            _camera = Camera.Main;
+        if (!_camera)
+            return;
+        if (!Physics.Raycast(_camera!.ScreenPointToRay(PointerInput.MousePosition), out var hit))
+            return;
+        var gem = hit.Collider?.GetComponent<GemView>();
+        if (gem == null)
+            return;
+        var field = gem.Transform.Parent?.Parent?.GetComponent<GameField>();
+        if (field == null)
+            return;
+        _gameField = field;
+        if (field.CameraMovement != null && field.CameraMovement.ISMove)
+            return;
+
+        _isDown = false;
+        _isActive = false;
+        field.MoveCameraToPart(gem);
+        Tutorial();
+        _analyticService?.LogEvent(StartPaintEvent);
+    }
+
+    private IEnumerator ActivateAfterDelay()
+    {
+        yield return new WaitForSeconds(UiUnblockDelay);
+        _isActive = true;
+        if (_buttonExit != null)
+            _buttonExit.Interactable = true;
+    }
+
+    private void AdvanceTutorial() => _tutorialStateController?.ChangeState(AdvanceToNext);
+
+    /// <summary>The field of a picture scene, or none.</summary>
+    public static GameField? FieldOf(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            var field = root.GetComponentInChildren<GameField>(true);
+            if (field != null)
+                return field;
+        }
+        return null;
+    }
 }

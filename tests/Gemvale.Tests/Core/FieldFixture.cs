@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gemvale.Content;
 using Gemvale.Core;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Items;
@@ -58,10 +60,19 @@ internal static class FieldFixture
         return packs;
     }
 
-    /// <summary>Loads the picture scene of <paramref name="image"/>; the field starts on the next frame.</summary>
+    /// <summary>
+    /// Loads the picture scene of <paramref name="image"/>; the field starts on the next frame. The painting
+    /// screen that hands the field its camera and pen is built first when there is none yet, and given a
+    /// frame to start, as at the game's start-up.
+    /// </summary>
     public static GameField Open(ImageDataSO image, ScriptableGemPacks? packs = null)
     {
         packs ??= GemPacks();
+        if (GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true) == null)
+        {
+            PaintingScreenBuilder.Build(pens: null, packs);
+            PlayerLoop.Step(EngineTest.FrameTime);
+        }
         GameField? field = null;
         var atlas = NumbersAtlasBuilder.Build(image.Colors.Length);
         SceneManager.RegisterBuilder(SceneKey, _ => field = PictureScenes.Build(image, packs, atlas));
