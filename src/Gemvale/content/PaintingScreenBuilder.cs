@@ -40,6 +40,7 @@ public static class PaintingScreenBuilder
     private const int RewardCanvasOrder = 20;
 
     private const float TopBarHeight = 230f;
+    private const float BarRowTop = 180f;
     private const float ModeBarBottom = 240f;
     private const float ModeBarHeight = 170f;
     private const float ModeButtonWidth = 300f;
@@ -81,6 +82,8 @@ public static class PaintingScreenBuilder
         topBar.RaycastTarget = false;
         topBar.RectTransform.Band(top: true, TopBarHeight);
         var bar = PaintingWidgets.CreateProgressBar(level);
+        // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
+        ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
         PaintingWidgets.CreateMoneyViewer(level);
         screen.levelCanvas = level.GameObject;
 

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Gemvale.Content;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Physics;
+using Gemvale.Engine.UI;
+using Gemvale.Pen;
+using Gemvale.Tests.Content;
+
+namespace Gemvale.Tests.Pen;
+
+public class RayCasterNewTests : PaintingTest
+{
+    public enum Miss
+    {
+        BesideThePicture,
+        ColliderWithoutCell,
+        ControlOverTheCell,
+    }
+
+    [Theory]
+    [InlineData(Miss.BesideThePicture)]
+    [InlineData(Miss.ColliderWithoutCell)]
+    [InlineData(Miss.ControlOverTheCell)]
+    public void A_tap_on_anything_but_a_gem_cell_selects_nothing(Miss miss)
+    {
+        var field = Open(Picture16());
+        var point = TapCellCommand.ScreenPointOf(4, 4);
+        switch (miss)
+        {
+            case Miss.BesideThePicture:
+                point = new Vector2(4f, point.Y);
+                break;
+            case Miss.ColliderWithoutCell:
+                // A box between the camera and the cell takes the ray first.
+                var box = new GameObject("Box", typeof(BoxCollider));
+                box.Transform.Position = field.GemMatrix[4, 4].Transform.Position + new Vector3(0f, 2f, 0f);
+                break;
+            case Miss.ControlOverTheCell:
+                var canvas = UiBuilder.Canvas("Overlay", 5);
+                UiBuilder.Image("Panel", canvas.Transform, Color.White).RectTransform.Stretch();
+                break;
+        }
+        Step();
+
+        Tap(point);
+        Step(5);
+
+        Assert.False(field.isPartSelected);
+        Assert.True(RayCaster.IsActive);
+        Assert.DoesNotContain(RayCasterNew.StartPaintEvent, Events);
+    }
+
+    [Fact]
+    public void A_tap_during_a_camera_flight_is_ignored_and_the_same_tap_after_it_enters_the_part()
+    {
+        var field = Open(Picture16());
+        // The middle of the picture stays in the middle of the screen all through the flight.
+        var point = TapCellCommand.ScreenPointOf(8, 8);
+        PaintingScreen.cameraMovement.MoveToStart(1f);
+        Assert.True(field.CameraMovement!.ISMove);
+
+        Tap(point);
+        Assert.False(field.isPartSelected);
+        Assert.True(RayCaster.IsActive);
+
+        RunUntil(() => !field.CameraMovement.ISMove, 120);
+        Tap(point);
+        Assert.True(field.isPartSelected);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(12, 3)]
+    [InlineData(9, 14)]
+    public void A_tap_on_a_cell_enters_its_part_blocks_further_taps_and_reports_start_paint(int x, int y)
+    {
+        var field = Open(Picture16());
+
+        var other = TapCellCommand.ScreenPointOf(15 - x, 15 - y);
+
+        Tap(TapCellCommand.ScreenPointOf(x, y));
+        Step(70);
+        Tap(other);
+
+        Assert.True(field.isPartSelected);
+        Assert.Same(field, RayCasterNew._gameField);
+        Assert.False(RayCaster.IsActive);
+        Assert.Equal([RayCasterNew.StartPaintEvent], Events.Where(e => e == RayCasterNew.StartPaintEvent));
+        var part = field.GemMatrix[x, y].cell;
+        Assert.Equal((part.min.X, part.min.Y, part.max.X, part.max.Y), (field._minx, field._miny, field._maxx, field._maxy));
+    }
+
+    [Theory]
+    [InlineData("picture", "Chose_image_Tests_picture")]
+    [InlineData("my first picture", "Chose_image_Tests_my_first_picture")]
+    [InlineData("two  spaces ", "Chose_image_Tests_two__spaces_")]
+    public void An_owned_picture_is_reported_chosen_with_blanks_as_underscores(string name, string expected)
+    {
+        var image = Picture16(name);
+        PictureScenes.Unlock(image);
+
+        Open(image);
+
+        Assert.Equal([expected], Events.Where(e => e.StartsWith(RayCasterNew.ChoseImageEvent, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_picture_not_owned_is_not_reported_chosen()
+    {
+        Open(Picture16());
+
+        Assert.DoesNotContain(Events, e => e.StartsWith(RayCasterNew.ChoseImageEvent, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Taps_come_back_one_second_after_the_interface_lets_go_and_not_before()
+    {
+        var field = Open(Picture16());
+        var point = TapCellCommand.ScreenPointOf(4, 4);
+        var exit = new GameObject("Exit", typeof(RectTransform), typeof(Button)).GetComponent<Button>()!;
+        exit.Interactable = false;
+        RayCaster._buttonExit = exit;
+
+        RayCaster.SetActiveByUI(false);
+        RayCaster.SetActiveByUI(true);
+        // 0.95 s of game time: still blocked, and a tap then does nothing.
+        Step(55);
+        Tap(point);
+        Assert.False(RayCaster.IsActive);
+        Assert.False(field.isPartSelected);
+        Assert.False(exit.Interactable);
+
+        Step(4);
+        Assert.True(RayCaster.IsActive);
+        Assert.True(exit.Interactable);
+        Tap(point);
+        Assert.True(field.isPartSelected);
+    }
+
+    [Fact]
+    public void Letting_go_while_the_handler_is_switched_off_keeps_taps_blocked()
+    {
+        Open(Picture16());
+        RayCaster.SetActiveByUI(false);
+        RayCaster.GameObject.SetActive(false);
+
+        RayCaster.SetActiveByUI(true);
+        RayCaster.GameObject.SetActive(true);
+        Step(120);
+
+        Assert.False(RayCaster.IsActive);
+        Assert.Empty(Errors);
+    }
+}
