@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
@@ -22,6 +23,10 @@ public abstract class EngineTest : IDisposable
         Input.Reset();
         Platforms.Reset();
         Prefs.Store = new MemoryKeyValueStore();
+        // The game's process-wide registries would otherwise carry one test's objects into the next.
+        AllServices.ClearForTests();
+        PersistentSceneObject.ForgetIds();
+        HeadObservable.Observables.Clear();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }

@@ -1,0 +1,16 @@
+using Gemvale.App;
+
+namespace Gemvale.Services;
+
+/// <summary>Rewarded video adverts.</summary>
+public interface IAdsService : IService
+{
+    /// <summary>Whether a rewarded advert can be shown now.</summary>
+    bool TryShowRewarded();
+
+    /// <summary>
+    /// Shows a rewarded advert: <paramref name="actionComplete"/> runs when it was watched to the end,
+    /// <paramref name="actionClose"/> (if any) when it was closed early or failed.
+    /// </summary>
+    void ShowRewarded(Action actionComplete, Action? actionClose);
+}

@@ -1,0 +1,61 @@
+using Gemvale.App;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Scenes;
+
+namespace Gemvale.Tests.App;
+
+public class PersistentSceneObjectTests : EngineTest
+{
+    private const int Id = 7;
+
+    private sealed class StartCounter : Component
+    {
+        public int Starts;
+
+        protected override void Start() => Starts++;
+    }
+
+    public PersistentSceneObjectTests() => SceneManager.RegisterBuilder("Other", _ => { });
+
+    private static GameObject Persistent(int id)
+    {
+        var go = GameObject.CreateTemplate("keeper", typeof(PersistentSceneObject), typeof(StartCounter));
+        go.GetComponent<PersistentSceneObject>()!.Id = id;
+        return EngineObject.Instantiate(go);
+    }
+
+    [Fact]
+    public void A_second_copy_is_destroyed_before_it_starts_and_the_first_outlives_scene_changes()
+    {
+        var first = Persistent(Id);
+        Step();
+
+        var copy = Persistent(Id);
+        var copyCounter = copy.GetComponent<StartCounter>()!;
+        var other = Persistent(Id + 1);
+        Step();
+        SceneManager.LoadScene("Other");
+        Step();
+
+        Assert.False(copy);
+        Assert.Equal(0, copyCounter.Starts);
+        Assert.True(first);
+        Assert.True(other);
+        Assert.Equal(SceneManager.PersistentSceneName, first.Scene!.Name);
+    }
+
+    [Fact]
+    public void After_the_application_quits_the_same_id_is_accepted_again()
+    {
+        Persistent(Id);
+        Step();
+
+        PlayerLoop.Quit();
+        var again = Persistent(Id);
+        Step();
+
+        Assert.True(again);
+        Assert.Equal(1, again.GetComponent<StartCounter>()!.Starts);
+    }
+}

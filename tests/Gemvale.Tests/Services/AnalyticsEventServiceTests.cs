@@ -1,0 +1,67 @@
+using Gemvale.Engine;
+using Gemvale.Engine.Platform;
+using Gemvale.Services;
+
+namespace Gemvale.Tests.Services;
+
+public class AnalyticsEventServiceTests : EngineTest
+{
+    private readonly RecordingAnalyticsPlatform _platform = new();
+    private readonly AnalyticsEventService _service = new();
+
+    public AnalyticsEventServiceTests() => Platforms.Analytics = _platform;
+
+    [Theory]
+    [InlineData("loading_info", "loading_info")]
+    [InlineData("", "")]
+    [InlineData("Chose image 2", "Chose_image_2")]
+    [InlineData("enter_Cat.v2-big", "enter_Cat_v2_big")]
+    [InlineData("AZaz09", "AZaz09")]
+    [InlineData("é€\t\n😀", "______")] // the emoji is two code units
+    public void Format_keeps_ascii_letters_and_digits_and_writes_the_rest_as_underscores(string name, string expected)
+        => Assert.Equal(expected, AnalyticsEventService.Format(name));
+
+    [Fact]
+    public void An_event_with_parameters_goes_out_under_its_cleaned_name_with_a_debug_line()
+    {
+        _service.LogEvent("loading info", AnalyticsParameter.Of("device", "pc"), AnalyticsParameter.Of("timing", 1.5));
+
+        var (name, parameters) = Assert.Single(_platform.Events);
+        Assert.Equal("loading_info", name);
+        Assert.Equal([AnalyticsParameter.Of("device", "pc"), AnalyticsParameter.Of("timing", 1.5)], parameters);
+        Assert.Contains((LogLevel.Debug, "<color=yellow>Analytics</color> loading_info with params"), Logged);
+    }
+
+    [Fact]
+    public void An_event_without_parameters_goes_out_as_named_and_unlogged()
+    {
+        _service.LogEvent("enter_Cat 2_with_progress_of_0.5");
+
+        var (name, parameters) = Assert.Single(_platform.Events);
+        Assert.Equal("enter_Cat 2_with_progress_of_0.5", name);
+        Assert.Empty(parameters);
+        Assert.Empty(Logged);
+    }
+
+    public enum Check { Available, NotAvailable, Throws }
+
+    [Theory]
+    [InlineData(Check.Available, 1, false)]
+    [InlineData(Check.NotAvailable, 0, true)]
+    [InlineData(Check.Throws, 0, true)]
+    public void Initialize_starts_the_platform_only_when_available_and_always_completes(Check check, int starts, bool logsError)
+    {
+        _platform.DependencyCheck = check switch
+        {
+            Check.Available => () => Task.FromResult(true),
+            Check.NotAvailable => () => Task.FromResult(false),
+            _ => () => Task.FromException<bool>(new IOException("no platform")),
+        };
+
+        var task = _service.Initialize();
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(starts, _platform.Starts);
+        Assert.Equal(logsError, Errors.Any());
+    }
+}
