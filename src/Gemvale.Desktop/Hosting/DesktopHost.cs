@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Gemvale.Content;
+using Gemvale.Desktop.Audio;
+using Gemvale.Desktop.Logging;
+using Gemvale.Desktop.Platform;
+using Gemvale.Engine;
+using Gemvale.Engine.Input.Scripting;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: data folder, log, store, random seed and platform layers first, then the
+/// first scene, then frames until the window closes, the frame budget or the script ends, or the game quits.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const string LogFileName = "gemvale.log";
+
+    /// <summary>Game time of every frame with --fixed-dt.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    private readonly LaunchOptions _options;
+
+    public DesktopHost(LaunchOptions options) => _options = options;
+
+    public int Run()
+    {
+        using var errorSink = new TextLogSink(Console.Error, ownsWriter: false);
+        errorSink.Attach();
+        string dataFolder = DataFolder.Resolve(_options.DataDir);
+        Application.PersistentDataPath = dataFolder;
+        using var fileSink = OpenLogFile(dataFolder);
+        fileSink?.Attach();
+        var store = SqliteKeyValueStore.OpenOrFallback(dataFolder);
+        Prefs.Store = store;
+        try
+        {
+            return Play();
+        }
+        catch (ScriptException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.Usage;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Prefs.Save();
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    private int Play()
+    {
+        int seed = _options.Seed ?? Random.Shared.Next();
+        GameRandom.InitState(seed);
+        Log.Info($"random seed {seed} (repeat the run with --seed {seed})");
+        Platforms.Haptics = new LoggingHaptics();
+        Platforms.UrlOpener = new XdgUrlOpener();
+        Platforms.DeviceModel = DesktopDeviceModel.Read();
+        Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
+        Screen.Width = _options.Width;
+        Screen.Height = _options.Height;
+
+        GameScenes.Register();
+        // Read after the game registered its own commands, before anything opens.
+        var script = _options.ScriptPath != null ? Script.Load(_options.ScriptPath) : null;
+        if (_options.Headless && _options.Frames == null && script is { EndsWithQuit: false })
+            throw new ScriptException("a headless run without --frames needs a script that ends with quit").At(script.File, 0);
+
+        using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
+        using var audio = _options.Headless ? null : AudioOutput.TryOpen();
+        var runner = script != null
+            ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
+            : null;
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        try
+        {
+            RunFrames(frontEnd, runner);
+        }
+        finally
+        {
+            PlayerLoop.Quit();
+        }
+        return ExitCodes.Ok;
+    }
+
+    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner)
+    {
+        var clock = Stopwatch.StartNew();
+        double lastFrameStart = 0;
+        for (int frame = 0; _options.Frames is not { } limit || frame < limit; frame++)
+        {
+            frontEnd.PollWindow();
+            if (frontEnd.CloseRequested)
+                return;
+            var scripted = runner?.BeginFrame() ?? ScriptStatus.Finished;
+            if (scripted == ScriptStatus.Quit)
+                return;
+            if (scripted == ScriptStatus.Finished)
+                frontEnd.ReadInput();
+
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = _options.FixedDeltaTime ? FixedFrameTime : (float)(now - lastFrameStart);
+            lastFrameStart = now;
+            PlayerLoop.Step(delta);
+            frontEnd.Draw();
+            if (Application.IsQuitRequested)
+                return;
+        }
+    }
+
+    private static TextLogSink? OpenLogFile(string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return TextLogSink.ForFile(Path.Combine(dataFolder, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"log file: cannot write in {dataFolder} ({e.Message}); logging to standard error only");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Gemvale.Desktop;
+
+/// <summary>What the command line asked for. Every option is optional; <see cref="Parse"/> checks them.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
+        "                       [--size WxH] [--script FILE] [--open KEY] [--list-pictures] [--bench] [--help]";
+
+    /// <summary>Keeps a mistyped size from asking the window system for something absurd.</summary>
+    public const int MaxWindowSide = 16384;
+
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public bool FixedDeltaTime { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = Engine.Rendering.Screen.DefaultWidth;
+    public int Height { get; private set; } = Engine.Rendering.Screen.DefaultHeight;
+    public string? ScriptPath { get; private set; }
+    public string? OpenKey { get; private set; }
+    public bool ListPictures { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="UsageException"/> naming the first problem.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!seen.Add(name))
+                throw new UsageException($"option {name} is given more than once");
+            switch (name)
+            {
+                case "--data-dir": options.DataDir = Value(args, ref i); break;
+                case "--headless": options.Headless = true; break;
+                case "--frames": options.Frames = PositiveInt(name, Value(args, ref i)); break;
+                case "--fixed-dt": options.FixedDeltaTime = true; break;
+                case "--seed": options.Seed = Int(name, Value(args, ref i)); break;
+                case "--size": options.ReadSize(Value(args, ref i)); break;
+                case "--script": options.ScriptPath = Value(args, ref i); break;
+                case "--open": options.OpenKey = Value(args, ref i); break;
+                case "--list-pictures": options.ListPictures = true; break;
+                case "--bench": options.Bench = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                default: throw new UsageException($"unknown option {name}");
+            }
+        }
+        if (options.Headless && options.Frames == null && options.ScriptPath == null)
+            throw new UsageException("--headless needs --frames N or a --script that ends with quit");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"option {name} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string name, string text)
+        => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new UsageException($"option {name} needs a whole number, not '{text}'");
+
+    private static int PositiveInt(string name, string text)
+    {
+        int value = Int(name, text);
+        return value > 0 ? value : throw new UsageException($"option {name} needs a number above 0, not '{text}'");
+    }
+
+    private void ReadSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width <= 0 || height <= 0 || width > MaxWindowSide || height > MaxWindowSide)
+            throw new UsageException($"option --size needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not '{text}'");
+        Width = width;
+        Height = height;
+    }
+}

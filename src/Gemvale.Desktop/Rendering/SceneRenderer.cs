@@ -1,0 +1,65 @@
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+using Raylib_cs;
+using Color = Gemvale.Engine.Maths.Color;
+
+namespace Gemvale.Desktop.Rendering;
+
+/// <summary>Draws a frame through the main camera: meshes, then sprites and particles, then the user interface on top.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly MeshPass _meshPass;
+    private readonly SpritePass _spritePass;
+    private readonly UiPass _uiPass;
+
+    public SceneRenderer()
+    {
+        _meshPass = new MeshPass(_meshes, _textures);
+        _spritePass = new SpritePass(_textures);
+        _uiPass = new UiPass(_textures);
+    }
+
+    public void Draw()
+    {
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ToRaylib(camera != null && camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Black));
+        if (camera != null)
+            DrawWorld(camera);
+        _uiPass.Draw();
+        _meshes.ReleaseDestroyed();
+        _textures.ReleaseDestroyed();
+    }
+
+    public void Dispose()
+    {
+        _uiPass.Dispose();
+        _meshPass.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    public static Raylib_cs.Color ToRaylib(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private void DrawWorld(Camera camera)
+    {
+        var view = CameraView.Of(camera, camera.Aspect);
+        Rlgl.DrawRenderBatchActive();
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+        Rlgl.EnableDepthTest();
+        _meshPass.Draw(view);
+        _spritePass.Draw(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+    }
+}

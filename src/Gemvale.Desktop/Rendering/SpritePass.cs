@@ -1,0 +1,72 @@
+using System.Numerics;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+using Raylib_cs;
+using Color = Gemvale.Engine.Maths.Color;
+
+namespace Gemvale.Desktop.Rendering;
+
+/// <summary>
+/// Sprites in sorting order, then particles as camera-facing squares: blended, hidden behind nearer
+/// geometry, but never hiding each other through the depth buffer.
+/// </summary>
+internal sealed class SpritePass
+{
+    private readonly GpuTextures _textures;
+
+    public SpritePass(GpuTextures textures) => _textures = textures;
+
+    public void Draw(in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var sprites = RenderRegistry.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+            DrawSprite(sprites[i]);
+        var effects = RenderRegistry.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
+            DrawParticles(effects[i], view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite;
+        if (sprite == null)
+            return;
+        var size = sprite.Size;
+        var min = -sprite.Pivot * size;
+        var max = min + size;
+        // Flipping mirrors the corners about the pivot; the texture coordinates stay with their corners.
+        var mirror = new Vector2(renderer.FlipX ? -1f : 1f, renderer.FlipY ? -1f : 1f);
+        var uv = sprite.UvRect;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        Vector3 Corner(float x, float y) => DrawingSpace.FromWorld(Vector3.Transform(new Vector3(new Vector2(x, y) * mirror, 0f), world));
+        var tint = renderer.Color * (renderer.SharedMaterial?.Color ?? Color.White);
+        QuadBatch.Draw(_textures.Get(sprite.Texture), tint,
+            Corner(min.X, min.Y), uv.Min,
+            Corner(max.X, min.Y), new Vector2(uv.Max.X, uv.Min.Y),
+            Corner(max.X, max.Y), uv.Max,
+            Corner(min.X, max.Y), new Vector2(uv.Min.X, uv.Max.Y));
+    }
+
+    private void DrawParticles(ParticleEffect effect, in CameraView view)
+    {
+        var particles = effect.Particles;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var centre = DrawingSpace.FromWorld(p.Position);
+            var right = view.Right * (p.Size * 0.5f);
+            var up = view.Up * (p.Size * 0.5f);
+            QuadBatch.Draw(_textures.White, p.Color,
+                centre - right - up, Vector2.Zero,
+                centre + right - up, Vector2.UnitX,
+                centre + right + up, Vector2.One,
+                centre - right + up, Vector2.UnitY);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Gemvale.Engine.Input;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
+using Raylib_cs;
+using Color = Gemvale.Engine.Maths.Color;
+using Image = Gemvale.Engine.UI.Image;
+
+namespace Gemvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface from the engine's draw list over the finished 3D frame: images as tinted rectangles
+/// or sprites (filled ones in part), texts run by run in their colours. The list speaks in pixels from the
+/// bottom left; raylib's 2D drawing counts from the top left.
+/// </summary>
+internal sealed class UiPass : IDisposable
+{
+    private const float BoldOffsetPerPixel = 1f / 24f;
+
+    private readonly GpuTextures _textures;
+    private readonly UiFonts _fonts = new();
+    private readonly List<Vector2> _fan = new();
+
+    public UiPass(GpuTextures textures) => _textures = textures;
+
+    public void Draw()
+    {
+        var items = UiDrawList.Build();
+        if (items.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        // Flipping y to raylib's screen turns every shape over; no side of a flat shape is a back.
+        Rlgl.DisableBackfaceCulling();
+        Rect? clip = null;
+        foreach (var item in items)
+        {
+            if (item.ClipRect != clip)
+            {
+                if (clip != null)
+                    Raylib.EndScissorMode();
+                clip = item.ClipRect;
+                if (clip is { } c)
+                    Raylib.BeginScissorMode((int)c.X, (int)(Screen.Height - c.Max.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            if (item.Text is { } text)
+                DrawText(item, text);
+            else
+                DrawImage(item, item.Image);
+        }
+        if (clip != null)
+            Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private static Vector3 OnScreen(Vector2 bottomLeft) => new(ScreenCoordinates.ToTopLeft(bottomLeft, Screen.Height), 0f);
+
+    private void DrawImage(in UiDrawItem item, Image? image)
+    {
+        var sprite = image?.Sprite;
+        var texture = _textures.Get(sprite?.Texture);
+        var uv = sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
+        var rect = item.ScreenRect;
+        float fill = item.Fill;
+        var method = image?.FillMethod ?? FillMethod.Horizontal;
+        if (fill < 1f && method == FillMethod.Radial360)
+        {
+            DrawRadial(texture, item.Color, rect, uv, fill, image!.FillClockwise);
+            return;
+        }
+        if (fill < 1f)
+        {
+            // Horizontal fills grow from the left edge, vertical ones from the bottom.
+            var shown = method == FillMethod.Horizontal ? new Vector2(fill, 1f) : new Vector2(1f, fill);
+            rect = new Rect(rect.Min, rect.Size * shown);
+            uv = new Rect(uv.Min, uv.Size * shown);
+        }
+        QuadBatch.Draw(texture, item.Color,
+            OnScreen(rect.Min), uv.Min,
+            OnScreen(new Vector2(rect.Max.X, rect.Y)), new Vector2(uv.Max.X, uv.Y),
+            OnScreen(rect.Max), uv.Max,
+            OnScreen(new Vector2(rect.X, rect.Max.Y)), new Vector2(uv.X, uv.Max.Y));
+    }
+
+    /// <summary>
+    /// A pie from the top, as far round as the fill: a fan from the centre over the rectangle's outline,
+    /// with a point at every corner it passes so the edges stay straight.
+    /// </summary>
+    private void DrawRadial(Raylib_cs.Texture2D texture, Color tint, Rect rect, Rect uv, float fill, bool clockwise)
+    {
+        var centre = rect.Center;
+        var half = rect.Size * 0.5f;
+        float sweep = fill * MathF.Tau;
+        _fan.Clear();
+        _fan.Add(Outline(0f));
+        // Corners sit at these angles from the top, measured in the direction of the fill.
+        float cornerAngle = MathF.Atan2(half.X, half.Y);
+        foreach (float corner in new[] { cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle })
+            if (corner < sweep)
+                _fan.Add(Outline(corner));
+        _fan.Add(Outline(sweep));
+
+        Vector2 Outline(float angle)
+        {
+            var direction = new Vector2(MathF.Sin(angle) * (clockwise ? 1f : -1f), MathF.Cos(angle));
+            float reach = MathF.Min(
+                direction.X == 0f ? float.PositiveInfinity : half.X / MathF.Abs(direction.X),
+                direction.Y == 0f ? float.PositiveInfinity : half.Y / MathF.Abs(direction.Y));
+            return centre + direction * reach;
+        }
+
+        Vector2 Uv(Vector2 point) => uv.Min + (point - rect.Min) / rect.Size * uv.Size;
+
+        // Each slice is a quad with its last corner doubled, which keeps raylib's batch in one drawing mode.
+        var centreUv = Uv(centre);
+        var centreOnScreen = OnScreen(centre);
+        for (int i = 0; i + 1 < _fan.Count; i++)
+        {
+            var from = OnScreen(_fan[i]);
+            var to = OnScreen(_fan[i + 1]);
+            QuadBatch.Draw(texture, tint, centreOnScreen, centreUv, from, Uv(_fan[i]), to, Uv(_fan[i + 1]), to, Uv(_fan[i + 1]));
+        }
+    }
+
+    private void DrawText(in UiDrawItem item, Text text)
+    {
+        var font = _fonts.Get(text.FontName);
+        // Bold is the regular face drawn twice, a little apart, so it keeps the widths the layout measured.
+        float boldOffset = text.Bold ? item.FontSize * BoldOffsetPerPixel : 0f;
+        foreach (var run in item.TextRuns)
+        {
+            var topLeft = OnScreen(run.TopLeft);
+            var colour = SceneRenderer.ToRaylib(run.Color);
+            Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+            if (boldOffset > 0f)
+                Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X + boldOffset, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Gemvale.Engine.Input.Scripting;
+
+/// <summary>
+/// The commands every script has. Coordinates are window pixels from the top left, as read off a screenshot.
+/// Pointer commands use one frame per change, so a press and its release are seen in different frames.
+/// </summary>
+internal static class BuiltInScriptCommands
+{
+    public const string Quit = "quit";
+
+    public static void AddTo(IDictionary<string, Func<ScriptArguments, ScriptAction>> commands)
+    {
+        commands["wait"] = Wait;
+        commands["click"] = Click;
+        commands["press"] = Press;
+        commands["move"] = Move;
+        commands["release"] = Release;
+        commands["drag"] = Drag;
+        commands["key"] = Key;
+        commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
+        commands["shot"] = Shot;
+        commands["log"] = LogText;
+        commands[Quit] = QuitRun;
+    }
+
+    private static ScriptAction Wait(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        int frames = args.Int(0, min: 0);
+        return _ => Frames(frames);
+    }
+
+    private static ScriptAction Click(ScriptArguments args)
+    {
+        var (x, y) = Point(args, 2);
+        return context => context.Tap(ScriptContext.FromWindow(x, y));
+    }
+
+    private static ScriptAction Press(ScriptArguments args)
+    {
+        var (x, y) = Point(args, 2);
+        return context => OneFrame(() => context.PressPointer(ScriptContext.FromWindow(x, y)));
+    }
+
+    private static ScriptAction Move(ScriptArguments args)
+    {
+        var (x, y) = Point(args, 2);
+        return context => OneFrame(() => context.MovePointer(ScriptContext.FromWindow(x, y)));
+    }
+
+    private static ScriptAction Release(ScriptArguments args)
+    {
+        args.ExpectCount(0);
+        return context => OneFrame(context.ReleasePointer);
+    }
+
+    private static ScriptAction Drag(ScriptArguments args)
+    {
+        args.ExpectCount(5);
+        float x1 = args.Float(0), y1 = args.Float(1), x2 = args.Float(2), y2 = args.Float(3);
+        int steps = args.Int(4, min: 1);
+        return context => DragFrames(context, x1, y1, x2, y2, steps);
+    }
+
+    private static ScriptAction Key(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        string key = args.Word(0);
+        return context => OneFrame(() => context.PressKey(key));
+    }
+
+    private static ScriptAction Shot(ScriptArguments args)
+    {
+        string path = Path.GetFullPath(args.RequireRest("a file path"));
+        return context => OneFrame(() =>
+        {
+            if (context.CanTakeScreenshots)
+                context.TakeScreenshot(path);
+            else
+                Log.Info($"script: shot {path} skipped, nothing is drawn without a window");
+        });
+    }
+
+    private static ScriptAction LogText(ScriptArguments args)
+    {
+        string text = args.Rest;
+        return _ => Immediately(() => Log.Info($"script: {text}"));
+    }
+
+    private static ScriptAction QuitRun(ScriptArguments args)
+    {
+        args.ExpectCount(0);
+        return context => Immediately(context.Quit);
+    }
+
+    private static IEnumerator DragFrames(ScriptContext context, float x1, float y1, float x2, float y2, int steps)
+    {
+        var from = ScriptContext.FromWindow(x1, y1);
+        var to = ScriptContext.FromWindow(x2, y2);
+        context.PressPointer(from);
+        yield return null;
+        for (int i = 1; i <= steps; i++)
+        {
+            context.MovePointer(Vector2.Lerp(from, to, (float)i / steps));
+            yield return null;
+        }
+        context.ReleasePointer();
+        yield return null;
+    }
+
+    private static (float X, float Y) Point(ScriptArguments args, int count)
+    {
+        args.ExpectCount(count);
+        return (args.Float(0), args.Float(1));
+    }
+
+    private static IEnumerator Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            yield return null;
+    }
+
+    private static IEnumerator OneFrame(Action change)
+    {
+        change();
+        yield return null;
+    }
+
+    private static IEnumerator Immediately(Action change)
+    {
+        change();
+        yield break;
+    }
+}

@@ -1,0 +1,58 @@
+using Gemvale.Desktop;
+
+namespace Gemvale.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void NoArgumentsOpensTheDefaultPortraitWindow()
+    {
+        var options = LaunchOptions.Parse([]);
+        Assert.False(options.Headless);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Frames);
+        Assert.Null(options.Seed);
+        Assert.False(options.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void EveryValueLandsInItsOption()
+    {
+        var options = LaunchOptions.Parse(
+            ["--data-dir", "/tmp/g", "--headless", "--frames", "200", "--fixed-dt", "--seed", "-7", "--size", "720x1280", "--script", "run.txt", "--open", "p12"]);
+        Assert.Equal("/tmp/g", options.DataDir);
+        Assert.True(options.Headless);
+        Assert.Equal(200, options.Frames);
+        Assert.True(options.FixedDeltaTime);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal("run.txt", options.ScriptPath);
+        Assert.Equal("p12", options.OpenKey);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--frames 0", "option --frames needs a number above 0")]
+    [InlineData("--frames ten", "option --frames needs a whole number, not 'ten'")]
+    [InlineData("--seed 1.5", "option --seed needs a whole number")]
+    [InlineData("--size 540", "option --size needs WIDTHxHEIGHT")]
+    [InlineData("--size 0x960", "option --size needs WIDTHxHEIGHT")]
+    [InlineData("--size -5x9", "option --size needs WIDTHxHEIGHT")]
+    [InlineData("--size 99999x960", "option --size needs WIDTHxHEIGHT")]
+    [InlineData("--data-dir --headless", "option --data-dir needs a value")]
+    [InlineData("--seed 1 --seed 2", "option --seed is given more than once")]
+    [InlineData("stray", "unknown option stray")]
+    public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(commandLine.Split(' ')));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 1")]
+    [InlineData("--headless --script s.txt")]
+    public void HeadlessRunsThatEndAreAccepted(string commandLine)
+        => Assert.True(LaunchOptions.Parse(commandLine.Split(' ')).Headless);
+}
