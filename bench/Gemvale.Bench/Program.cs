@@ -12,6 +12,9 @@ public static class Program
     {
         () => new IdleComponentsFrame(),
         () => new StoreWriteWithFlush(),
+        () => new PictureMasksLoad(),
+        () => new PictureMasksSave(),
+        () => new PictureMasksCachedLoad(),
         () => new GridRaycasts(),
     };
 

@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
@@ -27,6 +28,7 @@ public abstract class EngineTest : IDisposable
         AllServices.ClearForTests();
         PersistentSceneObject.ForgetIds();
         HeadObservable.Observables.Clear();
+        PrefsLoader.ResetCacheForTests();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }

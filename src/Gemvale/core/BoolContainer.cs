@@ -1,0 +1,12 @@
+namespace Gemvale.Core;
+
+/// <summary>One flag carried through the typed store, written as {"Data": true}.</summary>
+public sealed class BoolContainer
+{
+    public bool Data;
+
+    public BoolContainer(bool data)
+    {
+        Data = data;
+    }
+}

@@ -1,0 +1,240 @@
+using Gemvale.Economy;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Core;
+
+/// <summary>
+/// One picture: its image, parts, palette and reward tables (authored beforehand), and its play state
+/// (painted pixels, gem pack per pixel, finished parts, bought, progress), saved under keys that start
+/// with <see cref="Name"/>. Every mask has the size of the picture's texture and is addressed [x, y].
+/// </summary>
+public sealed class ImageDataSO : ScriptableObject, ISaveable
+{
+    public const string GemGroupKeySuffix = "_gemGroup";
+    public const string PartFinishedKeySuffix = "_part_finished";
+    public const string PurchasedKeySuffix = "_isPurchased";
+    public const string ProgressKeySuffix = "_progress_float";
+
+    /// <summary>Three cost amounts; all of them 0 makes the picture free.</summary>
+    public const int CostCount = 3;
+
+    /// <summary>Two colours closer than this in each of red, green and blue are one palette entry.</summary>
+    public const float ColorTolerance = 0.1f;
+
+    /// <summary>The darkest grey a palette keeps: pure black gems would show no shading at all.</summary>
+    public const float NearBlackLevel = 10f / 255f;
+
+    public static readonly Vector2Int DefaultCellSize = new(8, 16);
+
+    private static readonly Color NearBlack = new(NearBlackLevel, NearBlackLevel, NearBlackLevel, 1f);
+
+    /// <summary>Size of the colour mask of the record last given its sector table; shared by all records.</summary>
+    public static int width;
+    public static int height;
+
+    public Sprite? sprite;
+    public Sprite? spriteBw;
+    public Vector2Int _cellSize = DefaultCellSize;
+    public Cell[] _cells = [];
+    public string GroupName = "";
+    public ImageGroupSO? _ImageGroupSo;
+    public Color[] Colors = [];
+    public Material? _defaulMaterial;
+    public MaskHolder<int> _image = new(0, 0);
+    public MaskHolder<bool> _state = new(0, 0);
+    public MaskHolder<int> gemGroup = new(0, 0);
+    public MaskHolder<bool> partFinished = new(0, 0);
+    public bool _isBuy;
+    public int[] _cost = new int[CostCount];
+    public uint[] SectorsToFinish = [];
+    public Reward[] RewardsForEachSector = [];
+    public float _progress;
+
+    public Vector2Int cellSize => _cellSize;
+
+    public Cell[] cells => _cells;
+
+    public float progress => _progress;
+
+    /// <summary>The asset's own name (the part after the group), as some analytics events and the rating record use it.</summary>
+    public string AssetName
+    {
+        get => base.Name;
+        set => base.Name = value;
+    }
+
+    /// <summary>Group name, "_", asset name: the prefix of every save key of the picture. Setting it names the asset.</summary>
+    public override string Name => GroupName + "_" + base.Name;
+
+    public string StateKey => Name;
+    public string GemGroupKey => Name + GemGroupKeySuffix;
+    public string PartFinishedKey => Name + PartFinishedKeySuffix;
+    public string PurchasedKey => Name + PurchasedKeySuffix;
+    public string ProgressKey => Name + ProgressKeySuffix;
+
+    private Sprite Picture => sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
+
+    private Texture2D Texture => Picture.Texture;
+
+    /// <summary>True when the colours differ by less than <see cref="ColorTolerance"/> in each of red, green and blue; alpha is ignored.</summary>
+    public static bool CompareColor(Color a, Color b)
+        => MathF.Abs(a.R - b.R) < ColorTolerance
+           && MathF.Abs(a.G - b.G) < ColorTolerance
+           && MathF.Abs(a.B - b.B) < ColorTolerance;
+
+    /// <summary>
+    /// Builds the palette and the colour mask. Pixels are visited column by column from the left, each
+    /// column from the bottom; the first pixel of a colour makes its entry and later pixels within the
+    /// tolerance of an entry take the first such entry.
+    /// </summary>
+    public void GetAllColorsFromSprite()
+    {
+        var texture = Texture;
+        int w = texture.Width, h = texture.Height;
+        _image = new MaskHolder<int>(w, h);
+        if (_state.Height == 0)
+            _state = new MaskHolder<bool>(w, h);
+        if (gemGroup.Height == 0)
+            gemGroup = new MaskHolder<int>(w, h);
+
+        var pixels = texture.GetPixels();
+        var palette = new List<Color>();
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                var pixel = pixels[y * w + x];
+                int index = FirstMatch(palette, pixel);
+                if (index < 0)
+                {
+                    index = palette.Count;
+                    palette.Add(pixel);
+                }
+                _image[x, y] = index;
+            }
+        }
+
+        for (int i = 0; i < palette.Count; i++)
+            if (IsNearBlack(palette[i]))
+                palette[i] = NearBlack;
+        Colors = palette.ToArray();
+    }
+
+    /// <summary>Divides the picture into parts of <see cref="cellSize"/>, row by row from the bottom-left.</summary>
+    public void SetCells()
+    {
+        var (columns, rows) = PartGrid();
+        int cx = _cellSize.X, cy = _cellSize.Y;
+        _cells = new Cell[columns * rows];
+        for (int k = 0; k < _cells.Length; k++)
+        {
+            int left = k % columns * cx, bottom = k / columns * cy;
+            _cells[k] = new Cell(
+                new Vector2Int(left, bottom),
+                new Vector2Int(left + cx - 1, bottom + cy - 1),
+                new Vector2Int(left + (cx - 1) / 2, bottom + (cy - 1) / 2));
+        }
+    }
+
+    /// <summary>Gives the sector table one empty reward per part, to be filled in by hand.</summary>
+    public void CheckSecttorsAmount()
+    {
+        var (columns, rows) = PartGrid();
+        RewardsForEachSector = new Reward[columns * rows];
+        width = _image.Width;
+        height = _image.Height;
+    }
+
+    /// <summary>Prepares a new record in one step: palette, empty play state, parts.</summary>
+    public void Recalculate()
+    {
+        GetAllColorsFromSprite();
+        ResetState();
+        gemGroup = new MaskHolder<int>(Texture.Width, Texture.Height);
+        SetCells();
+    }
+
+    /// <summary>Nothing painted, no part finished.</summary>
+    public void ResetState()
+    {
+        var texture = Texture;
+        _state = new MaskHolder<bool>(texture.Width, texture.Height);
+        partFinished = new MaskHolder<bool>(texture.Width, texture.Height);
+    }
+
+    public void ResetProgress()
+    {
+        _progress = 0f;
+        ResetState();
+        Save();
+    }
+
+    /// <summary>The painted share of the pixels, 0 to 1, counted from the state mask and kept in <see cref="progress"/>.</summary>
+    public float GetProgressInGame()
+    {
+        int painted = 0;
+        foreach (var row in _state._y)
+            foreach (bool set in row._x)
+                if (set)
+                    painted++;
+        int total = _state.Width * _state.Height;
+        _progress = total == 0 ? 0f : (float)painted / total;
+        return _progress;
+    }
+
+    /// <summary>The last saved progress, without reading any mask.</summary>
+    public float GetForMenuProgress() => Prefs.GetFloat(ProgressKey, 0f);
+
+    public void Save()
+    {
+        PrefsLoader.SaveObject(StateKey, _state);
+        PrefsLoader.SaveObject(GemGroupKey, gemGroup);
+        PrefsLoader.SaveObject(PartFinishedKey, partFinished);
+        SaveOnlyBoughtAndProgress();
+    }
+
+    /// <summary>
+    /// Restores the play state; missing masks come back empty (and are stored so), a missing bought flag
+    /// as not bought and a missing progress as 0.
+    /// </summary>
+    public void Load()
+    {
+        ResetState();
+        _state = PrefsLoader.LoadObject(StateKey, _state);
+        gemGroup = PrefsLoader.LoadObject(GemGroupKey, gemGroup);
+        partFinished = PrefsLoader.LoadObject(PartFinishedKey, partFinished);
+        LoadOnlyBoughtAndProgress();
+    }
+
+    public void SaveOnlyBoughtAndProgress()
+    {
+        Prefs.SetInt(PurchasedKey, _isBuy ? 1 : 0);
+        Prefs.SetFloat(ProgressKey, _progress);
+    }
+
+    public void LoadOnlyBoughtAndProgress()
+    {
+        _isBuy = Prefs.GetInt(PurchasedKey, 0) != 0;
+        _progress = Prefs.GetFloat(ProgressKey, 0f);
+    }
+
+    private (int Columns, int Rows) PartGrid()
+    {
+        var rect = Picture.Rect;
+        // Halves go to the even number: 60 / 8 = 7.5 gives 8 columns, 68 / 8 = 8.5 gives 8 too.
+        return (MathX.RoundToInt(rect.Width / _cellSize.X), MathX.RoundToInt(rect.Height / _cellSize.Y));
+    }
+
+    private static int FirstMatch(List<Color> palette, Color pixel)
+    {
+        for (int i = 0; i < palette.Count; i++)
+            if (CompareColor(palette[i], pixel))
+                return i;
+        return -1;
+    }
+
+    private static bool IsNearBlack(Color c) => c.R < NearBlackLevel && c.R == c.G && c.R == c.B;
+}

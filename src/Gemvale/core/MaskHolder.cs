@@ -1,0 +1,43 @@
+namespace Gemvale.Core;
+
+/// <summary>
+/// A grid of values over the picture's pixels, addressed [x, y] with y counting rows from the bottom.
+/// The game keeps bool masks (what is painted, which parts are done) and int masks (palette index, gem pack).
+/// </summary>
+public sealed class MaskHolder<T> where T : struct
+{
+    private readonly int width;
+    private readonly int height;
+
+    /// <summary>The rows, index y.</summary>
+    public readonly MaskData<T>[] _y;
+
+    public MaskHolder(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        this.width = width;
+        this.height = height;
+        _y = new MaskData<T>[height];
+        for (int y = 0; y < height; y++)
+            _y[y] = new MaskData<T>(width);
+    }
+
+    /// <summary>Takes rows already checked to be <paramref name="height"/> rows of <paramref name="width"/> values.</summary>
+    internal MaskHolder(int width, int height, MaskData<T>[] rows)
+    {
+        this.width = width;
+        this.height = height;
+        _y = rows;
+    }
+
+    public int Width => width;
+
+    public int Height => height;
+
+    public T this[int x, int y]
+    {
+        get => _y[y]._x[x];
+        set => _y[y]._x[x] = value;
+    }
+}

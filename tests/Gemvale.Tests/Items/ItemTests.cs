@@ -1,0 +1,81 @@
+using Gemvale.App;
+using Gemvale.Core;
+using Gemvale.Engine.Storage;
+using Gemvale.Items;
+using Gemvale.Services;
+using Gemvale.Tests.Core;
+
+namespace Gemvale.Tests.Items;
+
+public sealed class ItemTests : EngineTest
+{
+    private readonly RecordingAnalytics _analytics = new();
+
+    public ItemTests()
+    {
+        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+    }
+
+    private static Item BluePen() => new() { Name = "Blue pen", GroupName = "Pens" };
+
+    [Fact]
+    public void Buying_reports_and_saves_once_under_the_group_and_asset_name()
+    {
+        var store = new CountingStore();
+        Prefs.Store = store;
+        var pen = BluePen();
+
+        pen.BuyItem();
+        pen.BuyItem();
+
+        Assert.Equal("Pens_Blue pen", pen.Name);
+        Assert.True(pen.ItemIsBuy);
+        Assert.Equal(["buy_Pens_Blue_pen"], _analytics.Events);
+        Assert.Equal((1, 1), (store.Writes, store.Flushes));
+        Assert.Equal("""{"Data":true}""", Prefs.GetString("Pens_Blue pen"));
+    }
+
+    [Fact]
+    public void An_item_never_saved_starts_not_owned_and_a_bought_one_stays_owned()
+    {
+        var pen = BluePen();
+        pen.Load();
+        Assert.False(pen.ItemIsBuy);
+
+        pen.BuyItem();
+        PrefsLoader.ResetCacheForTests();
+        var again = BluePen();
+        again.Load();
+
+        Assert.True(again.ItemIsBuy);
+    }
+
+    [Fact]
+    public void Buying_without_an_analytics_service_still_owns_and_saves()
+    {
+        AllServices.ClearForTests();
+        var pen = BluePen();
+
+        pen.BuyItem();
+
+        Assert.True(pen.ItemIsBuy);
+        Assert.Empty(_analytics.Events);
+        Assert.True(Prefs.HasKey("Pens_Blue pen"));
+    }
+
+    [Fact]
+    public void Groups_and_the_gem_pack_list_keep_names_and_indexes_in_step()
+    {
+        var members = new[] { new Item { Name = "Round gem" }, new Item { Name = "Small gem" } };
+        var round = new ScriptableItemGroup { Name = "Round", ScriptableItems = members };
+        var square = new ScriptableItemGroup { Name = "Square" };
+        var packs = new ScriptableGemPacks { gemPacks = [square, round] };
+
+        round.ClaimItems();
+        packs.ClaimPacks();
+
+        Assert.Equal(["Round_Round gem", "Round_Small gem"], members.Select(m => m.Name));
+        Assert.Equal([0, 1], members.Select(m => m.index));
+        Assert.Equal([0, 1], packs.gemPacks.Select(p => p.index));
+    }
+}

@@ -1,0 +1,7 @@
+using Gemvale.Content;
+using Gemvale.Engine.Maths;
+
+namespace Gemvale.PictureTool;
+
+/// <summary>A record ready to write, with what the author should look at: the palette and the colours it merged.</summary>
+internal sealed record PreparedPicture(PictureRecord Record, Color[] Palette, int DistinctColours);

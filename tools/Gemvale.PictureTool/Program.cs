@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text.Json;
+using Gemvale.Content;
+using Gemvale.Engine;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.PictureTool;
+
+/// <summary>
+/// Authoring of picture records:
+///   draw [--out DIR] [--preview DIR]   draws the shipped pictures and writes their PNGs, records and groups.json
+///   prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K]
+///               [--coins-per-part N] [--parts-per-group N] [--out FILE]
+///                                      prepares the record of one PNG (palette, parts, default rewards)
+///   list [DIR]                         loads a picture folder as the game does and prints each picture
+/// </summary>
+public static class Program
+{
+    private const int Ok = 0;
+    private const int Failed = 1;
+    private const int BadUsage = 2;
+
+    /// <summary>Previews are scaled up to about this many pixels on their longer side.</summary>
+    private const int PreviewSide = 480;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return args.FirstOrDefault() switch
+            {
+                "draw" => Draw(new Arguments(args[1..])),
+                "prepare" => Prepare(new Arguments(args[1..])),
+                "list" => List(new Arguments(args[1..])),
+                _ => Usage("Say what to do: draw, prepare or list."),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Usage(e.Message);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return Failed;
+        }
+    }
+
+    private static int Draw(Arguments args)
+    {
+        string folder = args.Option("--out") ?? PictureLibrary.DefaultFolder;
+        string? previews = args.Option("--preview");
+        args.EnsureAllRead();
+        Directory.CreateDirectory(folder);
+        foreach (var picture in Artwork.All)
+        {
+            var texture = picture.Paint().ToTexture(picture.File);
+            string imageFile = picture.File + PictureLibrary.ImageExtension;
+            File.WriteAllBytes(Path.Combine(folder, imageFile), texture.EncodeToPng());
+            var prepared = RecordPreparer.Prepare(texture, imageFile, picture.Options);
+            WriteRecord(Path.Combine(folder, picture.File + PictureLibrary.RecordExtension), prepared);
+            if (previews != null)
+                WritePreview(previews, picture.File, texture, picture.Options.CellSize);
+        }
+        var groups = new PictureGroupsFile { Groups = Artwork.Groups.Select(g => new PictureGroupRecord { Name = g }).ToArray() };
+        File.WriteAllText(Path.Combine(folder, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
+        return Ok;
+    }
+
+    private static int Prepare(Arguments args)
+    {
+        var options = new PrepareOptions(args.Required("--name"), args.Required("--group"))
+        {
+            CellSize = args.Option("--cell") is { } cell ? ParseSize(cell) : Gemvale.Core.ImageDataSO.DefaultCellSize,
+            Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[Gemvale.Core.ImageDataSO.CostCount],
+            Order = args.Int("--order", 0),
+            SceneKey = args.Option("--scene-key") ?? "",
+            CoinsPerPart = args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart),
+            PartsPerGroup = args.Int("--parts-per-group", PrepareOptions.DefaultPartsPerGroup),
+        };
+        string? outputOption = args.Option("--out");
+        string png = args.Positional() ?? throw new UsageException("prepare needs the PNG.");
+        string output = outputOption ?? Path.ChangeExtension(png, PictureLibrary.RecordExtension);
+        args.EnsureAllRead();
+
+        var texture = Texture2D.LoadPngFile(png);
+        WriteRecord(output, RecordPreparer.Prepare(texture, Path.GetFileName(png), options));
+        return Ok;
+    }
+
+    private static int List(Arguments args)
+    {
+        string folder = args.Positional() ?? PictureLibrary.DefaultFolder;
+        args.EnsureAllRead();
+        int errors = 0;
+        Log.LineWritten += (level, message) =>
+        {
+            if (level == LogLevel.Error)
+                errors++;
+            Console.Error.WriteLine($"{level}: {message}");
+        };
+        foreach (var (key, image) in PictureLibrary.Load(folder).Pictures)
+        {
+            var size = image.sprite!.Rect;
+            Console.WriteLine($"{key} {size.Width}x{size.Height} {image.GroupName} {image.Colors.Length} colours {image.cells.Length} parts");
+        }
+        return errors == 0 ? Ok : Failed;
+    }
+
+    private static void WriteRecord(string path, PreparedPicture prepared)
+    {
+        File.WriteAllText(path, JsonSerializer.Serialize(prepared.Record, ContentJson.Options) + "\n");
+        var record = prepared.Record;
+        Console.WriteLine($"{path}: {prepared.Palette.Length} colours, {record.RewardsForEachSector.Length} parts, reward groups [{string.Join(", ", record.SectorsToFinish)}]");
+        Console.WriteLine("  palette: " + string.Join(" ", prepared.Palette.Select(ToHex)));
+        if (prepared.DistinctColours > prepared.Palette.Length)
+            Console.WriteLine($"  note: the image has {prepared.DistinctColours} distinct colours; close ones share an entry.");
+    }
+
+    /// <summary>The picture scaled up with its parts outlined, for an author to look at.</summary>
+    private static void WritePreview(string folder, string name, Texture2D texture, Vector2Int cellSize)
+    {
+        int scale = Math.Max(1, PreviewSide / Math.Max(texture.Width, texture.Height));
+        var preview = new Texture2D(texture.Width * scale, texture.Height * scale);
+        var grid = new Color(0f, 0f, 0f, 1f);
+        for (int y = 0; y < preview.Height; y++)
+            for (int x = 0; x < preview.Width; x++)
+            {
+                bool onGrid = x % (cellSize.X * scale) == 0 || y % (cellSize.Y * scale) == 0;
+                preview.SetPixel(x, y, onGrid ? grid : texture.GetPixel(x / scale, y / scale));
+            }
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".preview.png"), preview.EncodeToPng());
+    }
+
+    private static string ToHex(Color c)
+    {
+        var (r, g, b, _) = c.ToBytes();
+        return $"#{r:X2}{g:X2}{b:X2}";
+    }
+
+    private static Vector2Int ParseSize(string text)
+    {
+        var pieces = text.Split('x');
+        if (pieces.Length != 2)
+            throw new UsageException($"--cell wants WxH, not {text}.");
+        var size = ParseInts(string.Join(",", pieces), "--cell");
+        return new Vector2Int(size[0], size[1]);
+    }
+
+    private static int[] ParseInts(string text, string option)
+        => text.Split(',').Select(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new UsageException($"{option} wants whole numbers, not {text}.")).ToArray();
+
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine("usage: draw [--out DIR] [--preview DIR] | prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | list [DIR]");
+        return BadUsage;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Gemvale.Content;
+using Gemvale.Core;
+using Gemvale.Economy;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.PictureTool;
+
+/// <summary>
+/// Prepares a picture record from its image with the record's own authoring actions: the palette, the
+/// parts from the cell size and an empty reward per part, then default rewards and reward groups.
+/// </summary>
+internal static class RecordPreparer
+{
+    public static PreparedPicture Prepare(Texture2D texture, string imageFile, PrepareOptions options)
+    {
+        var image = new ImageDataSO
+        {
+            Name = options.Name,
+            GroupName = options.Group,
+            sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f)),
+            _cellSize = options.CellSize,
+        };
+        image.Recalculate();
+        image.CheckSecttorsAmount();
+
+        var sectors = DefaultSectors(image.RewardsForEachSector.Length, options.PartsPerGroup);
+        FillDefaultRewards(image.RewardsForEachSector, sectors, options.CoinsPerPart);
+        var record = new PictureRecord
+        {
+            Name = options.Name,
+            Group = options.Group,
+            Order = options.Order,
+            Image = imageFile,
+            SceneKey = options.SceneKey.Length > 0 ? options.SceneKey : options.Group + "/" + options.Name,
+            CellSize = [options.CellSize.X, options.CellSize.Y],
+            Cost = options.Cost,
+            SectorsToFinish = sectors,
+            RewardsForEachSector = image.RewardsForEachSector,
+        };
+        // The same checks the game makes when it loads the record.
+        PictureLibrary.Build(record, texture);
+        return new PreparedPicture(record, image.Colors, texture.GetPixels().Distinct().Count());
+    }
+
+    /// <summary>Groups of <paramref name="partsPerGroup"/> parts; a short remainder joins the last group.</summary>
+    public static uint[] DefaultSectors(int parts, int partsPerGroup)
+    {
+        if (partsPerGroup <= 0)
+            throw new ArgumentOutOfRangeException(nameof(partsPerGroup), "A reward group needs at least one part.");
+        int groups = Math.Max(1, parts / partsPerGroup);
+        var sectors = Enumerable.Repeat((uint)partsPerGroup, groups).ToArray();
+        sectors[^1] = (uint)(parts - (groups - 1) * partsPerGroup);
+        return sectors;
+    }
+
+    /// <summary>Coins for every part, and a diamond for the part that closes a reward group.</summary>
+    public static void FillDefaultRewards(Reward[] rewards, uint[] sectors, int coinsPerPart)
+    {
+        Array.Fill(rewards, new Reward(RewardType.Coins, coinsPerPart));
+        int closing = -1;
+        foreach (uint size in sectors)
+        {
+            closing += (int)size;
+            rewards[closing] = new Reward(RewardType.Diamonds, PrepareOptions.DiamondsPerGroup);
+        }
+    }
+}
