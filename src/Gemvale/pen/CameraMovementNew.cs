@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.Pen;
+
+/// <summary>
+/// Flies the painting camera between the whole picture and a part, back to its start pose, and slides it
+/// along its view axis to fit a picture. Every flight blends position and orthographic size along
+/// <see cref="_curve"/> and turns the camera toward the target rotation.
+/// </summary>
+public class CameraMovementNew : Component
+{
+    /// <summary>The size handed to the flight back to the start is the camera's start size less this...</summary>
+    public const float StartSizeOffset = 6f;
+
+    /// <summary>...and every flight ends this much above the size it is handed. The painting camera is a
+    /// perspective one (see <see cref="CameraStartPose"/>), so these sizes never change what it shows.</summary>
+    public const float TargetSizeMargin = 12f;
+
+    /// <summary>Length of the flight back from a part, seconds.</summary>
+    public const float BackFlightSeconds = 1f;
+
+    internal Camera? _camera;
+    internal Curve _curve = Curve.EaseInOut(0f, 0f, 1f, 1f);
+    private float _time = 1f;
+    private bool _isMove;
+    private Vector3 _startPose;
+    private Quaternion _startRotate = Quaternion.Identity;
+    private Vector3 _previousPose;
+    private Quaternion _previousRotate = Quaternion.Identity;
+    private float _previousSize;
+    private float _size;
+
+    /// <summary>True when a flight starts, false when it ends.</summary>
+    public static event Action<bool>? Move;
+
+    public bool ISMove => _isMove;
+
+    protected override void Awake() => _camera ??= GetComponent<Camera>();
+
+    protected override void Start()
+    {
+        var camera = RequireCamera();
+        _size = camera.OrthographicSize - StartSizeOffset;
+        _startRotate = camera.Transform.Rotation;
+        _startPose = camera.Transform.Position;
+        _previousPose = _startPose;
+    }
+
+    /// <summary>A flight to a pose; the caller runs it as a timed sequence. Its arguments are fixed here.</summary>
+    public IEnumerator MoveCameraCoroutine(Vector3 to, float camerasize, Quaternion rotateTo, float time)
+    {
+        var camera = RequireCamera();
+        var view = camera.Transform;
+        Move?.Invoke(true);
+        _previousPose = view.Position;
+        _previousSize = camera.OrthographicSize;
+        _previousRotate = view.Rotation;
+        _isMove = true;
+        _time = time;
+
+        var from = view.Position;
+        float timer = 0f;
+        float size0 = camera.OrthographicSize;
+        float size1 = camerasize + TargetSizeMargin;
+        // A paused game would never finish the flight.
+        if (Time.TimeScale <= 0f)
+            Time.TimeScale = 1f;
+
+        // _time is read every step: a flight started meanwhile can cut this one short.
+        while (timer < _time)
+        {
+            float k = _curve.Evaluate(timer / _time);
+            float c = MathX.Clamp01(k);
+            view.Position = from + (to - from) * c;
+            camera.OrthographicSize = size0 + (size1 - size0) * c;
+            view.Rotation = Rotation3.RotateTowards(view.Rotation, rotateTo, k);
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+
+        view.Position = to;
+        camera.OrthographicSize = size1;
+        view.Rotation = rotateTo;
+        _isMove = false;
+        Move?.Invoke(false);
+    }
+
+    /// <summary>Flies back to the start pose; refused while a flight is running.</summary>
+    public void MoveToStart(float time)
+    {
+        if (_isMove)
+            return;
+        StartCoroutine(MoveCameraCoroutine(_startPose, _size, _startRotate, time));
+    }
+
+    /// <summary>Flies back to where the latest flight started, even if another flight is running.</summary>
+    public void BackToImage()
+        => StartCoroutine(MoveCameraCoroutine(_previousPose, _previousSize, _previousRotate, BackFlightSeconds));
+
+    /// <summary>Slides the camera along its view axis (positive is closer); 0 puts it back at the start pose.</summary>
+    public void MoveAlongZ(float multiplier)
+    {
+        var view = RequireCamera().Transform;
+        if (multiplier != 0f)
+            view.Position += view.Forward * multiplier;
+        else
+            view.Position = _startPose;
+        _previousPose = view.Position;
+    }
+
+    private Camera RequireCamera()
+        => _camera ?? throw new InvalidOperationException($"{nameof(CameraMovementNew)} on '{Name}' has no camera.");
+}
