@@ -28,8 +28,8 @@ public class RayCasterNew : Component
     public const string StartPaintEvent = "start_paint";
     public const string ChoseImageEvent = "Chose_image_";
 
-    /// <summary>Taps come back this long (game time) after a reward panel lets go of them.</summary>
-    public const float UiUnblockDelay = 1.0f;
+    /// <summary>Taps stay blocked this long (game time) after they are let through, so a closing panel's tap does not select a part.</summary>
+    public const float ReactivationDelay = 1.0f;
 
     // The tutorial steps at which the points of play move it on.
     public const int PartTapStepA = 1;
@@ -119,7 +119,7 @@ public class RayCasterNew : Component
             _analyticService?.LogEvent(ChoseImageEvent + EventName(picture.Name));
     }
 
-    /// <summary>Blocks part taps at once, or lets them back in after <see cref="UiUnblockDelay"/>.</summary>
+    /// <summary>Blocks part taps at once, or lets them back in after <see cref="ReactivationDelay"/>.</summary>
     public void SetActiveByUI(bool active)
     {
         if (!active)
@@ -237,7 +237,7 @@ public class RayCasterNew : Component
 
     private IEnumerator ActivateAfterDelay()
     {
-        yield return new WaitForSeconds(UiUnblockDelay);
+        yield return new WaitForSeconds(ReactivationDelay);
         _isActive = true;
         if (_buttonExit != null)
             _buttonExit.Interactable = true;

@@ -28,6 +28,8 @@ public abstract class PaintingTest : FieldTest
         AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
         var eventSystem = new GameObject("EventSystem", typeof(EventSystem));
         EngineObject.DontDestroyOnLoad(eventSystem);
+        PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
+        Step();
     }
 
     protected PaintingScreen PaintingScreen => GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true)!;

@@ -63,14 +63,15 @@ internal static class FieldFixture
     /// <summary>
     /// Loads the picture scene of <paramref name="image"/>; the field starts on the next frame. The painting
     /// screen that hands the field its camera and pen is built first when there is none yet, and given a
-    /// frame to start, as at the game's start-up.
+    /// frame to start, as at the game's start-up; it gives the field no reward window, field tests hand
+    /// the field their own.
     /// </summary>
     public static GameField Open(ImageDataSO image, ScriptableGemPacks? packs = null)
     {
         packs ??= GemPacks();
         if (GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true) == null)
         {
-            PaintingScreenBuilder.Build(pens: null, packs);
+            PaintingScreenBuilder.Build(pens: null, packs).rewardWindow = null;
             PlayerLoop.Step(EngineTest.FrameTime);
         }
         GameField? field = null;
