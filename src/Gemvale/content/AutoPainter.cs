@@ -46,6 +46,9 @@ public sealed class AutoPainter
     /// <summary>The finger is lifted and set down again before it would come this close (share of the pad) to the pad's edge.</summary>
     public const float PadMargin = 0.1f;
 
+    /// <summary>The rating question's button that answers "not now", which a player painting on would press.</summary>
+    public const string RatingNotNowButton = "Not now";
+
     private readonly ScriptContext _context;
     private GameField _field = null!;
 
@@ -56,7 +59,24 @@ public sealed class AutoPainter
     public static ScriptAction Parse(ScriptArguments args)
     {
         args.ExpectCount(0);
-        return context => new AutoPainter(context).Run();
+        return context => Flatten(new AutoPainter(context).Run());
+    }
+
+    /// <summary>Runs a sequence whose steps may be sequences themselves; every null anywhere is one frame.</summary>
+    public static IEnumerator Flatten(IEnumerator root)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+                stack.Pop();
+            else if (top.Current is IEnumerator nested)
+                stack.Push(nested);
+            else
+                yield return null;
+        }
     }
 
     private IEnumerator Run()
@@ -104,19 +124,30 @@ public sealed class AutoPainter
                 yield return _context.Tap(collect.ScreenRect.Center);
                 continue;
             }
+            var notNow = _field._showingRatingPopup ? ShownButton(RatingNotNowButton) : null;
+            if (notNow != null)
+            {
+                yield return _context.Tap(notNow.ScreenRect.Center);
+                continue;
+            }
             if (!_field.isPartSelected && !CameraMoving && RayCaster.IsActive)
                 yield break;
             yield return null;
         }
-        throw Fail("the overview did not take taps again");
+        throw Fail($"the overview did not take taps again (part open: {_field.isPartSelected}, camera flying: {CameraMoving}, taps on: {RayCaster.IsActive})");
     }
 
     private static RectTransform? ShownCollectButton()
     {
         var window = GameObject.FindObjectsOfType<RewardBoxWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
-        var button = window?._collectButton;
-        return button != null && button.GameObject.ActiveInHierarchy && button.Interactable ? (RectTransform)button.Transform : null;
+        return Pressable(window?._collectButton);
     }
+
+    private static RectTransform? ShownButton(string name)
+        => GameObject.FindObjectsOfType<Button>().Select(Pressable).FirstOrDefault(r => r != null && r.GameObject.Name == name);
+
+    private static RectTransform? Pressable(Button? button)
+        => button != null && button.GameObject.ActiveInHierarchy && button.Interactable ? (RectTransform)button.Transform : null;
 
     private IEnumerator EnterNextPart()
     {
@@ -189,6 +220,8 @@ public sealed class AutoPainter
         {
             int colour = UnsetCells(part).Select(c => _field.ImageData._image[c.X, c.Y]).Min();
             yield return ChooseColour(colour);
+            if (NearestPending(part) == null)
+                throw Fail($"colour {colour + 1} is chosen but no cell of the part waits for it");
             GemView? target;
             while ((target = NearestPending(part)) != null)
                 yield return SteerOnto(target);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
@@ -110,7 +111,21 @@ public class PaintingScreen : Component
     {
         paintingCanvas.SetActive(false);
         partCanvas.SetActive(true);
+        bool penWakes = pen.CurrentPen == null;
         pen.GameObject.SetActive(true);
+        if (penWakes && _field)
+            StartCoroutine(ShowGemOnWokenPen(_field!));
+    }
+
+    /// <summary>
+    /// A pen that wakes with its first part makes its model when it starts, a frame after the palette chose
+    /// the part's colour; the field then shows that colour's gem on it, as after a mode change.
+    /// </summary>
+    private static IEnumerator ShowGemOnWokenPen(GameField field)
+    {
+        yield return null;
+        if (field)
+            field.OnPenModeChanged();
     }
 
     private void ShowMode()

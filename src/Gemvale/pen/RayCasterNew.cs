@@ -57,6 +57,9 @@ public class RayCasterNew : Component
     [NonSerialized] private IAnalyticService? _analyticService;
     internal int _skipOne = 1;
 
+    // Counts the times taps were blocked, so a let-through from before a block knows it is stale.
+    [NonSerialized] private int _blocks;
+
     /// <summary>Taps select parts.</summary>
     public bool IsActive => _isActive;
 
@@ -125,7 +128,7 @@ public class RayCasterNew : Component
         if (!active)
         {
             _isDown = false;
-            _isActive = false;
+            Block();
             return;
         }
         // The wait belongs to this object: switched off, it never starts and taps stay blocked.
@@ -136,7 +139,10 @@ public class RayCasterNew : Component
     /// <summary>Leaving or entering part work by the back button.</summary>
     public void SetActiveNew(bool active)
     {
-        _isActive = active;
+        if (active)
+            _isActive = true;
+        else
+            Block();
         if (!_gameField)
             return;
         _gameField!.ActivateGems(active);
@@ -195,7 +201,7 @@ public class RayCasterNew : Component
     {
         Log.Debug("AutoSetPart Start");
         _isDown = false;
-        _isActive = false;
+        Block();
         _analyticService?.LogEvent(StartPaintEvent);
         Log.Debug("AutoSetPart Stop");
     }
@@ -229,15 +235,25 @@ public class RayCasterNew : Component
             return;
 
         _isDown = false;
-        _isActive = false;
+        Block();
         field.MoveCameraToPart(gem);
         Tutorial();
         _analyticService?.LogEvent(StartPaintEvent);
     }
 
+    /// <summary>Taps off; a let-through still waiting from before is called off, so it cannot unblock part work.</summary>
+    private void Block()
+    {
+        _isActive = false;
+        _blocks++;
+    }
+
     private IEnumerator ActivateAfterDelay()
     {
+        int blocks = _blocks;
         yield return new WaitForSeconds(ReactivationDelay);
+        if (blocks != _blocks)
+            yield break;
         _isActive = true;
         if (_buttonExit != null)
             _buttonExit.Interactable = true;

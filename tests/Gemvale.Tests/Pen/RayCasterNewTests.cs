@@ -152,4 +152,21 @@ public class RayCasterNewTests : PaintingTest
         Assert.False(RayCaster.IsActive);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_let_through_still_waiting_when_a_part_is_entered_does_not_unblock_part_work()
+    {
+        var field = Open(Picture16());
+        RayCaster.SetActiveByUI(false);
+        RayCaster.SetActiveByUI(true);
+        Step(30);
+        RayCaster.SetActiveByUI(true);
+        RunUntil(() => RayCaster.IsActive, 60);
+
+        Tap(TapCellCommand.ScreenPointOf(4, 4));
+        Step(60);
+
+        Assert.True(field.isPartSelected);
+        Assert.False(RayCaster.IsActive);
+    }
 }
