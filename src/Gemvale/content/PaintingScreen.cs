@@ -32,6 +32,11 @@ public class PaintingScreen : Component
     /// <summary>Controls of the overview of the whole picture.</summary>
     public GameObject paintingCanvas = null!;
 
+    /// <summary>The overview's line under the picture: what to do, or that the picture is done.</summary>
+    public Text? hint;
+    public string hintText = "";
+    public string completeText = "";
+
     /// <summary>Controls of the work on one part: touch pad and mode buttons.</summary>
     public GameObject partCanvas = null!;
 
@@ -102,6 +107,8 @@ public class PaintingScreen : Component
 
     public void MoveToPaintingCanvas()
     {
+        if (hint != null && _field)
+            hint.Content = _field!.ImageData.GetProgressInGame() >= 1f ? completeText : hintText;
         paintingCanvas.SetActive(true);
         partCanvas.SetActive(false);
         pen.GameObject.SetActive(false);

@@ -28,6 +28,7 @@ public static class PaintingScreenBuilder
     public const string TouchAreaName = "TouchArea";
     public const string HintName = "Hint";
     public const string HintText = "Tap a part of the picture to paint it";
+    public const string CompleteText = "Picture complete!";
 
     /// <summary>Names of the mode buttons, in the order of <see cref="PenMovement.Mode"/>.</summary>
     public static readonly string[] ModeButtonNames = ["ModeSingle", "ModeVertical", "ModeHorizontal"];
@@ -90,6 +91,9 @@ public static class PaintingScreenBuilder
         var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
+        screen.hint = hint;
+        screen.hintText = HintText;
+        screen.completeText = CompleteText;
         screen.paintingCanvas = painting.GameObject;
 
         var part = Canvas(root, PartCanvasName, PartCanvasOrder);
