@@ -81,9 +81,10 @@ public sealed class AutoPainter
 
     private IEnumerator Run()
     {
-        _field = RayCasterNew._gameField ?? throw Fail("no picture is open");
-        if (!_field)
+        var field = RayCasterNew._gameField;
+        if (!field)
             throw Fail("no picture is open");
+        _field = field!;
         if (_field.isPartSelected)
         {
             yield return FinishOpenPart();
@@ -118,16 +119,11 @@ public sealed class AutoPainter
     {
         for (int frame = 0; frame < MaxWaitFrames; frame++)
         {
-            var collect = ShownCollectButton();
-            if (collect != null)
+            // The rating question may open over the reward window; whichever is on top is answered first.
+            var press = (_field._showingRatingPopup ? ShownButton(RatingNotNowButton) : null) ?? ShownCollectButton();
+            if (press != null)
             {
-                yield return _context.Tap(collect.ScreenRect.Center);
-                continue;
-            }
-            var notNow = _field._showingRatingPopup ? ShownButton(RatingNotNowButton) : null;
-            if (notNow != null)
-            {
-                yield return _context.Tap(notNow.ScreenRect.Center);
+                yield return _context.Tap(press.ScreenRect.Center);
                 continue;
             }
             if (!_field.isPartSelected && !CameraMoving && RayCaster.IsActive)
@@ -146,23 +142,40 @@ public sealed class AutoPainter
     private static RectTransform? ShownButton(string name)
         => GameObject.FindObjectsOfType<Button>().Select(Pressable).FirstOrDefault(r => r != null && r.GameObject.Name == name);
 
+    /// <summary>The button's rectangle when a tap on its middle would reach it: shown, interactable and on top.</summary>
     private static RectTransform? Pressable(Button? button)
-        => button != null && button.GameObject.ActiveInHierarchy && button.Interactable ? (RectTransform)button.Transform : null;
+    {
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+            return null;
+        var rect = (RectTransform)button.Transform;
+        var top = EventSystem.Current?.RaycastTop(rect.ScreenRect.Center);
+        return top != null && top.Transform.IsChildOf(rect) ? rect : null;
+    }
 
     private IEnumerator EnterNextPart()
     {
         var part = NextUnfinishedPart() ?? throw Fail("the picture is not complete but every part is finished");
         for (int tap = 0; tap < MaxTaps; tap++)
         {
-            var point = TapPointOf(part) ?? throw Fail($"no cell of the part at {part.min.X}, {part.min.Y} can be tapped on screen");
-            yield return _context.Tap(point);
-            for (int frame = 0; frame < MaxWaitFrames && !InPartWork(); frame++)
-                yield return null;
+            // A screen still over the picture (the loading screen, a window) may take a moment to go.
+            Vector2? point = null;
+            yield return WaitUntil(() => (point = TapPointOf(part)) != null);
+            if (point == null)
+                throw Fail($"no cell of the part at {part.min.X}, {part.min.Y} can be tapped on screen");
+            yield return _context.Tap(point.Value);
+            yield return WaitUntil(InPartWork);
             if (InPartWork())
                 yield break;
             yield return WaitForOverview();
         }
         throw Fail($"tapping the part at {part.min.X}, {part.min.Y} did not open it");
+    }
+
+    /// <summary>Frames until <paramref name="condition"/> holds, at most <see cref="MaxWaitFrames"/>.</summary>
+    private static IEnumerator WaitUntil(Func<bool> condition)
+    {
+        for (int frame = 0; frame < MaxWaitFrames && !condition(); frame++)
+            yield return null;
     }
 
     private Cell? NextUnfinishedPart()
@@ -209,8 +222,7 @@ public sealed class AutoPainter
 
     private IEnumerator FinishOpenPart()
     {
-        for (int frame = 0; frame < MaxWaitFrames && !InPartWork(); frame++)
-            yield return null;
+        yield return WaitUntil(InPartWork);
         if (!InPartWork())
             throw Fail("the part's work screen did not open");
 
@@ -252,23 +264,12 @@ public sealed class AutoPainter
     }
 
     /// <summary>The pending cell of the part closest to the pen, so each drag is short and crosses few others.</summary>
-    private GemView? NearestPending(Cell part)
+    private GemView? NearestPending(Cell part) => NearestToPen(UnsetCells(part).Where(c => c.IsPending));
+
+    private GemView? NearestToPen(IEnumerable<GemView> cells)
     {
         var pen = Flat(Pen.Transform.Position);
-        GemView? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var cell in UnsetCells(part))
-        {
-            if (!cell.IsPending)
-                continue;
-            float d = Vector2.DistanceSquared(Flat(cell.Transform.Position), pen);
-            if (d < bestDistance)
-            {
-                best = cell;
-                bestDistance = d;
-            }
-        }
-        return best;
+        return cells.MinBy(c => Vector2.DistanceSquared(Flat(c.Transform.Position), pen));
     }
 
     /// <summary>Drags on the touch pad until the pen has set <paramref name="cell"/>.</summary>
@@ -283,27 +284,28 @@ public sealed class AutoPainter
     private bool IsOpen(GemView cell) => _field.isPartSelected && !_field.ImageData._state[cell.X, cell.Y];
 
     /// <summary>
-    /// One drag: the finger goes down in the middle of the pad and moves each frame by a share of the way
-    /// still to go, turned into pixels by the pen's speed per fixed step and the pad's sensitivity.
+    /// One drag: the finger goes down on the pad where the whole way to the cell fits, and moves each frame
+    /// by a share of the way still to go. The way is turned into pad pixels by the pen's speed per fixed
+    /// step and the pad's sensitivity.
     /// </summary>
     private IEnumerator Drag(GemView cell)
     {
         var pad = ((RectTransform)(TouchPad() ?? throw Fail("the touch pad is not shown")).Transform).ScreenRect;
         var pen = Pen;
-        float pixelsPerUnit = 1f / (PenMovement.NormalSpeed * Time.FixedDeltaTime * PointerInput.AxisSensitivity);
         float maxStep = AxisHeadroom * AxisInput.MaxValue / PointerInput.AxisSensitivity;
         var inner = Shrink(pad, PadMargin);
+        // Frames without a fixed step move the pen not at all, so the finger travels farther than the pen.
+        float stepsPerFrame = Time.DeltaTime > 0f ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
+        var whole = PadPixels(cell, pen) / stepsPerFrame;
 
-        var finger = pad.Center;
+        var finger = Vector2.Clamp(inner.Center - whole / 2f, inner.Min, inner.Max);
         _context.MovePointer(finger);
         yield return null;
         _context.PressPointer(finger);
         yield return null;
         for (int frame = 0; frame < MaxFramesPerDrag && IsOpen(cell); frame++)
         {
-            var way = cell.Transform.Position - pen.Transform.Position;
-            var step = new Vector2(Vector3.Dot(way, pen.right), Vector3.Dot(way, pen.forward)) * (SteeringGain * pixelsPerUnit);
-            step = new Vector2(Math.Clamp(step.X, -maxStep, maxStep), Math.Clamp(step.Y, -maxStep, maxStep));
+            var step = Vector2.Clamp(PadPixels(cell, pen) * SteeringGain, new Vector2(-maxStep), new Vector2(maxStep));
             if (!inner.Contains(finger + step))
                 break;
             finger += step;
@@ -314,24 +316,20 @@ public sealed class AutoPainter
         yield return null;
     }
 
+    /// <summary>The drag, in pad pixels over one fixed step each, that would carry the pen onto the cell.</summary>
+    private static Vector2 PadPixels(GemView cell, PenMovement pen)
+    {
+        float pixelsPerUnit = 1f / (PenMovement.NormalSpeed * Time.FixedDeltaTime * PointerInput.AxisSensitivity);
+        var way = cell.Transform.Position - pen.Transform.Position;
+        return new Vector2(Vector3.Dot(way, pen.right), Vector3.Dot(way, pen.forward)) * pixelsPerUnit;
+    }
+
     private static AxisInput? TouchPad()
         => GameObject.FindObjectsOfType<AxisInput>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy);
 
     private string PenCell()
     {
-        var pen = Flat(Pen.Transform.Position);
-        var cells = _field.ColorManager.MeshRenderersMatrix;
-        GemView? nearest = null;
-        float best = float.PositiveInfinity;
-        foreach (var cell in cells)
-        {
-            float d = Vector2.DistanceSquared(Flat(cell.Transform.Position), pen);
-            if (d < best)
-            {
-                best = d;
-                nearest = cell;
-            }
-        }
+        var nearest = NearestToPen(_field.ColorManager.MeshRenderersMatrix.Cast<GemView>());
         return nearest == null ? "no cell" : $"cell {nearest.X}, {nearest.Y}";
     }
 
