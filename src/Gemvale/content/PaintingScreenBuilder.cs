@@ -26,6 +26,9 @@ public static class PaintingScreenBuilder
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
     public const string TouchAreaName = "TouchArea";
+    public const string CoinFlightsName = "CoinFlights";
+    public const string CoinLandingName = "CoinLanding";
+    public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
@@ -55,6 +58,8 @@ public static class PaintingScreenBuilder
     private const float HintBottom = 260f;
     private static readonly Vector2 HintSize = new(960f, 120f);
 
+    private const float CoinSize = 70f;
+    private static readonly Color CoinColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color CameraBackground = new(0.07f, 0.08f, 0.11f, 1f);
     private static readonly Color TopBarColour = new(0.05f, 0.06f, 0.09f, 0.75f);
     private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
@@ -86,6 +91,7 @@ public static class PaintingScreenBuilder
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
         PaintingWidgets.CreateMoneyViewer(level);
+        CoinFlights(level);
         screen.levelCanvas = level.GameObject;
 
         var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
@@ -127,6 +133,22 @@ public static class PaintingScreenBuilder
         painting.GameObject.SetActive(false);
         part.GameObject.SetActive(false);
         return screen;
+    }
+
+    /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>
+    private static void CoinFlights(RectTransform canvas)
+    {
+        var landing = UiBuilder.Element(CoinLandingName, canvas);
+        landing.Place(new Vector2(0.5f, 1f), new Vector2(0f, -BarRowTop), Vector2.Zero);
+        var coin = GameObject.CreateTemplate(CoinName, typeof(RectTransform), typeof(Image), typeof(MoneeyMover));
+        ((RectTransform)coin.Transform).SizeDelta = new Vector2(CoinSize);
+        var image = coin.GetComponent<Image>()!;
+        image.Color = CoinColour;
+        image.RaycastTarget = false;
+
+        var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
+        creator.coinTemplate = coin.GetComponent<MoneeyMover>();
+        creator.progressBarEndPonit = landing;
     }
 
     /// <summary>Three buttons side by side above the palette; each shows its gems as dots, the triple ones their charges.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.Content;
+using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
@@ -168,5 +169,26 @@ public class RayCasterNewTests : PaintingTest
 
         Assert.True(field.isPartSelected);
         Assert.False(RayCaster.IsActive);
+    }
+
+    [Fact]
+    public void A_coin_burst_slides_the_bar_to_the_progress_when_its_announced_coin_lands()
+    {
+        var image = Picture16();
+        Open(image);
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                image._state[x, y] = true;
+        var bar = RayCaster._progressBar!.slider!;
+        var creator = GameObject.FindObjectOfType<MoneyMoverCreator>()!;
+
+        creator.CreateCoin(true);
+        Assert.Equal(3, GameObject.FindObjectsOfType<MoneeyMover>().Count);
+        Step(MathX.FloorToInt(MoneeyMover.FlightSeconds * 60f) - 2);
+        Assert.Equal(0f, bar.Value);
+
+        RunUntil(() => bar.Value == 0.25f, 120);
+        Assert.Empty(GameObject.FindObjectsOfType<MoneeyMover>());
+        Assert.True(RayCaster._progressSet);
     }
 }
