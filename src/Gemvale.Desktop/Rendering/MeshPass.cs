@@ -24,6 +24,7 @@ internal sealed class MeshPass : IDisposable
     private static readonly Vector3 LightDirection = new(0.4f, -0.6f, 0.7f);
 
     private readonly MeshShader _shader = new();
+    private MeshShader? _singleDrawShader;
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly Dictionary<(Color Color, Color Dark), List<Matrix4x4>> _groups = new();
@@ -37,9 +38,12 @@ internal sealed class MeshPass : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    public MeshDrawMode Mode { get; set; } = MeshDrawMode.Instanced;
+
     public void Draw(in CameraView view)
     {
-        _shader.SetView(DrawingSpace.FromWorld(LightDirection), view.Eye);
+        _material.Shader = ActiveShader.Shader;
+        ActiveShader.SetView(DrawingSpace.FromWorld(LightDirection), view.Eye);
         var batches = RenderRegistry.MeshBatches;
         for (int i = 0; i < batches.Count; i++)
             DrawBatch(batches[i]);
@@ -59,6 +63,11 @@ internal sealed class MeshPass : IDisposable
             Rlgl.EnableDepthMask();
         SetTexture(_textures.Get(material.MainTexture));
         bool lit = material.ShaderName == ShaderNames.Gem;
+        if (Mode == MeshDrawMode.OneDrawPerRendererForBenchmark)
+        {
+            DrawOneByOne(batch, mesh, lit);
+            return;
+        }
 
         GroupByColour(batch);
         foreach (var ((color, dark), transforms) in _groups)
@@ -72,6 +81,23 @@ internal sealed class MeshPass : IDisposable
         // Colour pairs of passing effects (a flash, a fade) would otherwise pile up over a session.
         if (_groups.Count > MaxKeptColourPairs)
             _groups.Clear();
+    }
+
+    private MeshShader ActiveShader => Mode == MeshDrawMode.Instanced
+        ? _shader
+        : _singleDrawShader ??= new MeshShader(instanced: false);
+
+    private void DrawOneByOne(MeshBatch batch, Raylib_cs.Mesh mesh, bool lit)
+    {
+        var renderers = batch.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var color = renderer.ResolveColor(EngineMaterial.ColorProperty);
+            var dark = renderer.ResolveColor(EngineMaterial.DarkColorProperty);
+            _singleDrawShader!.SetSurface(color.ToVector4(), dark.ToVector4(), lit);
+            Raylib.DrawMesh(mesh, _material, DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        }
     }
 
     private void GroupByColour(MeshBatch batch)
@@ -100,5 +126,6 @@ internal sealed class MeshPass : IDisposable
         // The shader and textures belong to their owners; only the map array is this pass's.
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+        _singleDrawShader?.Dispose();
     }
 }
