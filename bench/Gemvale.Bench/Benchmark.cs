@@ -27,6 +27,9 @@ public abstract class Benchmark
 
     public virtual void Setup() { }
 
+    /// <summary>Untimed work before every run, for runs that need a fresh world (a scene to start).</summary>
+    public virtual void PrepareRun() { }
+
     public abstract void Run();
 
     /// <summary>Called after the timed runs; throws when the runs did not do the work they claim, so a broken set-up cannot pass as fast.</summary>

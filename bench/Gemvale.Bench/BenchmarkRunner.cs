@@ -46,10 +46,10 @@ public sealed class BenchmarkRunner
             var budget = Stopwatch.StartNew();
             while (samples.Count < MaxSamples && (samples.Count < MinSamples || budget.Elapsed < TimeBudget))
             {
-                var watch = Stopwatch.StartNew();
+                double elapsed = 0;
                 for (int i = 0; i < runsPerSample; i++)
-                    benchmark.Run();
-                samples.Add(watch.Elapsed.TotalMilliseconds / runsPerSample);
+                    elapsed += TimedRun(benchmark);
+                samples.Add(elapsed / runsPerSample);
             }
             benchmark.Verify();
             samples.Sort();
@@ -74,12 +74,22 @@ public sealed class BenchmarkRunner
         const int minWarmupRuns = 2;
         var watch = Stopwatch.StartNew();
         int runs = 0;
+        double elapsed = 0;
         while (runs < minWarmupRuns || watch.Elapsed < WarmupTime)
         {
-            benchmark.Run();
+            elapsed += TimedRun(benchmark);
             runs++;
         }
-        double perRun = watch.Elapsed.TotalMilliseconds / runs;
+        double perRun = elapsed / runs;
         return Math.Max(1, (int)Math.Ceiling(MinSampleTime.TotalMilliseconds / perRun));
+    }
+
+    /// <summary>One run after its untimed preparation; milliseconds of the run alone.</summary>
+    private static double TimedRun(Benchmark benchmark)
+    {
+        benchmark.PrepareRun();
+        long start = Stopwatch.GetTimestamp();
+        benchmark.Run();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

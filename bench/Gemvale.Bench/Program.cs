@@ -16,6 +16,7 @@ public static class Program
         () => new PictureMasksSave(),
         () => new PictureMasksCachedLoad(),
         () => new GridRaycasts(),
+        () => new FieldStart(),
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Gemvale.Content;
 using Gemvale.Desktop.Hosting;
 
 namespace Gemvale.Desktop;
@@ -22,11 +24,24 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitCodes.Ok;
         }
-        if (options.OpenKey != null || options.ListPictures || options.Bench)
+        if (options.ListPictures)
+            return ListPictures();
+        if (options.Bench)
         {
-            Console.Error.WriteLine("Gemvale: --open, --list-pictures and --bench are not available yet");
+            Console.Error.WriteLine("Gemvale: --bench is not available yet");
             return ExitCodes.Usage;
         }
         return new DesktopHost(options).Run();
+    }
+
+    /// <summary>Every shipped picture as "KEY WxH GROUP", one per line.</summary>
+    private static int ListPictures()
+    {
+        foreach (var entry in PictureLibrary.Load(PictureLibrary.DefaultFolder).Pictures)
+        {
+            var size = entry.Image._image;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{entry.SceneKey} {size.Width}x{size.Height} {entry.Image.GroupName}"));
+        }
+        return ExitCodes.Ok;
     }
 }

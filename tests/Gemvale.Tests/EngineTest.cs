@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Core;
+using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
@@ -29,6 +30,8 @@ public abstract class EngineTest : IDisposable
         PersistentSceneObject.ForgetIds();
         HeadObservable.Observables.Clear();
         PrefsLoader.ResetCacheForTests();
+        // Balances and the reward box live for the whole process; each test starts as a fresh run.
+        MoneyManager.ResetForTests();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }

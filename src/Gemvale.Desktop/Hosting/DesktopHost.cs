@@ -73,6 +73,18 @@ internal sealed class DesktopHost
         Screen.Height = _options.Height;
 
         GameScenes.Register();
+        if (_options.OpenKey is { } key)
+        {
+            try
+            {
+                PictureScenes.OpenAfterStartUp(key);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error(e.Message);
+                return ExitCodes.Usage;
+            }
+        }
         // Read after the game registered its own commands, before anything opens.
         var script = _options.ScriptPath != null ? Script.Load(_options.ScriptPath) : null;
         if (_options.Headless && _options.Frames == null && script is { EndsWithQuit: false })

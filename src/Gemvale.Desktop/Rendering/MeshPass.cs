@@ -12,11 +12,12 @@ namespace Gemvale.Desktop.Rendering;
 /// <summary>
 /// Draws the registry's mesh batches, one instanced draw per batch, or per colour pair where renderers
 /// override the material's colours with property blocks. Batches come ordered by render queue; from
-/// <see cref="TransparentQueue"/> up, surfaces blend and leave the depth buffer alone.
+/// <see cref="TransparentQueue"/> up, surfaces blend and leave the depth buffer alone. The queues just
+/// below it stay opaque: the gems draw there, one queue per palette colour, and must hide what lies behind.
 /// </summary>
 internal sealed class MeshPass : IDisposable
 {
-    public const int TransparentQueue = 2500;
+    public const int TransparentQueue = RenderQueues.Transparent;
 
     private const int MaxKeptColourPairs = 64;
 

@@ -37,7 +37,9 @@ internal sealed class ComponentList
         _items[i] = null;
         _set(c.Slots, -1);
         _holes++;
-        if (_walking == 0)
+        // Packing on every removal made tearing down a scene of thousands of components quadratic;
+        // holes are skipped by every walk, so packing once they are half the list keeps removal cheap.
+        if (_walking == 0 && _holes * 2 > _items.Count)
             Pack();
     }
 

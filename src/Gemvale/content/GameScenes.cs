@@ -44,6 +44,8 @@ public static class GameScenes
     {
         SceneManager.RegisterBuilder(FirstScene, BuildStart);
         SceneManager.RegisterBuilder(Menu, BuildMenu);
+        PictureScenes.RegisterShipped();
+        TapCellCommand.Register();
     }
 
     private static void BuildStart(Scene scene)
@@ -74,14 +76,16 @@ public static class GameScenes
         eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
     }
 
-    /// <summary>Until the gallery is built, the menu shows the title only.</summary>
+    /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>
     private static void BuildMenu(Scene scene)
     {
         var camera = new GameObject("Main Camera", typeof(Camera)) { Tag = Camera.MainCameraTag };
         var view = camera.GetComponent<Camera>()!;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Backdrop;
-        TitledCanvas("MenuCanvas", MenuCanvasOrder);
+        var canvas = TitledCanvas("MenuCanvas", MenuCanvasOrder);
+        if (PictureScenes.Pictures != null)
+            PictureListBuilder.Build(UiBuilder.RectOf(canvas.Transform), PictureScenes.Pictures);
     }
 
     private static GameObject TitledCanvas(string name, int sortingOrder)

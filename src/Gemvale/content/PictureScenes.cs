@@ -1,0 +1,115 @@
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+using Gemvale.Items;
+using Gemvale.Pen;
+
+namespace Gemvale.Content;
+
+/// <summary>
+/// One scene per picture, named by the picture's scene key: the main camera with its mover, the field with
+/// its cells and palette, the pen and the tap handler the field takes as its collaborators, and the view
+/// group that announces the picture.
+/// </summary>
+public static class PictureScenes
+{
+    public const string CameraName = "Main Camera";
+    public const string PenName = "Pen";
+    public const string RayCasterName = "RayCaster";
+    public const string ViewGroupName = "GameViewGroup";
+
+    private static readonly Color Background = new(0.07f, 0.08f, 0.11f, 1f);
+
+    /// <summary>The shipped pictures, once <see cref="RegisterShipped"/> has read them.</summary>
+    public static PictureLibrary? Pictures { get; private set; }
+
+    /// <summary>Reads the shipped pictures and gem packs and registers a scene per picture.</summary>
+    public static void RegisterShipped()
+    {
+        Pictures = PictureLibrary.Load(PictureLibrary.DefaultFolder);
+        var gemPacks = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate).GemPacks;
+        if (gemPacks is not { gemPacks.Length: > 0 })
+        {
+            Log.Error("There are no gem packs, so no picture can be opened.");
+            return;
+        }
+        Register(Pictures, gemPacks);
+    }
+
+    /// <summary>
+    /// Opens the picture with this scene key as soon as the gallery has loaded the first time, as its gallery
+    /// button would: a locked picture is unlocked first.
+    /// </summary>
+    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
+    public static void OpenAfterStartUp(string sceneKey)
+    {
+        var entry = Pictures?.Find(sceneKey);
+        if (entry == null || !SceneManager.HasScene(sceneKey))
+            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
+        void OpenOnMenu(Scene scene, string name)
+        {
+            if (name != GameScenes.Menu)
+                return;
+            SceneManager.SceneLoaded -= OpenOnMenu;
+            Unlock(entry.Image);
+            SceneManager.LoadSceneAsync(sceneKey);
+        }
+        SceneManager.SceneLoaded += OpenOnMenu;
+    }
+
+    /// <summary>Marks the picture bought in the gallery and on its field, keeping its progress.</summary>
+    public static void Unlock(ImageDataSO image)
+    {
+        image.LoadOnlyBoughtAndProgress();
+        image._isBuy = true;
+        image.SaveOnlyBoughtAndProgress();
+        Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, 1);
+        Prefs.Save();
+    }
+
+    /// <summary>Registers a builder for every picture of the library.</summary>
+    public static void Register(PictureLibrary pictures, ScriptableGemPacks gemPacks)
+    {
+        if (gemPacks.gemPacks.Length == 0)
+            throw new ArgumentException("The picture scenes need at least one gem pack.", nameof(gemPacks));
+        int colours = pictures.Pictures.Select(p => p.Image.Colors.Length).DefaultIfEmpty(1).Max();
+        var atlas = NumbersAtlasBuilder.Build(Math.Clamp(colours, 1, NumbersAtlasBuilder.MaxCount));
+        foreach (var entry in pictures.Pictures)
+        {
+            var image = entry.Image;
+            SceneManager.RegisterBuilder(entry.SceneKey, _ => Build(image, gemPacks, atlas));
+        }
+    }
+
+    /// <summary>Fills the open scene with the picture's field and what it needs to start.</summary>
+    public static GameField Build(ImageDataSO image, ScriptableGemPacks gemPacks, NumbersAtlasSO atlas)
+    {
+        // The camera comes first so that its mover records its start pose before the field slides it.
+        var cameraObject = new GameObject(CameraName, typeof(Camera), typeof(CameraMovementNew)) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.GetComponent<Camera>()!;
+        CameraStartPose.Apply(camera);
+        camera.BackgroundColor = Background;
+
+        var penObject = new GameObject(PenName, typeof(PenMovement));
+        var pen = penObject.GetComponent<PenMovement>()!;
+        pen._gemPacks = gemPacks;
+        pen._currGemPack = gemPacks.gemPacks[0];
+        // Outside the work on a part the pen rests.
+        penObject.SetActive(false);
+
+        var raycaster = new GameObject(RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
+
+        var field = FieldBuilder.Build(image, gemPacks.gemPacks[0], atlas);
+        field.SetInitials(raycaster, pen, cameraObject.GetComponent<CameraMovementNew>());
+
+        // The view group announces the scene's picture; the field stands at its spawn point.
+        var viewGroup = new GameObject(ViewGroupName, typeof(GameViewGroup)).GetComponent<GameViewGroup>()!;
+        viewGroup.ImageData = image;
+        viewGroup.Spawnpoint = field.Transform;
+        return field;
+    }
+}

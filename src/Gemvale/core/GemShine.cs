@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.Core;
+
+/// <summary>
+/// A shimmer that sweeps over a gem model now and then: after a random pause its renderer shows while the
+/// shimmer's animation time runs through one sweep, then it hides again.
+/// </summary>
+public class GemShine : Component
+{
+    public const string RotationProperty = "_Rotation";
+    public const string CustomTimeProperty = "_CustomTime";
+
+    /// <summary>How many levels above the shimmer sits the model root whose turn the shimmer follows.</summary>
+    private const int ModelLevelsUp = 2;
+
+    /// <summary>The shimmer texture turns twice as fast as the model is turned.</summary>
+    private const float ModelTurnFactor = 2f;
+
+    public Renderer? shineRenderer;
+    public float textureOffset = 0.6f;
+    public float animationTime = 0.8f;
+    public float speed = 0.025f;
+    public Vector2 shineOffset;
+    public float rotation;
+
+    [NonSerialized] public MaterialPropertyBlock? propertyBlock;
+
+    protected override void Awake() => propertyBlock = new MaterialPropertyBlock();
+
+    protected override void OnEnable()
+    {
+        shineRenderer ??= GetComponent<Renderer>();
+        if (shineRenderer == null)
+            return;
+        shineRenderer.Enabled = false;
+        var model = Transform;
+        for (int i = 0; i < ModelLevelsUp && model.Parent != null; i++)
+            model = model.Parent;
+        SetValue(RotationProperty, rotation - ModelTurnFactor * model.LocalRotation.Z);
+        StartCoroutine(Shine());
+    }
+
+    /// <summary>Starts one more shimmer loop beside the running one.</summary>
+    public void ShineBright() => StartCoroutine(Shine());
+
+    private IEnumerator Shine()
+    {
+        while (GameObject.ActiveInHierarchy && shineRenderer != null)
+        {
+            yield return new WaitForSeconds(GameRandom.Range(shineOffset.X, shineOffset.Y));
+            shineRenderer.Enabled = true;
+            for (float t = textureOffset; t < textureOffset + animationTime; t += Time.DeltaTime * speed)
+            {
+                SetValue(CustomTimeProperty, t);
+                yield return null;
+            }
+            shineRenderer.Enabled = false;
+            yield return null;
+        }
+    }
+
+    private void SetValue(string name, float value)
+    {
+        // Property blocks carry colours; the shimmer shader reads its number from any channel.
+        propertyBlock!.SetColor(name, new Color(value, value, value, value));
+        shineRenderer!.SetPropertyBlock(propertyBlock);
+    }
+}

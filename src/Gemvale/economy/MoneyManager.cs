@@ -1,0 +1,357 @@
+using Gemvale.App;
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Pen;
+
+namespace Gemvale.Economy;
+
+/// <summary>
+/// Coins and diamonds, and the reward box of the picture being painted. Balances, box and progress are
+/// kept for the whole process, so anything may read or pay through the static members; only spending
+/// coins needs a scene's manager, because running short opens that scene's shop.
+/// </summary>
+public sealed class MoneyManager : Component, IObservable, ISaveable
+{
+    public const string Money1Key = "Money1";
+    public const string Money2Key = "Money2";
+
+    /// <summary>After a picture's name: how many of its parts are finished.</summary>
+    public const string ProgressPartKeySuffix = "_ProgressPart";
+
+    public const float StartCoins = 200f;
+    public const float StartDiamonds = 15f;
+    public const float TestCoins = 100f;
+    public const float TestDiamonds = 10f;
+
+    /// <summary>What <see cref="GetCurrentReward"/> gives when no sector has a reward to give.</summary>
+    public static readonly Reward EmptyReward = new(RewardType.Coins, -1);
+
+    private static float _money1 = StartCoins;
+    private static float _money2 = StartDiamonds;
+
+    /// <summary>Opens the shop when the player cannot pay.</summary>
+    public Button? _shopButton;
+
+    private readonly List<IObserver> observers = new();
+
+    /// <summary>The new coin balance, after every load or change.</summary>
+    public static event Action<float>? Change;
+
+    /// <summary>Coins are on their way to the balance; true when they come out of the reward box.</summary>
+    public static event Action<bool>? AddCoin;
+
+    /// <summary>Diamonds were added; true when they come out of the reward box.</summary>
+    public static event Action<bool>? AddDiamonds;
+
+#pragma warning disable CS0067 // The field shows a picture's cost again on it; no price changes while a picture is open yet.
+    public static event Action? ChangeCost;
+#pragma warning restore CS0067
+
+    public static float Money1 => _money1;
+
+    public static float Money2 => _money2;
+
+    /// <summary>Finished parts of the current picture, as last read from the store.</summary>
+    public static int progress { get; private set; }
+
+    /// <summary>Set by every rebuild of the reward box; the progress bar hides the borders of groups below it.</summary>
+    public static int lastClosest { get; private set; }
+
+    /// <summary>Rewards of the sectors finished since the last box was paid; null until a picture is set.</summary>
+    public static List<Reward>? currentRewardBox { get; private set; }
+
+    public static ImageDataSO? currImageData { get; private set; }
+
+    /// <summary>True when the finished parts close a reward group.</summary>
+    public static bool giveRewardBox
+    {
+        get
+        {
+            UpdateProgress();
+            var picture = CurrentPicture;
+            if (progress == picture.RewardsForEachSector.Length)
+                return true;
+            long sum = 0;
+            foreach (uint size in picture.SectorsToFinish)
+            {
+                sum += size;
+                if (sum == progress)
+                    return true;
+                if (sum > progress)
+                    return false;
+            }
+            return false;
+        }
+    }
+
+    private static ImageDataSO CurrentPicture =>
+        currImageData ?? throw new InvalidOperationException("The money manager has no current picture yet.");
+
+    public static string ProgressPartKey(ImageDataSO imageData) => imageData.Name + ProgressPartKeySuffix;
+
+    protected override void Awake() => AddSelfToObservables();
+
+    protected override void Start()
+    {
+        _money1 = Prefs.GetFloat(Money1Key, _money1);
+        _money2 = Prefs.GetFloat(Money2Key, _money2);
+        SaveStatic();
+        GameViewGroup.OnImageCreated += SetCurrentImage;
+        Change?.Invoke(_money1);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameViewGroup.OnImageCreated -= SetCurrentImage;
+        SaveStatic();
+    }
+
+    public static void AddMoney(float money1, float money2)
+    {
+        _money1 += money1;
+        _money2 += money2;
+        Change?.Invoke(_money1);
+        SaveStatic();
+    }
+
+    /// <summary>Takes coins when the balance allows it; otherwise presses the shop button and takes nothing.</summary>
+    public bool WithdrawFunds(float sum)
+    {
+        // Written so that a price that is not a number counts as too dear.
+        if (!(sum <= _money1))
+        {
+            _shopButton?.OnClick.Invoke();
+            return false;
+        }
+        if (sum < 0f)
+        {
+            Log.Error($"A price of {sum} coins cannot be withdrawn.");
+            return false;
+        }
+        _money1 -= sum;
+        SaveStatic();
+        Change?.Invoke(_money1);
+        return true;
+    }
+
+    public void Save() => SaveStatic();
+
+    public static void SaveStatic()
+    {
+        Prefs.SetFloat(Money1Key, _money1);
+        Prefs.SetFloat(Money2Key, _money2);
+    }
+
+    public void Load()
+    {
+        _money1 = Prefs.GetFloat(Money1Key, 0f);
+        _money2 = Prefs.GetFloat(Money2Key, 0f);
+        Change?.Invoke(_money1);
+    }
+
+    /// <summary>For a debug button: a handful of both currencies.</summary>
+    public void AddMoneytest()
+    {
+        _money1 += TestCoins;
+        _money2 += TestDiamonds;
+        Change?.Invoke(_money1);
+        AddCoin?.Invoke(false);
+        AddDiamonds?.Invoke(false);
+        SaveStatic();
+    }
+
+    public static void SetCurrentImage(ImageDataSO imageData)
+    {
+        currImageData = imageData;
+        LoadProgressAndRewardBox();
+    }
+
+    public static void LoadProgressAndRewardBox()
+    {
+        UpdateProgress();
+        currentRewardBox = RestoreRewardBox();
+    }
+
+    public static void UpdateProgress() => progress = Prefs.GetInt(ProgressPartKey(CurrentPicture), 0);
+
+    /// <summary>The reward of the sector finished last (the first sector's before any is finished).</summary>
+    public static Reward GetCurrentReward()
+    {
+        UpdateProgress();
+        var rewards = CurrentPicture.RewardsForEachSector;
+        if (rewards.Length == 0 || progress < 0 || progress > rewards.Length)
+            return EmptyReward;
+        return rewards[Math.Max(progress - 1, 0)];
+    }
+
+    /// <summary>What the reward window shows.</summary>
+    public static List<Reward> GetCurrentRewardBox()
+    {
+        if (currentRewardBox is not { Count: > 0 })
+        {
+            currentRewardBox = RestoreRewardBox();
+            return currentRewardBox;
+        }
+        if (!giveRewardBox)
+            return new List<Reward>();
+
+        var shown = new List<Reward>(currentRewardBox);
+        var current = GetCurrentReward();
+        // A picture whose tables do not match its progress has no current reward; showing "-1 coins" helps nobody.
+        if (!current.Equals(EmptyReward))
+            AddRewardToRewardBox(shown, current);
+        return shown;
+    }
+
+    /// <summary>Adds to the entry of the same kind, or appends: one entry per kind, in order of first appearance.</summary>
+    public static void AddRewardToRewardBox(List<Reward> box, Reward reward)
+    {
+        int index = box.FindIndex(r => r.type == reward.type);
+        if (index < 0)
+        {
+            box.Add(reward);
+            return;
+        }
+        var merged = box[index];
+        merged.amount += reward.amount;
+        box[index] = merged;
+    }
+
+    /// <summary>The box as the saved progress leaves it: the sectors finished since the group found by the search.</summary>
+    public static List<Reward> RestoreRewardBox()
+    {
+        var box = new List<Reward>();
+        var rewards = CurrentPicture.RewardsForEachSector;
+        if (rewards.Length == 0)
+            return box;
+
+        int group = FindClosestGroup();
+        // The size stored at the group's index serves as the first sector to take.
+        long first = group < 0 ? 0 : CurrentPicture.SectorsToFinish[group];
+        for (long sector = first; sector < progress && sector < rewards.Length; sector++)
+            AddRewardToRewardBox(box, rewards[sector]);
+        return box;
+    }
+
+    /// <summary>Pays <paramref name="value"/> coins and puts the current sector's reward into the box, twice when doubled.</summary>
+    public static void AddReward(float value, bool isX2)
+    {
+        AddMoney(value, 0f);
+        Log.Debug($"addReward : {isX2}");
+        UpdateProgress();
+        var rewards = CurrentPicture.RewardsForEachSector;
+        Log.Debug($"RewardsForEachSector Lenght: {rewards.Length} >= {progress} :: {progress - 1}");
+        if (rewards.Length < progress || progress < 0 || rewards.Length == 0)
+            return;
+        if (progress < 1)
+            progress = 1;
+
+        var reward = rewards[progress - 1];
+        var box = currentRewardBox ??= new List<Reward>();
+        AddRewardToRewardBox(box, reward);
+        if (isX2)
+            AddRewardToRewardBox(box, reward);
+
+        Log.Debug("FlyResource");
+        if (reward.type == RewardType.Coins)
+            AddCoin?.Invoke(false);
+        else if (reward.type == RewardType.Diamonds)
+            AddDiamonds?.Invoke(false);
+        Log.Debug("Complete opeartion Add Reward");
+    }
+
+    /// <summary>Pays the reward box when a reward group has closed.</summary>
+    public static void CheckRewardBox()
+    {
+        if (giveRewardBox)
+            AddRewardBox();
+    }
+
+    /// <summary>Pays the reward box and empties it.</summary>
+    public static void AddRewardBox()
+    {
+        if (currentRewardBox != null)
+            PayRewardBox(currentRewardBox);
+    }
+
+    /// <summary>
+    /// Pays <paramref name="shown"/> (the list a reward window got from <see cref="GetCurrentRewardBox"/>, which
+    /// may hold the sector just finished on top of the box) and empties the reward box.
+    /// </summary>
+    public static void PayRewardBox(IReadOnlyList<Reward> shown)
+    {
+        // A copy: the list may be the box itself, and listeners of the payments may touch the box.
+        foreach (var reward in shown.ToArray())
+        {
+            if (reward.type == RewardType.Diamonds)
+            {
+                AddMoney(0f, reward.amount);
+                AddDiamonds?.Invoke(true);
+            }
+            else if (reward.type == RewardType.Coins)
+            {
+                AddMoney(reward.amount, 0f);
+                AddCoin?.Invoke(true);
+            }
+        }
+        currentRewardBox?.Clear();
+    }
+
+    public void AddSelfToObservables() => HeadObservable.Observables.Add(GameObject);
+
+    public void AddObserver(IObserver observer) => observers.Add(observer);
+
+    public void RemoveObserver(IObserver observer) => observers.Remove(observer);
+
+    public void NotifyObservers<T>(string message, T[] values)
+    {
+        foreach (var observer in observers.ToArray())
+            observer.UpdateObserved(message, values);
+    }
+
+    /// <summary>
+    /// Finds the reward group the saved progress stands in and sets <see cref="lastClosest"/> from it;
+    /// -1 when no group is reached yet.
+    /// </summary>
+    private static int FindClosestGroup()
+    {
+        var sizes = CurrentPicture.SectorsToFinish;
+        int n = sizes.Length;
+        lastClosest = 0;
+        long sum = 0;
+        for (int i = 0; ; i++)
+        {
+            if (i >= progress || i >= n)
+                return -1;
+            if (sum == progress || i == n - 1)
+            {
+                lastClosest = i == 0 ? i + 1 : i == n - 1 ? i + 2 : i;
+                return i;
+            }
+            if (sum > progress)
+            {
+                if (i > 0)
+                    lastClosest = i - 1;
+                return i - 1;
+            }
+            sum += sizes[i];
+        }
+    }
+
+    /// <summary>Back to the state of a fresh process; for tests, which share one process.</summary>
+    internal static void ResetForTests()
+    {
+        _money1 = StartCoins;
+        _money2 = StartDiamonds;
+        progress = 0;
+        lastClosest = 0;
+        currentRewardBox = null;
+        currImageData = null;
+        Change = null;
+        AddCoin = null;
+        AddDiamonds = null;
+    }
+}

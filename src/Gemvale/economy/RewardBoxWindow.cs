@@ -1,0 +1,56 @@
+using System.Globalization;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.UI;
+
+namespace Gemvale.Economy;
+
+/// <summary>
+/// The window a closed reward group opens: it shows the coins and diamonds of the reward box and pays
+/// them when the player collects. Part taps stay off while it is shown.
+/// </summary>
+public sealed class RewardBoxWindow : Component
+{
+    public Text? _coinsText;
+    public Text? _diamondsText;
+    public Button? _collectButton;
+
+    private IReadOnlyList<Reward> _shown = Array.Empty<Reward>();
+
+    /// <summary>False when the window appears, true when it goes: whoever handles part taps follows it.</summary>
+    public event Action<bool>? PartTapsSwitched;
+
+    /// <summary>What the window shows and would pay now.</summary>
+    public IReadOnlyList<Reward> Shown => _shown;
+
+    protected override void OnEnable()
+    {
+        _collectButton?.OnClick.AddListener(Collect);
+        _shown = MoneyManager.currImageData != null ? MoneyManager.GetCurrentRewardBox() : Array.Empty<Reward>();
+        ShowAmount(_coinsText, RewardType.Coins);
+        ShowAmount(_diamondsText, RewardType.Diamonds);
+        PartTapsSwitched?.Invoke(false);
+    }
+
+    protected override void OnDisable()
+    {
+        _collectButton?.OnClick.RemoveListener(Collect);
+        PartTapsSwitched?.Invoke(true);
+    }
+
+    /// <summary>Pays what is shown, once, and closes the window.</summary>
+    public void Collect()
+    {
+        var paid = _shown;
+        _shown = Array.Empty<Reward>();
+        MoneyManager.PayRewardBox(paid);
+        GameObject.SetActive(false);
+    }
+
+    private void ShowAmount(Text? text, RewardType type)
+    {
+        if (!text)
+            return;
+        int amount = _shown.Where(r => r.type == type).Sum(r => r.amount);
+        text!.Content = amount.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,485 @@
+using System.Globalization;
+using System.Numerics;
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Physics;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Items;
+using PointerInput = Gemvale.Engine.Input.Input;
+
+namespace Gemvale.Pen;
+
+/// <summary>
+/// The pen the player steers over the field with the touch pad. Every fixed step it looks straight down
+/// for the cells under it (one, or three in a row or a column); when they all wait for the current colour
+/// and the centre one lies in the active part, it sets them, snaps onto the centre cell and pauses. It
+/// also carries the equipped pen model and gem pack and the charges of the two triple modes.
+/// </summary>
+public class PenMovement : Component
+{
+    public enum Mode
+    {
+        Single = 0,
+        TripleVertical = 1,
+        TripleHorizontal = 2,
+    }
+
+    public enum State
+    {
+        Inactive = 0,
+        Active = 1,
+    }
+
+    public const string ModeVerticalKey = "ModeVertical";
+    public const string ModeHorizontalKey = "ModeHorizontal";
+    public const string PencilKey = "Pencil";
+    public const string GemKey = "Gem";
+
+    /// <summary>Charges of each triple mode a new player starts with.</summary>
+    public const int DefaultModeCount = 10;
+
+    /// <summary>Speed while the pen is free to set gems, and while it pauses after setting some.</summary>
+    public const float NormalSpeed = 8.0f;
+    public const float DefaultDecreaseSpeed = 1.0f;
+
+    /// <summary>Fixed-step time after a placement before the pen may set gems again.</summary>
+    public const float DefaultDelay = 0.15f;
+
+    /// <summary>How far below the pen a ray looks for a cell; the pen must hover within this of the cells' colliders.</summary>
+    public const float RayLength = 5.0f;
+
+    /// <summary>Side rays of the triple modes: across (world X) and along (world Z) the rows.</summary>
+    public const float HorizontalRayOffset = 0.83f;
+    public const float VerticalRayOffset = 0.8f;
+
+    private const int SingleGemCount = 1;
+    private const int TripleGemCount = 3;
+
+    /// <summary>A camera direction shorter than this has no horizontal part to move along.</summary>
+    private const float DegenerateAxisLength = 1e-5f;
+
+    private const string MenuScene = "Menu";
+    private const string LoadingScene = "Loading";
+
+    public event Action? OnModeChanged;
+    public event Action<Mode>? OnModeEnded;
+
+    public Mode PenMode { get; private set; }
+
+    public Vector3 Triggerpose;
+    public Vector3 MinPosition;
+    public Vector3 MaxPosition;
+    public Vector2 Minpose;
+    public Vector2 Maxpose;
+    internal Text? _textModeVertical;
+    internal Text? _textModeHorizontal;
+    public State state;
+    internal AxisInput? joystickInput;
+    internal float _decreaseSpeed = DefaultDecreaseSpeed;
+    internal float _speed;
+    internal Vector3 _input;
+    internal Vector3 forward;
+    internal Vector3 right;
+    private int _countModeVertical;
+    private int _countModeHorizontal;
+    internal ScriptableItemGroup? _PenGroup;
+    internal ScriptableGemPacks? _gemPacks;
+    internal Transform? _modelsContainer;
+    internal int currentId;
+    internal PenClicker? currentPen;
+    internal float _fixedTime;
+    internal float _delay = DefaultDelay;
+    internal bool _isDelay;
+    internal ScriptableItemGroup? _currGemPack;
+
+    [NonSerialized] private bool _subscribedToPreviewer;
+    [NonSerialized] private int _fixedStepFrame = -1;
+    [NonSerialized] private bool _releasePending;
+
+    public int countModeVertical => _countModeVertical;
+
+    public int countModeHorizontal => _countModeHorizontal;
+
+    public ScriptableGemPacks? gemPacks => _gemPacks;
+
+    /// <summary>The equipped gem pack, passed to every cell the pen sets.</summary>
+    public ScriptableItemGroup? CurrentGemPack => _currGemPack;
+
+    public PenClicker? CurrentPen => currentPen;
+
+    // The field may anchor the pen between its first activation and its first step, so the anchor is
+    // cleared here rather than when the pen starts.
+    protected override void Awake() => Triggerpose = Vector3.Zero;
+
+    protected override void OnEnable()
+    {
+        // The shop equips while the pen is hidden, so the pen stays subscribed until it is destroyed.
+        if (_subscribedToPreviewer)
+            return;
+        _subscribedToPreviewer = true;
+        ItemPreviewer.EquipPen += TryChangeModel;
+        ItemPreviewer.EquipGemPack += ChangeGemPack;
+    }
+
+    protected override void Start()
+    {
+        Load();
+        PenMode = Mode.Single;
+        joystickInput = GameObject.FindObjectOfType<AxisInput>(includeInactive: true);
+        currentPen = InstantiateNewPen(currentId);
+        SetMovementAxes();
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedToPreviewer)
+        {
+            ItemPreviewer.EquipPen -= TryChangeModel;
+            ItemPreviewer.EquipGemPack -= ChangeGemPack;
+        }
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        GemView.GemActivated -= GemActivated;
+    }
+
+    protected override void FixedUpdate()
+    {
+        _fixedStepFrame = Time.FrameCount;
+        if (_isDelay)
+        {
+            state = State.Inactive;
+            _fixedTime += Time.DeltaTime;
+            if (_fixedTime >= _delay)
+            {
+                _fixedTime = 0f;
+                _isDelay = false;
+            }
+            else
+            {
+                _speed = _decreaseSpeed;
+                Move();
+                return;
+            }
+        }
+        state = State.Active;
+        _speed = NormalSpeed;
+        Move();
+    }
+
+    // At 60 frames a second one frame in six runs no fixed step; a finger lifted in such a frame is kept
+    // for the next step, or the pen would stay off the part.
+    protected override void Update()
+    {
+        if (PointerInput.GetMouseButtonUp(0) && _fixedStepFrame != Time.FrameCount)
+            _releasePending = true;
+    }
+
+    public void OnSceneLoaded(Scene scene, string sceneName)
+    {
+        GemView.GemActivated -= GemActivated;
+        if (sceneName != MenuScene && sceneName != LoadingScene)
+            GemView.GemActivated += GemActivated;
+    }
+
+    /// <summary>A gem finished growing: the pen may set gems again.</summary>
+    public void GemActivated() => state = State.Active;
+
+    /// <summary>Switches to <paramref name="mode"/>; false for a triple mode without charges or a mode the pen model refuses.</summary>
+    /// <exception cref="TipNotSetExeption">The pen model has no tip for the mode; the mode stays as it was.</exception>
+    public bool ChangeMode(Mode mode)
+    {
+        if (!Enum.IsDefined(mode)
+            || (mode == Mode.TripleHorizontal && _countModeHorizontal <= 0)
+            || (mode == Mode.TripleVertical && _countModeVertical <= 0))
+            return false;
+        if (currentPen && !currentPen!.ChangeMode(mode))
+            return false;
+        PenMode = mode;
+        OnModeChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>Uses one charge of the current triple mode; the pen falls back to single gems when they run out.</summary>
+    public void RemoveModeCount()
+    {
+        if (PenMode == Mode.TripleVertical)
+        {
+            _countModeVertical--;
+            ShowCount(_textModeVertical, _countModeVertical);
+            if (_countModeVertical <= 0)
+            {
+                ChangeMode(Mode.Single);
+                OnModeEnded?.Invoke(Mode.TripleVertical);
+                ShowCount(_textModeVertical, 0);
+            }
+        }
+        if (PenMode == Mode.TripleHorizontal)
+        {
+            _countModeHorizontal--;
+            ShowCount(_textModeHorizontal, _countModeHorizontal);
+            if (_countModeHorizontal <= 0)
+            {
+                ChangeMode(Mode.Single);
+                OnModeEnded?.Invoke(Mode.TripleHorizontal);
+                ShowCount(_textModeHorizontal, 0);
+            }
+        }
+        Save();
+    }
+
+    /// <summary>Adds charges to a triple mode; single gems need none.</summary>
+    public void AddModeCount(Mode mode, uint count)
+    {
+        switch (mode)
+        {
+            case Mode.TripleVertical:
+                _countModeVertical = AddCharges(_countModeVertical, count);
+                ShowCount(_textModeVertical, _countModeVertical);
+                break;
+            case Mode.TripleHorizontal:
+                _countModeHorizontal = AddCharges(_countModeHorizontal, count);
+                ShowCount(_textModeHorizontal, _countModeHorizontal);
+                break;
+        }
+        Save();
+    }
+
+    public void Load()
+    {
+        _countModeVertical = Prefs.GetInt(ModeVerticalKey, DefaultModeCount);
+        ShowCount(_textModeVertical, _countModeVertical);
+        _countModeHorizontal = Prefs.GetInt(ModeHorizontalKey, DefaultModeCount);
+        ShowCount(_textModeHorizontal, _countModeHorizontal);
+        if (Prefs.HasKey(PencilKey))
+            currentId = SavedIndex(PencilKey, Prefs.GetInt(PencilKey), _PenGroup?.ScriptableItems.Length, "pen");
+        if (_gemPacks is { gemPacks.Length: > 0 } packs)
+            _currGemPack = packs.gemPacks[SavedIndex(GemKey, Prefs.GetInt(GemKey, 0), packs.gemPacks.Length, "gem pack")];
+    }
+
+    public void Save()
+    {
+        Prefs.SetInt(ModeVerticalKey, _countModeVertical);
+        Prefs.SetInt(ModeHorizontalKey, _countModeHorizontal);
+        Prefs.SetInt(PencilKey, currentId);
+        Prefs.Save();
+    }
+
+    /// <summary>Equips the pen of an item of the pen group; items of other groups are not pens.</summary>
+    public void TryChangeModel(Item item)
+    {
+        if (_PenGroup != null && item.GroupName == _PenGroup.AssetName)
+            ChangeModelPen(item.index);
+    }
+
+    /// <summary>The pack applies from the next placement on.</summary>
+    public void ChangeGemPack(ScriptableItemGroup gemPack) => _currGemPack = gemPack;
+
+    /// <summary>Shows the model of pen <paramref name="id"/>, reusing one made before; models once made stay, hidden, under the container.</summary>
+    public void ChangeModelPen(int id)
+    {
+        if (id == currentId)
+            return;
+        currentPen?.GameObject.SetActive(false);
+        currentId = id;
+        var pen = FindPenInContainer(id);
+        if (pen)
+        {
+            pen!.GameObject.SetActive(true);
+            currentPen = pen;
+        }
+        else
+        {
+            currentPen = InstantiateNewPen(id);
+        }
+        Save();
+    }
+
+    /// <summary>Makes the model of pen <paramref name="id"/> under the container; nothing without a container.</summary>
+    public PenClicker? InstantiateNewPen(int id)
+    {
+        if (!_modelsContainer || _PenGroup == null)
+            return null;
+        var container = _modelsContainer!;
+        var item = _PenGroup.ScriptableItems[id];
+        var copy = Instantiate(item.ItemModel[0], container.Position, container.Rotation, container);
+        var pen = copy.GetComponent<PenClicker>()
+                  ?? throw new InvalidOperationException($"The model of {item.Name} carries no {nameof(PenClicker)}.");
+        pen.Id = item.index;
+        item.BuyItem();
+        currentId = pen.Id;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.SetActive(true);
+        return pen;
+    }
+
+    public PenClicker? FindPenInContainer(int id)
+    {
+        if (!_modelsContainer)
+            return null;
+        foreach (var child in _modelsContainer!.Children)
+            if (child.GetComponent<PenClicker>() is { } pen && pen.Id == id)
+                return pen;
+        return null;
+    }
+
+    /// <summary>One fixed step of movement, with the placement test before the move.</summary>
+    public void Move()
+    {
+        bool released = PointerInput.GetMouseButtonUp(0) || _releasePending;
+        _releasePending = false;
+        if (IsNotActiveJoystic())
+            return;
+        // A pen that started before any picture scene had no camera to take its axes from.
+        if (forward == Vector3.Zero)
+            SetMovementAxes();
+        _input = joystickInput!.GetHorizontalInput();
+        if (released)
+        {
+            // A finger lifted off the part's rectangle brings the pen back to where it last set gems.
+            var p = Transform.Position;
+            if (p.X < MinPosition.X || p.Z < MinPosition.Z || p.X > MaxPosition.X || p.Z > MaxPosition.Z)
+                Transform.Position = Triggerpose;
+            return;
+        }
+        CastToFieldWithRay();
+        GetDirection(out var rightMovement, out var upMovement);
+        ChangePositionPen(upMovement, rightMovement);
+    }
+
+    /// <summary>The pen waits for a part, an anchor and an active touch pad.</summary>
+    public bool IsNotActiveJoystic()
+        => Vectors.Approximately(Maxpose, Vector2.Zero)
+           || Vectors.Approximately(Triggerpose, Vector3.Zero)
+           || !joystickInput
+           || !joystickInput!.GameObject.ActiveSelf;
+
+    /// <summary>Sets the cells under the pen when they all wait for the current colour and the centre one is in the part.</summary>
+    public void CastToFieldWithRay()
+    {
+        var hits = new List<RaycastHit>();
+        if (PenRay(out var hit, 0f, 0f))
+            hits.Add(hit);
+        if (PenMode == Mode.TripleHorizontal)
+            CheckHorizontalRays(hits);
+        else if (PenMode == Mode.TripleVertical)
+            CheckVerticalRays(hits);
+
+        int count = PenMode == Mode.Single ? SingleGemCount : TripleGemCount;
+        var gems = GetRaycastHitGems(hits, count);
+        if (gems.Count != count
+            || Vectors.Approximately(Maxpose, Vector2.Zero)
+            || state != State.Active
+            || !InPart(gems[0])
+            || !CheckPendingGems(gems))
+            return;
+
+        var centre = gems[0].Transform.Position;
+        Triggerpose = new Vector3(centre.X, Transform.Position.Y, centre.Z);
+        Transform.Position = Triggerpose;
+        foreach (var gem in gems)
+        {
+            gem.CheckActivation(_currGemPack);
+            _isDelay = true;
+        }
+        RemoveModeCount();
+    }
+
+    /// <summary>A ray straight down from the pen, shifted by the offsets.</summary>
+    public bool PenRay(out RaycastHit hit, float offsetX, float offsetZ)
+        => Physics.Raycast(GetVectorWithOffsetX(offsetX, offsetZ), -Vector3.UnitY, out hit, RayLength, Physics.AllLayers);
+
+    public Vector3 GetVectorWithOffsetX(float offsetX, float offsetZ) => Transform.Position + new Vector3(offsetX, 0f, offsetZ);
+
+    public void CheckHorizontalRays(List<RaycastHit> hits)
+    {
+        AddRay(hits, HorizontalRayOffset, 0f);
+        AddRay(hits, -HorizontalRayOffset, 0f);
+    }
+
+    public void CheckVerticalRays(List<RaycastHit> hits)
+    {
+        AddRay(hits, 0f, VerticalRayOffset);
+        AddRay(hits, 0f, -VerticalRayOffset);
+    }
+
+    /// <summary>The cells hit, in ray order, at most <paramref name="count"/>; a hit on anything but a cell adds none.</summary>
+    public List<GemView> GetRaycastHitGems(List<RaycastHit> hits, int count)
+    {
+        var gems = new List<GemView>(count);
+        foreach (var hit in hits)
+        {
+            if (hit.Collider?.GetComponent<GemView>() is { } gem)
+                gems.Add(gem);
+            if (gems.Count == count)
+                break;
+        }
+        return gems;
+    }
+
+    public bool CheckPendingGems(List<GemView> gems) => gems.All(g => g.IsPending);
+
+    public void GetDirection(out Vector3 rightMovement, out Vector3 upMovement)
+    {
+        float step = _speed * Time.DeltaTime;
+        rightMovement = right * step * _input.X;
+        upMovement = forward * step * _input.Z;
+    }
+
+    public void ChangePositionPen(Vector3 upMovement, Vector3 rightMovement)
+    {
+        Transform.Position += upMovement;
+        Transform.Position += rightMovement;
+    }
+
+    /// <summary>
+    /// Forward is where the main camera looks, flattened onto the ground; right is forward turned a
+    /// quarter about the world's up. A camera that looks straight down has no flat forward, so its up,
+    /// which points up the screen there, stands in for it.
+    /// </summary>
+    private void SetMovementAxes()
+    {
+        var view = Camera.Main?.Transform;
+        forward = view == null ? Vector3.Zero : Flat(view.Forward);
+        if (forward == Vector3.Zero && view != null)
+            forward = Flat(view.Up);
+        right = Vector3.Transform(forward, Rotation3.AngleAxis(90f, Vector3.UnitY));
+    }
+
+    private static Vector3 Flat(Vector3 direction)
+    {
+        var flat = direction with { Y = 0f };
+        return flat.Length() <= DegenerateAxisLength ? Vector3.Zero : Vector3.Normalize(flat);
+    }
+
+    private bool InPart(GemView gem)
+        => Minpose.X <= gem.X && gem.X <= Maxpose.X && Minpose.Y <= gem.Y && gem.Y <= Maxpose.Y;
+
+    private void AddRay(List<RaycastHit> hits, float offsetX, float offsetZ)
+    {
+        if (PenRay(out var hit, offsetX, offsetZ))
+            hits.Add(hit);
+    }
+
+    private static void ShowCount(Text? label, int count)
+    {
+        if (label)
+            label!.Content = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int AddCharges(int current, uint count) => (int)Math.Min((long)current + count, int.MaxValue);
+
+    /// <summary>A saved list position, or the first entry (with an error line) when the list does not hold it.</summary>
+    private static int SavedIndex(string key, int saved, int? listLength, string what)
+    {
+        if (listLength is not { } length || (saved >= 0 && saved < length))
+            return saved;
+        Log.Error($"Saved {what} \"{key}\" = {saved} is not in the list of {length}; the first {what} is used instead.");
+        return 0;
+    }
+}

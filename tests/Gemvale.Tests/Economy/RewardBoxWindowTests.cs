@@ -1,0 +1,79 @@
+using Gemvale.Content;
+using Gemvale.Economy;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.UI;
+
+namespace Gemvale.Tests.Economy;
+
+public class RewardBoxWindowTests : EngineTest
+{
+    private readonly List<bool> _partTaps = new();
+
+    private RewardBoxWindow CreateWindow()
+    {
+        var window = PaintingWidgets.CreateRewardBoxWindow(new GameObject("Canvas", typeof(RectTransform)).Transform);
+        window.PartTapsSwitched += _partTaps.Add;
+        return window;
+    }
+
+    /// <summary>Sectors 4 and 5 of a [3, 3, 4] picture pay 30 coins and 2 diamonds; five parts were done when it opened.</summary>
+    private static void OpenPictureAtTheSixthPart()
+    {
+        var rewards = Enumerable.Range(0, 10).Select(i => new Reward(RewardType.Coins, 1)).ToArray();
+        rewards[4] = new Reward(RewardType.Coins, 30);
+        rewards[5] = new Reward(RewardType.Diamonds, 2);
+        var picture = TestPictures.Make([3, 3, 4], rewards: rewards);
+        TestPictures.SetFinishedParts(picture, 5);
+        MoneyManager.SetCurrentImage(picture);
+        // The sixth part closes the second group.
+        TestPictures.SetFinishedParts(picture, 6);
+    }
+
+    [Fact]
+    public void ClosingAGroupShowsTheBoxAndCollectingPaysItOnceAndLetsPartTapsBack()
+    {
+        OpenPictureAtTheSixthPart();
+        var window = CreateWindow();
+        Assert.False(window.GameObject.ActiveSelf);
+
+        window.GameObject.SetActive(true);
+
+        Assert.Equal("30", window._coinsText!.Content);
+        Assert.Equal("2", window._diamondsText!.Content);
+        Assert.Equal(new[] { false }, _partTaps);
+
+        window._collectButton!.OnClick.Invoke();
+
+        Assert.Equal((230f, 17f), (MoneyManager.Money1, MoneyManager.Money2));
+        Assert.Empty(MoneyManager.currentRewardBox!);
+        Assert.False(window.GameObject.ActiveSelf);
+        Assert.Equal(new[] { false, true }, _partTaps);
+
+        window.Collect();
+        Assert.Equal((230f, 17f), (MoneyManager.Money1, MoneyManager.Money2));
+    }
+
+    [Fact]
+    public void BuildingTheHiddenWindowLeavesTheBoxAlone()
+    {
+        var picture = TestPictures.Open([3, 3, 4], 3);
+        TestPictures.SetFinishedParts(picture, 5);
+        MoneyManager.UpdateProgress();
+
+        CreateWindow();
+
+        Assert.Empty(MoneyManager.currentRewardBox!);
+    }
+
+    [Fact]
+    public void WithoutAPictureTheWindowShowsNothingToPay()
+    {
+        var window = CreateWindow();
+
+        window.GameObject.SetActive(true);
+
+        Assert.Equal("0", window._coinsText!.Content);
+        Assert.Equal("0", window._diamondsText!.Content);
+        Assert.Empty(window.Shown);
+    }
+}
