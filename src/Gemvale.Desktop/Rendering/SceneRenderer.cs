@@ -21,6 +21,12 @@ internal sealed class SceneRenderer : IDisposable
         _uiPass = new UiPass(_textures);
     }
 
+    public MeshDrawMode MeshDrawMode
+    {
+        get => _meshPass.Mode;
+        set => _meshPass.Mode = value;
+    }
+
     public void Draw()
     {
         var camera = Camera.Main;
