@@ -7,7 +7,8 @@ namespace Gemvale.Desktop.Rendering;
 /// The program meshes draw with. "Gem" lights each facet and blends the dark colour into the lit colour by
 /// how much the facet faces the light; "Unlit" shows the colour as it is. Facet normals come from
 /// screen-space derivatives, so gems look cut even where their mesh shares vertices.
-/// The game draws instanced; the one-draw-per-renderer form exists for the drawing benchmark's baseline.
+/// One form draws instanced (moving renderers); the other draws one mesh per call (merged still renderers,
+/// and the drawing benchmark's naive baseline).
 /// </summary>
 internal sealed class MeshShader : IDisposable
 {
@@ -87,8 +88,8 @@ internal sealed class MeshShader : IDisposable
     private readonly int _lightLocation;
     private readonly int _viewLocation;
 
-    /// <param name="instanced">Instanced draws (the game's); otherwise one draw per mesh (the benchmark's baseline).</param>
-    public unsafe MeshShader(bool instanced = true)
+    /// <param name="instanced">Instanced draws; otherwise one draw per mesh, with the model matrix as a uniform.</param>
+    public unsafe MeshShader(bool instanced)
     {
         Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
