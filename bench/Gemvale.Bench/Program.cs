@@ -15,6 +15,7 @@ public static class Program
         () => new PictureMasksLoad(),
         () => new PictureMasksSave(),
         () => new PictureMasksCachedLoad(),
+        () => new MaskCachedLoad(),
         () => new GridRaycasts(),
         () => new FieldStart(),
     };

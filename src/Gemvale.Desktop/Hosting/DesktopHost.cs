@@ -69,6 +69,7 @@ internal sealed class DesktopHost
         GameRandom.InitState(seed);
         Log.Info($"random seed {seed} (repeat the run with --seed {seed})");
         Platforms.Haptics = new LoggingHaptics();
+        Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);

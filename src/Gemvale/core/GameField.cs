@@ -22,7 +22,7 @@ namespace Gemvale.Core;
 /// the per-colour gem materials and the picture's saved state. It starts after the ray caster has handed
 /// it the pen and the camera.
 /// </summary>
-public class GameField : Component, IObserver
+public partial class GameField : Component, IObserver
 {
     public const uint _fixedSize = 15;
     public const uint _maxFieldSize = 64;
@@ -115,10 +115,8 @@ public class GameField : Component, IObserver
     /// <summary>Gem pack, gem number, picture, colour index and the field's local scale, for the pen tip.</summary>
     public static event Action<ScriptableItemGroup?, int, ImageDataSO, int, Vector3>? ChangeGemOnPen;
 
-#pragma warning disable CS0067 // Raised by the flights into and out of a part.
     public event Action? OnCamMoveToPart;
     public event Action? OnCamMoveToPainting;
-#pragma warning restore CS0067
 
     public CameraMovementNew? CameraMovement => _cameraMovement;
 
@@ -465,46 +463,6 @@ public class GameField : Component, IObserver
     public void OnGemRespawned(int x, int y, int id) => ImageData.gemGroup[x, y] = id;
 
     public bool CheckPartState(int x, int y) => ImageData._state[x, y];
-
-    /// <summary>After a set cell: for now only the palette moves on; parts and rewards follow.</summary>
-    public void CheckProgressAndReward(bool isFinal) => ColorManager.CheckColor();
-
-    public void ChangeCost()
-    {
-        var cost = ImageData._cost;
-        if (_costImage != null)
-            _costImage.Content = string.Format(CultureInfo.InvariantCulture, CostFormat, cost[0], cost[1], cost[2]);
-    }
-
-    /// <summary>Idle sparkle: every <see cref="_shineTimer"/> seconds a burst of random set gems shine one after another.</summary>
-    public IEnumerator Shine()
-    {
-        while (true)
-        {
-            while (_timerTemp > 0f)
-            {
-                _timerTemp -= Time.DeltaTime;
-                yield return null;
-            }
-            _timerTemp = _shineTimer;
-            for (int i = 0; i < _shineAmount; i++)
-            {
-                var cell = Randomize();
-                if (cell == null || !cell.isActivated)
-                    continue;
-                cell.Shine();
-                yield return new WaitForSeconds(GameRandom.Range(_shineGroupOffset.X, _shineGroupOffset.Y));
-            }
-            yield return null;
-        }
-    }
-
-    private GemView? Randomize()
-    {
-        if (GemMatrix.Length == 0)
-            return null;
-        return GemMatrix[GameRandom.Range(0, GemMatrix.GetLength(0)), GameRandom.Range(0, GemMatrix.GetLength(1))];
-    }
 
     private IEnumerator RemoveGemsCurotine()
     {

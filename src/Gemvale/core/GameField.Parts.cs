@@ -1,0 +1,318 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gemvale.App;
+using Gemvale.Economy;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Core;
+
+/// <summary>
+/// Parts of the picture: entering one, finishing it (count, lock, sparkle, fly back, rewards), the
+/// rate-the-game question between parts, the idle sparkle of set gems, and the picture's cost.
+/// </summary>
+public partial class GameField
+{
+    public const string ProgressPartKeySuffix = "_ProgressPart";
+    public const string RateUsShownKey = "rate_us_shown";
+    public const string RateUsIsToBeShownKey = "rate_us_is_to_be_shown";
+    public const string RateUsLastShownKey = "rate_us_last_shown";
+
+    /// <summary>Rating checks that only count before the question may be asked.</summary>
+    public const int RatingChecksBeforePopup = 2;
+
+    /// <summary>The camera looks down at a part at this angle about the x axis, degrees.</summary>
+    public const float PartViewTilt = 73f;
+    public const float PartFlightSeconds = 1f;
+
+    /// <summary>Camera over a part, in units of the field's scale: half a cell right, this high, this far back.</summary>
+    public const float PartViewSideShift = 0.5f;
+    public const float PartViewHeight = 19.5f;
+    public const float PartViewBackShift = 6.75f;
+
+    /// <summary>The pen sits this much of <see cref="size"/> further up the picture than the camera's aim.</summary>
+    public const float PenLeadPerSize = 0.2f;
+
+    public const float BackToImageDelay = 0.01f;
+    public const float RewardBarDelay = 0.5f;
+    public const float RewardWindowDelay = 2f;
+    public const float NoRewardDelay = 1f;
+    public const float PartShineStep = 0.03f;
+
+    private const string FinishPartEventFormat = "finish_part_paint_{0}_{1}";
+    private const string FinishPictureEventPrefix = "finish_paint_";
+
+    // Taps were held back because the rating question was open; its answer lets them through again.
+    private bool _resumeTapsAfterRating;
+    private bool _listensToRatingPopup;
+
+    private string ProgressPartKey => ImageData.Name + ProgressPartKeySuffix;
+
+    /// <summary>Flies the camera onto the part of <paramref name="to"/> and sets up the palette and the pen for it.</summary>
+    public void MoveCameraToPart(GemView to)
+    {
+        if (_cameraMovement != null && _cameraMovement.ISMove)
+            return;
+        OnCamMoveToPart?.Invoke();
+        isPartSelected = true;
+
+        var part = to.cell;
+        var p = ColorManager.MeshRenderersMatrix[part.mid.X, part.mid.Y].Transform.Position;
+        var s = Transform.LocalScale;
+        float aimX = p.X + PartViewSideShift * s.X;
+        float aimZ = p.Z - PartViewBackShift * s.Z;
+        if (_cameraMovement != null)
+        {
+            // The flight runs on the camera: it must finish even if this field goes away meanwhile.
+            var flight = _cameraMovement.MoveCameraCoroutine(
+                new Vector3(aimX, PartViewHeight * s.Y, aimZ), _fixedSize, Rotation3.Euler(PartViewTilt, 0f, 0f), PartFlightSeconds);
+            _cameraMovement.StartCoroutine(flight);
+        }
+
+        ColorManager.minX = _minx = part.min.X;
+        ColorManager.minY = _miny = part.min.Y;
+        ColorManager.maxX = _maxx = part.max.X;
+        ColorManager.maxY = _maxy = part.max.Y;
+
+        if (_pen != null)
+        {
+            var pen = _pen.Transform;
+            var place = new Vector3(aimX, pen.Position.Y, aimZ + PenLeadPerSize * size * s.X);
+            pen.Position = place;
+            _pen.Triggerpose = place;
+        }
+
+        ActivatePart(true);
+        ColorManager.GetAllColorsFromPart();
+    }
+
+    /// <summary>Switches between painting the current part (true) and the whole picture (false).</summary>
+    public void ActivatePart(bool flag)
+    {
+        if (!flag)
+            isPartSelected = false;
+        for (int y = 0; y < GemMatrix.GetLength(1); y++)
+            for (int x = 0; x < GemMatrix.GetLength(0); x++)
+            {
+                var cell = GemMatrix[x, y];
+                if (ImageData._state[x, y])
+                    cell.ShowPin(false);
+                else
+                    cell.HidePin();
+                if (cell.SpriteRenderer != null)
+                    cell.SpriteRenderer.Enabled = flag;
+            }
+        _UI?.SetActive(flag);
+        if (flag)
+        {
+            ActivateSprite(false);
+        }
+        else
+        {
+            ActivateSprite(true);
+            SetLightSprite();
+            ActivateGems(true);
+        }
+
+        if (_pen != null)
+        {
+            _pen.Minpose = new Vector2(_minx, _miny);
+            _pen.Maxpose = new Vector2(_maxx, _maxy);
+            _pen.MinPosition = GemMatrix[_minx, _miny].Transform.Position;
+            _pen.MaxPosition = GemMatrix[_maxx, _maxy].Transform.Position;
+        }
+    }
+
+    /// <summary>
+    /// After a set cell: once the part has no unset cell left it is counted, locked and made to sparkle,
+    /// the camera flies back and the reward flow starts. The last part of the picture is handled by the
+    /// call with <paramref name="isFinal"/> true that follows.
+    /// </summary>
+    public void CheckProgressAndReward(bool isFinal)
+    {
+        if (!ColorManager.CheckColor())
+            return;
+        if (!isFinal && ImageData.GetProgressInGame() >= 1f)
+            return;
+
+        int finished = Prefs.GetInt(ProgressPartKey, 0) + 1;
+        Prefs.SetInt(ProgressPartKey, finished);
+        DisableColliders();
+        if (!_partIsShinning)
+            StartCoroutine(ShinePart());
+
+        this.InvokeDelegate(ReturnToPicture, BackToImageDelay);
+        // The reward tables read must be this picture's, whichever picture was announced last.
+        if (MoneyManager.currImageData != ImageData)
+            MoneyManager.SetCurrentImage(ImageData);
+        if (MoneyManager.giveRewardBox)
+        {
+            this.InvokeDelegate(SetBarProgress, RewardBarDelay);
+            this.InvokeDelegate(() => ShowReward(isFinal), RewardWindowDelay);
+        }
+        else
+        {
+            this.InvokeDelegate(AfterPartWithoutReward, NoRewardDelay);
+        }
+
+        string name = ImageData.Name.Replace(' ', '_');
+        _analyticService?.LogEvent(isFinal
+            ? FinishPictureEventPrefix + name
+            : string.Format(CultureInfo.InvariantCulture, FinishPartEventFormat, name, finished));
+    }
+
+    /// <summary>Locks the current part: its cells take no more taps and count as finished from now on.</summary>
+    public void DisableColliders()
+    {
+        var cells = ColorManager.MeshRenderersMatrix;
+        for (int y = _miny; y <= _maxy; y++)
+            for (int x = _minx; x <= _maxx; x++)
+            {
+                cells[x, y].DisableCollider();
+                ImageData.partFinished[x, y] = true;
+            }
+    }
+
+    /// <summary>The finished part sparkles cell after cell, column by column.</summary>
+    public IEnumerator ShinePart()
+    {
+        _partIsShinning = true;
+        int minx = _minx, miny = _miny, maxx = _maxx, maxy = _maxy;
+        for (int x = minx; x <= maxx; x++)
+            for (int y = miny; y <= maxy; y++)
+            {
+                GemMatrix[x, y].Shine();
+                yield return new WaitForSeconds(PartShineStep);
+            }
+        _partIsShinning = false;
+    }
+
+    /// <summary>Idle sparkle: every <see cref="_shineTimer"/> seconds a burst of random set gems shine one after another.</summary>
+    public IEnumerator Shine()
+    {
+        while (true)
+        {
+            while (_timerTemp > 0f)
+            {
+                _timerTemp -= Time.DeltaTime;
+                yield return null;
+            }
+            _timerTemp = _shineTimer;
+            for (int i = 0; i < _shineAmount; i++)
+            {
+                var cell = Randomize();
+                if (cell == null || !cell.isActivated)
+                    continue;
+                cell.Shine();
+                yield return new WaitForSeconds(GameRandom.Range(_shineGroupOffset.X, _shineGroupOffset.Y));
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Counts the first rating checks; from then on asks the rating question while the last answer was
+    /// "not now" and it was given on another picture.
+    /// </summary>
+    public void CheckRatingPopup()
+    {
+        int shown = Prefs.GetInt(RateUsShownKey, 0);
+        int toBeShown = Prefs.GetInt(RateUsIsToBeShownKey, (int)RatingResult.NotNow);
+        string lastShown = Prefs.GetString(RateUsLastShownKey, "");
+        if (shown == RatingChecksBeforePopup && toBeShown == (int)RatingResult.NotNow)
+        {
+            if (lastShown == ImageData.AssetName)
+                return;
+            _listensToRatingPopup = true;
+            _showingRatingPopup = true;
+            Platforms.RatingPopup.Show(OnRatingPopupClosed);
+        }
+        else if (shown < RatingChecksBeforePopup)
+        {
+            Prefs.SetInt(RateUsShownKey, shown + 1);
+        }
+    }
+
+    public void SaveRatingPopupStatus(RatingResult status)
+    {
+        Prefs.SetInt(RateUsIsToBeShownKey, (int)status);
+        Prefs.SetString(RateUsLastShownKey, ImageData.AssetName);
+        _listensToRatingPopup = false;
+        _showingRatingPopup = false;
+        if (!_resumeTapsAfterRating)
+            return;
+        _resumeTapsAfterRating = false;
+        _raycaster?.SetActiveByUI(true);
+    }
+
+    /// <summary>Makes the picture bought without taking any currency; bound to the buy panel.</summary>
+    public void BuyImage()
+    {
+        Array.Clear(ImageData._cost);
+        isBuy = true;
+        Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, 1);
+        _costImage?.GameObject.SetActive(false);
+        _buyBox?.SetActive(false);
+    }
+
+    public void ChangeCost()
+    {
+        var cost = ImageData._cost;
+        if (_costImage != null)
+            _costImage.Content = string.Format(CultureInfo.InvariantCulture, CostFormat, cost[0], cost[1], cost[2]);
+    }
+
+    private GemView? Randomize()
+    {
+        if (GemMatrix.Length == 0)
+            return null;
+        return GemMatrix[GameRandom.Range(0, GemMatrix.GetLength(0)), GameRandom.Range(0, GemMatrix.GetLength(1))];
+    }
+
+    private void OnRatingPopupClosed(RatingResult status)
+    {
+        if (_listensToRatingPopup)
+            SaveRatingPopupStatus(status);
+    }
+
+    private void ReturnToPicture()
+    {
+        _cameraMovement?.BackToImage();
+        OnCamMoveToPainting?.Invoke();
+        ActivatePart(false);
+        if (_raycaster != null)
+            _raycaster._isActive = false;
+    }
+
+    private void SetBarProgress() => _raycaster?.SetBarProgress();
+
+    private void ShowReward(bool isFinal)
+    {
+        if (rewardWindow)
+            rewardWindow!.SetActive(true);
+        CheckRatingPopup();
+        if (isFinal)
+            ImageData._ImageGroupSo?.SaveProgress();
+        // The reward window lets taps through again when it closes; without one nothing would.
+        if (!rewardWindow)
+            ResumeTaps();
+    }
+
+    private void AfterPartWithoutReward()
+    {
+        CheckRatingPopup();
+        SetBarProgress();
+        ResumeTaps();
+    }
+
+    private void ResumeTaps()
+    {
+        if (_showingRatingPopup)
+            _resumeTapsAfterRating = true;
+        else
+            _raycaster?.SetActiveByUI(true);
+    }
+}
