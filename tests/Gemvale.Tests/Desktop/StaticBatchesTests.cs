@@ -29,7 +29,8 @@ public class StaticBatchesTests : EngineTest
         StillAt(Here);
 
         Assert.False(Frame(There));
-        Assert.False(Enumerable.Range(1, StaticBatches.StillFrames - 1).Select(_ => Frame(There)).Any(still => still));
+        var waiting = Enumerable.Range(1, StaticBatches.StillFrames - 1).Select(_ => Frame(There)).ToList();
+        Assert.DoesNotContain(true, waiting);
         Assert.True(Frame(There));
     }
 
