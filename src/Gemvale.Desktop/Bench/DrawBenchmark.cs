@@ -66,21 +66,20 @@ internal sealed class DrawBenchmark
     /// <summary>Runs the benchmark; <see cref="ExitCodes.Ok"/> when the targets are met, <see cref="ExitCodes.Failure"/> when not.</summary>
     public int Run()
     {
-        string key = _key;
-        PictureScenes.OpenAfterStartUp(key);
+        PictureScenes.OpenAfterStartUp(_key);
         SceneManager.LoadScene(GameScenes.FirstScene);
-        var field = OpenField(key);
+        var field = OpenField(_key);
         field.SetAllColorsByButton();
         Settle();
         if (field.isPartSelected)
-            throw new InvalidOperationException($"The picture {key} left the overview; the benchmark draws it whole.");
+            throw new InvalidOperationException($"The picture {_key} left the overview; the benchmark draws it whole.");
 
         int gems = field.GemMatrix.Length;
-        var measured = Measure([(GameDrawingName, MeshDrawMode.Instanced), (NaiveDrawingName, MeshDrawMode.OneDrawPerRendererForBenchmark)], _frames, gems);
+        var measured = Measure([(GameDrawingName, MeshDrawMode.Batched), (NaiveDrawingName, MeshDrawMode.OneDrawPerRendererForBenchmark)], _frames, gems);
         var (game, naive) = (measured[0], measured[1]);
 
         var size = field.ImageData._image;
-        var report = new DrawBenchReport(DateTime.UtcNow, DrawBenchReport.MachineDescription, key,
+        var report = new DrawBenchReport(DateTime.UtcNow, DrawBenchReport.MachineDescription, _key,
             string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}"),
             string.Create(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}"),
             gems, game, naive, TargetFramesPerSecond, TargetSpeedUp);
@@ -133,7 +132,7 @@ internal sealed class DrawBenchmark
                 seconds[w].Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 _window.SetTargetFrameRate(Application.TargetFrameRate);
             }
-        _window.Renderer.MeshDrawMode = MeshDrawMode.Instanced;
+        _window.Renderer.MeshDrawMode = MeshDrawMode.Batched;
         return ways.Select((way, w) => new DrawMeasurement(way.Name, framesPerRound, seconds[w], drawn[w].Triangles, drawn[w].Renderers)).ToArray();
     }
 

@@ -40,7 +40,7 @@ internal sealed class MeshPass : IDisposable
         _material = Raylib.LoadMaterialDefault();
     }
 
-    public MeshDrawMode Mode { get; set; } = MeshDrawMode.Instanced;
+    public MeshDrawMode Mode { get; set; } = MeshDrawMode.Batched;
 
     public void Draw(in CameraView view)
     {
