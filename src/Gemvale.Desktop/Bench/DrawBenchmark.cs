@@ -22,7 +22,7 @@ internal sealed class DrawBenchmark
     public const int PictureSide = 64;
     public const double TargetFramesPerSecond = 30;
     public const double TargetSpeedUp = 3;
-    public const string GameDrawingName = "static + instanced batches";
+    public const string GameDrawingName = "static and instanced batches";
     public const string NaiveDrawingName = "one draw per renderer";
 
     /// <summary>Start-up, the gallery and the picture's scene get this many frames to open.</summary>
