@@ -12,7 +12,7 @@ namespace Gemvale.Desktop.Rendering;
 /// <summary>
 /// Draws the registry's mesh batches per colour pair (renderers may override the material's colours with
 /// property blocks): the renderers that stay put from merged meshes (see <see cref="StaticBatches"/>), the
-/// moving ones in one instanced draw. Batches come ordered by render queue; from
+/// moving ones in one instanced draw, leaving out what lies outside the camera's view. Batches come ordered by render queue; from
 /// <see cref="TransparentQueue"/> up, surfaces blend and leave the depth buffer alone. The queues just
 /// below it stay opaque: the gems draw there, one queue per palette colour, and must hide what lies behind.
 /// </summary>
@@ -42,7 +42,7 @@ internal sealed class MeshPass : IDisposable
 
     public MeshDrawMode Mode { get; set; } = MeshDrawMode.Batched;
 
-    public void Draw(in CameraView view)
+    public void Draw(in CameraView view, in Frustum frustum)
     {
         var light = DrawingSpace.FromWorld(LightDirection);
         _instancedShader.SetView(light, view.Eye);
@@ -50,12 +50,12 @@ internal sealed class MeshPass : IDisposable
         _static.BeginFrame();
         var batches = RenderRegistry.MeshBatches;
         for (int i = 0; i < batches.Count; i++)
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], frustum);
         _static.EndFrame();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(MeshBatch batch)
+    private void DrawBatch(MeshBatch batch, in Frustum frustum)
     {
         if (batch.Renderers.Count == 0 || !_meshes.TryGet(batch.Mesh, out var mesh))
             return;
@@ -74,13 +74,18 @@ internal sealed class MeshPass : IDisposable
             return;
         }
 
-        GroupByColour(batch);
+        GroupByColour(batch, frustum);
         foreach (var ((color, dark), group) in _groups)
         {
-            if (group.Still.Count > 0)
+            foreach (var (chunk, still) in group.Still)
             {
+                if (still.Renderers.Count == 0)
+                    continue;
+                var (meshes, bounds) = _static.Merged(batch, color, dark, chunk, still.Renderers, still.Places);
+                if (!frustum.Intersects(bounds))
+                    continue;
                 UseShader(_singleDrawShader, color, dark, lit);
-                foreach (var merged in _static.Meshes(batch, color, dark, group.Still, group.StillPlaces))
+                foreach (var merged in meshes)
                     Raylib.DrawMesh(merged, _material, Matrix4x4.Identity);
             }
             if (group.Moving.Count > 0)
@@ -113,7 +118,8 @@ internal sealed class MeshPass : IDisposable
         shader.SetSurface(color.ToVector4(), dark.ToVector4(), lit);
     }
 
-    private void GroupByColour(MeshBatch batch)
+    /// <summary>Sorts the batch's renderers by colour pair into still ones by cube and moving ones in view.</summary>
+    private void GroupByColour(MeshBatch batch, in Frustum frustum)
     {
         var renderers = batch.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -122,16 +128,12 @@ internal sealed class MeshPass : IDisposable
             var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
             if (!_groups.TryGetValue(key, out var group))
                 _groups[key] = group = new ColourGroup();
-            var drawing = DrawingSpace.ToDrawing(renderer.Transform.LocalToWorldMatrix);
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var drawing = DrawingSpace.ToDrawing(localToWorld);
             if (_static.IsStill(renderer, drawing))
-            {
-                group.Still.Add(renderer);
-                group.StillPlaces.Add(drawing);
-            }
-            else
-            {
+                group.StillIn(StaticBatches.ChunkOf(localToWorld.Translation)).Add(renderer, drawing);
+            else if (frustum.Intersects(renderer.Bounds))
                 group.Moving.Add(Matrix4x4.Transpose(drawing));
-            }
         }
     }
 
@@ -152,18 +154,42 @@ internal sealed class MeshPass : IDisposable
         _singleDrawShader.Dispose();
     }
 
-    /// <summary>One colour pair of a batch this frame: still renderers with their places, and the moving ones' model matrices.</summary>
+    /// <summary>One colour pair of a batch this frame: still renderers by cube with their places, and the moving ones' model matrices.</summary>
     private sealed class ColourGroup
     {
-        public readonly List<MeshRenderer> Still = new();
-        public readonly List<Matrix4x4> StillPlaces = new();
+        public readonly Dictionary<ChunkKey, StillRenderers> Still = new();
         public readonly List<Matrix4x4> Moving = new();
+
+        public StillRenderers StillIn(ChunkKey chunk)
+        {
+            if (!Still.TryGetValue(chunk, out var still))
+                Still[chunk] = still = new StillRenderers();
+            return still;
+        }
 
         public void Clear()
         {
-            Still.Clear();
-            StillPlaces.Clear();
+            foreach (var still in Still.Values)
+                still.Clear();
             Moving.Clear();
+        }
+    }
+
+    private sealed class StillRenderers
+    {
+        public readonly List<MeshRenderer> Renderers = new();
+        public readonly List<Matrix4x4> Places = new();
+
+        public void Add(MeshRenderer renderer, in Matrix4x4 place)
+        {
+            Renderers.Add(renderer);
+            Places.Add(place);
+        }
+
+        public void Clear()
+        {
+            Renderers.Clear();
+            Places.Clear();
         }
     }
 }

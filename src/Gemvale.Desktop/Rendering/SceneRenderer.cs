@@ -61,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
-        _meshPass.Draw(view);
+        _meshPass.Draw(view, Frustum.Of(camera));
         _spritePass.Draw(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

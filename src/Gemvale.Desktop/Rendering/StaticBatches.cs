@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
 using Raylib_cs;
 using Color = Gemvale.Engine.Maths.Color;
@@ -10,7 +11,8 @@ namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
 /// Renderers that stay where they are, drawn from merged meshes: the still members of one batch and colour
-/// pair are baked into as few meshes as the 16-bit indices allow. A painted picture is thousands of gems
+/// pair within one cube of <see cref="ChunkSize"/> are baked into as few meshes as the 16-bit indices allow,
+/// and a cube outside the view is skipped whole. A painted picture is thousands of gems
 /// that never move, and the software rasteriser pays for every instance of an instanced draw, not only
 /// for its triangles. A renderer counts as still once its place has not changed for <see cref="StillFrames"/>
 /// frames; until then (a gem popping up, the pen) it is drawn instanced. A merged mesh is rebuilt when its
@@ -21,9 +23,15 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Long enough that an animation's pauses do not bake a moving gem over and over.</summary>
     public const int StillFrames = 10;
 
+    /// <summary>
+    /// Side of the cubes still renderers are merged by, in world units: a part's close view touches a few of
+    /// a large field's cubes, while the whole picture costs only a few draws per colour.
+    /// </summary>
+    public const float ChunkSize = 16f;
+
     private readonly Dictionary<MeshRenderer, Placement> _placements = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(MeshBatch Batch, Color Color, Color Dark), MergedGroup> _groups = new();
-    private readonly List<(MeshBatch, Color, Color)> _unused = new();
+    private readonly Dictionary<(MeshBatch Batch, Color Color, Color Dark, ChunkKey Chunk), MergedGroup> _groups = new();
+    private readonly List<(MeshBatch, Color, Color, ChunkKey)> _unused = new();
     private int _frame;
     private int _seenThisFrame;
 
@@ -50,16 +58,27 @@ internal sealed class StaticBatches : IDisposable
         return _frame - placement.PlacedFrame >= StillFrames;
     }
 
-    /// <summary>The merged meshes of the still renderers of one colour pair of a batch, rebuilt when they changed.</summary>
-    public IReadOnlyList<RlMesh> Meshes(MeshBatch batch, Color color, Color dark, List<MeshRenderer> renderers, List<Matrix4x4> drawing)
+    /// <summary>The cube a renderer at this world position is merged in.</summary>
+    public static ChunkKey ChunkOf(Vector3 position)
     {
-        var key = (batch, color, dark);
+        var cube = position / ChunkSize;
+        return new ChunkKey((int)MathF.Floor(cube.X), (int)MathF.Floor(cube.Y), (int)MathF.Floor(cube.Z));
+    }
+
+    /// <summary>
+    /// The merged meshes of the still renderers of one colour pair of a batch in one cube, rebuilt when they
+    /// changed, and the world box around them. Ask for them every frame they are to be kept, drawn or not.
+    /// </summary>
+    public (IReadOnlyList<RlMesh> Meshes, Bounds Bounds) Merged(MeshBatch batch, Color color, Color dark, ChunkKey chunk,
+        List<MeshRenderer> renderers, List<Matrix4x4> drawing)
+    {
+        var key = (batch, color, dark, chunk);
         if (!_groups.TryGetValue(key, out var group))
             _groups[key] = group = new MergedGroup();
         group.UsedFrame = _frame;
         if (!group.Holds(batch.Mesh, renderers, drawing))
             group.Rebuild(batch.Mesh, renderers, drawing);
-        return group.Meshes;
+        return (group.Meshes, group.Bounds);
     }
 
     /// <summary>Frees the merged meshes not drawn this frame and forgets renderers that were not drawn.</summary>
@@ -110,6 +129,9 @@ internal sealed class StaticBatches : IDisposable
 
         public IReadOnlyList<RlMesh> Meshes => _meshes;
 
+        /// <summary>World box around the renderers baked in.</summary>
+        public Bounds Bounds { get; private set; }
+
         public bool Holds(EngineMesh source, List<MeshRenderer> renderers, List<Matrix4x4> drawing)
         {
             if (!ReferenceEquals(source, _source) || source.Version != _sourceVersion || renderers.Count != _renderers.Count)
@@ -127,6 +149,7 @@ internal sealed class StaticBatches : IDisposable
             _sourceVersion = source.Version;
             _renderers.AddRange(renderers);
             _drawing.AddRange(drawing);
+            Bounds = Enclosing(renderers);
             int perMesh = GpuMeshes.MaxVertices / source.Vertices.Length;
             for (int first = 0; first < drawing.Count; first += perMesh)
                 _meshes.Add(Bake(source, CollectionsMarshal.AsSpan(drawing).Slice(first, Math.Min(perMesh, drawing.Count - first))));
@@ -140,6 +163,19 @@ internal sealed class StaticBatches : IDisposable
             _renderers.Clear();
             _drawing.Clear();
             _source = null;
+        }
+
+        private static Bounds Enclosing(List<MeshRenderer> renderers)
+        {
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            foreach (var renderer in renderers)
+            {
+                var box = renderer.Bounds;
+                min = Vector3.Min(min, box.Min);
+                max = Vector3.Max(max, box.Max);
+            }
+            return new Bounds((min + max) * 0.5f, max - min);
         }
 
         /// <summary>One mesh holding a copy of the source at each place, already in drawing space.</summary>
