@@ -17,7 +17,7 @@ public sealed class PartWorkPenIdleFrame : Benchmark
         _penAtStart = _scene.Pen.Transform.Position;
     }
 
-    public override void Run() => PartWorkScene.Step(_scene.PadCentre, false);
+    public override void Run() => PartWorkScene.Step(PartWorkScene.PadCentre, false);
 
     public override void Verify()
     {

@@ -50,7 +50,7 @@ public sealed class PartWorkPenMovingFrame : Benchmark
     {
         int stroke = _frame / FramesPerStroke, inStroke = _frame % FramesPerStroke;
         _frame++;
-        var finger = _scene.PadCentre + StrokeDirections[stroke % StrokeDirections.Length] * (StrokePixelsPerFrame * inStroke);
+        var finger = PartWorkScene.PadCentre + StrokeDirections[stroke % StrokeDirections.Length] * (StrokePixelsPerFrame * inStroke);
         PartWorkScene.Step(finger, inStroke < StrokeFrames);
         var pen = _scene.Pen.Transform.Position;
         _travel += Vector3.Distance(pen, _lastPen);

@@ -34,14 +34,12 @@ internal sealed class PartWorkScene
     /// </summary>
     private static readonly TimeSpan OptimisingTime = TimeSpan.FromSeconds(2);
 
-    private readonly Vector2 _padCentre = new(Screen.DefaultWidth * 0.5f, Screen.DefaultHeight * 0.55f);
-
     public GameField Field { get; private set; } = null!;
 
     public PenMovement Pen { get; private set; } = null!;
 
     /// <summary>Where a finger on the touch pad rests: in the middle of the part screen, clear of the palette.</summary>
-    public Vector2 PadCentre => _padCentre;
+    public static Vector2 PadCentre { get; } = new(Screen.DefaultWidth * 0.5f, Screen.DefaultHeight * 0.55f);
 
     /// <summary>Gems that have sparkled so far: a sparkle shows the gem's effect, which then stays shown.</summary>
     public int Sparkled => GameObject.FindObjectsOfType<ParticleEffect>().Count;
