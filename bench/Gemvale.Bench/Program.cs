@@ -18,6 +18,7 @@ public static class Program
         () => new MaskCachedLoad(),
         () => new GridRaycasts(),
         () => new FieldStart(),
+        () => new PartWorkPenMovingFrame(),
     };
 
     public static int Main(string[] args)

@@ -5,9 +5,14 @@ namespace Gemvale.Desktop;
 /// <summary>What the command line asked for. Every option is optional; <see cref="Parse"/> checks them.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage =
+    public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
-        "                       [--size WxH] [--script FILE] [--open KEY] [--list-pictures] [--bench] [--help]";
+        "                       [--size WxH] [--script FILE] [--open KEY] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
+        "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
+        "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")";
+
+    public const int DefaultBenchFrames = 300;
+    public const string DefaultBenchOutput = "bench-draw.json";
 
     /// <summary>Keeps a mistyped size from asking the window system for something absurd.</summary>
     public const int MaxWindowSide = 16384;
@@ -23,6 +28,9 @@ public sealed class LaunchOptions
     public string? OpenKey { get; private set; }
     public bool ListPictures { get; private set; }
     public bool Bench { get; private set; }
+
+    /// <summary>Where the drawing benchmark writes its figures; only with <see cref="Bench"/>.</summary>
+    public string? BenchOutput { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="UsageException"/> naming the first problem.</summary>
@@ -47,10 +55,15 @@ public sealed class LaunchOptions
                 case "--open": options.OpenKey = Value(args, ref i); break;
                 case "--list-pictures": options.ListPictures = true; break;
                 case "--bench": options.Bench = true; break;
+                case "--out": options.BenchOutput = Value(args, ref i); break;
                 case "--help" or "-h": options.Help = true; break;
                 default: throw new UsageException($"unknown option {name}");
             }
         }
+        if (options.BenchOutput != null && !options.Bench)
+            throw new UsageException("option --out only goes with --bench");
+        if (options.Bench && (options.Headless || options.ScriptPath != null))
+            throw new UsageException("--bench draws in a window by itself: it takes neither --headless nor --script");
         if (options.Headless && options.Frames == null && options.ScriptPath == null)
             throw new UsageException("--headless needs --frames N or a --script that ends with quit");
         return options;

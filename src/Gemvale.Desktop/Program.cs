@@ -26,11 +26,6 @@ public static class Program
         }
         if (options.ListPictures)
             return ListPictures();
-        if (options.Bench)
-        {
-            Console.Error.WriteLine("Gemvale: --bench is not available yet");
-            return ExitCodes.Usage;
-        }
         return new DesktopHost(options).Run();
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gemvale.Content;
 using Gemvale.Desktop.Audio;
+using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
 using Gemvale.Desktop.Platform;
 using Gemvale.Engine;
@@ -33,7 +34,9 @@ internal sealed class DesktopHost
     {
         using var errorSink = new TextLogSink(Console.Error, ownsWriter: false);
         errorSink.Attach();
-        string dataFolder = DataFolder.Resolve(_options.DataDir);
+        // The benchmark sets every gem of a picture: that must not land in the player's own progress.
+        using var benchFolder = _options.Bench && _options.DataDir == null ? new ThrowawayFolder("gemvale-bench-") : null;
+        string dataFolder = benchFolder?.Path ?? DataFolder.Resolve(_options.DataDir);
         Application.PersistentDataPath = dataFolder;
         using var fileSink = OpenLogFile(dataFolder);
         fileSink?.Attach();
@@ -74,6 +77,8 @@ internal sealed class DesktopHost
         Screen.Height = _options.Height;
 
         GameScenes.Register();
+        if (_options.Bench)
+            return RunDrawBenchmark();
         if (_options.OpenKey is { } key)
         {
             try
@@ -106,6 +111,30 @@ internal sealed class DesktopHost
             PlayerLoop.Quit();
         }
         return ExitCodes.Ok;
+    }
+
+    private int RunDrawBenchmark()
+    {
+        string key;
+        try
+        {
+            key = DrawBenchmark.ChoosePicture(_options.OpenKey);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.Usage;
+        }
+        using var window = new WindowFrontEnd(_options.Width, _options.Height);
+        try
+        {
+            return new DrawBenchmark(window, key, _options.Frames ?? LaunchOptions.DefaultBenchFrames,
+                _options.BenchOutput ?? LaunchOptions.DefaultBenchOutput).Run();
+        }
+        finally
+        {
+            PlayerLoop.Quit();
+        }
     }
 
     private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner)

@@ -36,6 +36,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Frames per second the window paces itself to; 0 draws as fast as it can.</summary>
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
     public bool CanTakeScreenshots => true;
 
     public void PollWindow()

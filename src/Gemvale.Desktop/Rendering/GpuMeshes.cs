@@ -3,6 +3,7 @@ using Gemvale.Engine;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 using EngineMesh = Gemvale.Engine.Rendering.Mesh;
+using Color = Gemvale.Engine.Maths.Color;
 
 namespace Gemvale.Desktop.Rendering;
 
@@ -15,6 +16,8 @@ internal sealed class GpuMeshes : IDisposable
 {
     /// <summary>Raylib indexes vertices with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
+
+    public const int ColourBytesPerVertex = 4;
 
     private readonly Dictionary<EngineMesh, (int Version, RlMesh Mesh)> _uploaded = new();
     private readonly HashSet<EngineMesh> _refused = new();
@@ -85,15 +88,7 @@ internal sealed class GpuMeshes : IDisposable
         if (source.Colors is { } colors)
         {
             mesh.AllocColors();
-            var bytes = mesh.ColorsAs<byte>();
-            for (int i = 0; i < colors.Length; i++)
-            {
-                var (r, g, b, a) = colors[i].ToBytes();
-                bytes[i * 4] = r;
-                bytes[i * 4 + 1] = g;
-                bytes[i * 4 + 2] = b;
-                bytes[i * 4 + 3] = a;
-            }
+            ColourBytes(colors).CopyTo(mesh.ColorsAs<byte>());
         }
         mesh.AllocIndices();
         ToDrawingOrder(triangles, mesh.IndicesAs<ushort>());
@@ -101,14 +96,33 @@ internal sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>The engine's triangles with each one's corners reversed, as 16-bit indices.</summary>
-    public static void ToDrawingOrder(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    /// <summary>
+    /// The engine's triangles with each one's corners reversed, as 16-bit indices; <paramref name="firstVertex"/>
+    /// is where the mesh's vertices start when it is one of several copies in a merged mesh.
+    /// </summary>
+    public static void ToDrawingOrder(ReadOnlySpan<int> triangles, Span<ushort> indices, int firstVertex = 0)
     {
         for (int t = 0; t < triangles.Length; t += 3)
         {
-            indices[t] = (ushort)triangles[t];
-            indices[t + 1] = (ushort)triangles[t + 2];
-            indices[t + 2] = (ushort)triangles[t + 1];
+            indices[t] = (ushort)(firstVertex + triangles[t]);
+            indices[t + 1] = (ushort)(firstVertex + triangles[t + 2]);
+            indices[t + 2] = (ushort)(firstVertex + triangles[t + 1]);
         }
+    }
+
+    /// <summary>Vertex colours as raylib takes them: red, green, blue and alpha bytes per vertex.</summary>
+    public static byte[] ColourBytes(Color[] colors)
+    {
+        var bytes = new byte[colors.Length * ColourBytesPerVertex];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var (r, g, b, a) = colors[i].ToBytes();
+            int at = i * ColourBytesPerVertex;
+            bytes[at] = r;
+            bytes[at + 1] = g;
+            bytes[at + 2] = b;
+            bytes[at + 3] = a;
+        }
+        return bytes;
     }
 }

@@ -1,17 +1,18 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 using Raylib_cs;
 using Color = Gemvale.Engine.Maths.Color;
 using EngineMaterial = Gemvale.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// Draws the registry's mesh batches, one instanced draw per batch, or per colour pair where renderers
-/// override the material's colours with property blocks. Batches come ordered by render queue; from
+/// Draws the registry's mesh batches per colour pair (renderers may override the material's colours with
+/// property blocks): the renderers that stay put from merged meshes (see <see cref="StaticBatches"/>), the
+/// moving ones in one instanced draw, leaving out what lies outside the camera's view. Batches come ordered by render queue; from
 /// <see cref="TransparentQueue"/> up, surfaces blend and leave the depth buffer alone. The queues just
 /// below it stay opaque: the gems draw there, one queue per palette colour, and must hide what lies behind.
 /// </summary>
@@ -24,10 +25,12 @@ internal sealed class MeshPass : IDisposable
     /// <summary>Where the light travels in the engine's world: from the upper left, over the viewer's shoulder.</summary>
     private static readonly Vector3 LightDirection = new(0.4f, -0.6f, 0.7f);
 
-    private readonly MeshShader _shader = new();
+    private readonly MeshShader _instancedShader = new(instanced: true);
+    private readonly MeshShader _singleDrawShader = new(instanced: false);
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
-    private readonly Dictionary<(Color Color, Color Dark), List<Matrix4x4>> _groups = new();
+    private readonly StaticBatches _static = new();
+    private readonly Dictionary<(Color Color, Color Dark), ColourGroup> _groups = new();
     private RlMaterial _material;
 
     public MeshPass(GpuMeshes meshes, GpuTextures textures)
@@ -35,19 +38,24 @@ internal sealed class MeshPass : IDisposable
         _meshes = meshes;
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
-    public void Draw(in CameraView view)
+    public MeshDrawMode Mode { get; set; } = MeshDrawMode.Batched;
+
+    public void Draw(in CameraView view, in Frustum frustum)
     {
-        _shader.SetView(DrawingSpace.FromWorld(LightDirection), view.Eye);
+        var light = DrawingSpace.FromWorld(LightDirection);
+        _instancedShader.SetView(light, view.Eye);
+        _singleDrawShader.SetView(light, view.Eye);
+        _static.BeginFrame();
         var batches = RenderRegistry.MeshBatches;
         for (int i = 0; i < batches.Count; i++)
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], frustum);
+        _static.EndFrame();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(MeshBatch batch)
+    private void DrawBatch(MeshBatch batch, in Frustum frustum)
     {
         if (batch.Renderers.Count == 0 || !_meshes.TryGet(batch.Mesh, out var mesh))
             return;
@@ -60,37 +68,78 @@ internal sealed class MeshPass : IDisposable
             Rlgl.EnableDepthMask();
         SetTexture(_textures.Get(material.MainTexture));
         bool lit = material.ShaderName == ShaderNames.Gem;
-
-        GroupByColour(batch);
-        foreach (var ((color, dark), transforms) in _groups)
+        if (Mode == MeshDrawMode.OneDrawPerRendererForBenchmark)
         {
-            if (transforms.Count == 0)
-                continue;
-            _shader.SetSurface(color.ToVector4(), dark.ToVector4(), lit);
-            DrawInstances(mesh, transforms);
-            transforms.Clear();
+            DrawOneByOne(batch, mesh, lit);
+            return;
+        }
+
+        GroupByColour(batch, frustum);
+        foreach (var ((color, dark), group) in _groups)
+        {
+            foreach (var (chunk, still) in group.Still)
+            {
+                if (still.Renderers.Count == 0)
+                    continue;
+                var (meshes, bounds) = _static.Merged(batch, color, dark, chunk, still.Renderers, still.Places);
+                if (!frustum.Intersects(bounds))
+                    continue;
+                UseShader(_singleDrawShader, color, dark, lit);
+                foreach (var merged in meshes)
+                    Raylib.DrawMesh(merged, _material, Matrix4x4.Identity);
+            }
+            if (group.Moving.Count > 0)
+            {
+                UseShader(_instancedShader, color, dark, lit);
+                DrawInstances(mesh, group.Moving);
+            }
+            group.Clear();
         }
         // Colour pairs of passing effects (a flash, a fade) would otherwise pile up over a session.
         if (_groups.Count > MaxKeptColourPairs)
             _groups.Clear();
     }
 
-    private void GroupByColour(MeshBatch batch)
+    /// <summary>The naive baseline of the drawing benchmark: every renderer on its own, nothing shared.</summary>
+    private void DrawOneByOne(MeshBatch batch, RlMesh mesh, bool lit)
+    {
+        var renderers = batch.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            UseShader(_singleDrawShader, renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty), lit);
+            Raylib.DrawMesh(mesh, _material, DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private void UseShader(MeshShader shader, Color color, Color dark, bool lit)
+    {
+        _material.Shader = shader.Shader;
+        shader.SetSurface(color.ToVector4(), dark.ToVector4(), lit);
+    }
+
+    /// <summary>Sorts the batch's renderers by colour pair into still ones by cube and moving ones in view.</summary>
+    private void GroupByColour(MeshBatch batch, in Frustum frustum)
     {
         var renderers = batch.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
-            if (!_groups.TryGetValue(key, out var list))
-                _groups[key] = list = new List<Matrix4x4>();
-            list.Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+            if (!_groups.TryGetValue(key, out var group))
+                _groups[key] = group = new ColourGroup();
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var drawing = DrawingSpace.ToDrawing(localToWorld);
+            if (_static.IsStill(renderer, drawing))
+                group.StillIn(StaticBatches.ChunkOf(localToWorld.Translation)).Add(renderer, drawing);
+            else if (frustum.Intersects(renderer.Bounds))
+                group.Moving.Add(Matrix4x4.Transpose(drawing));
         }
     }
 
     private unsafe void SetTexture(Raylib_cs.Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
-    private unsafe void DrawInstances(Raylib_cs.Mesh mesh, List<Matrix4x4> transforms)
+    private unsafe void DrawInstances(RlMesh mesh, List<Matrix4x4> transforms)
     {
         fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(transforms))
             Raylib.DrawMeshInstanced(mesh, _material, first, transforms.Count);
@@ -98,8 +147,49 @@ internal sealed class MeshPass : IDisposable
 
     public unsafe void Dispose()
     {
-        // The shader and textures belong to their owners; only the map array is this pass's.
+        // The shaders and textures belong to their owners; only the map array is this pass's.
         Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        _static.Dispose();
+        _instancedShader.Dispose();
+        _singleDrawShader.Dispose();
+    }
+
+    /// <summary>One colour pair of a batch this frame: still renderers by cube with their places, and the moving ones' model matrices.</summary>
+    private sealed class ColourGroup
+    {
+        public readonly Dictionary<ChunkKey, StillRenderers> Still = new();
+        public readonly List<Matrix4x4> Moving = new();
+
+        public StillRenderers StillIn(ChunkKey chunk)
+        {
+            if (!Still.TryGetValue(chunk, out var still))
+                Still[chunk] = still = new StillRenderers();
+            return still;
+        }
+
+        public void Clear()
+        {
+            foreach (var still in Still.Values)
+                still.Clear();
+            Moving.Clear();
+        }
+    }
+
+    private sealed class StillRenderers
+    {
+        public readonly List<MeshRenderer> Renderers = new();
+        public readonly List<Matrix4x4> Places = new();
+
+        public void Add(MeshRenderer renderer, in Matrix4x4 place)
+        {
+            Renderers.Add(renderer);
+            Places.Add(place);
+        }
+
+        public void Clear()
+        {
+            Renderers.Clear();
+            Places.Clear();
+        }
     }
 }

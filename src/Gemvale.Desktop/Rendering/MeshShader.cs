@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// The one program every mesh draws with, always instanced. "Gem" lights each facet and blends the dark
-/// colour into the lit colour by how much the facet faces the light; "Unlit" shows the colour as it is.
-/// Facet normals come from screen-space derivatives, so gems look cut even where their mesh shares vertices.
+/// The program meshes draw with. "Gem" lights each facet and blends the dark colour into the lit colour by
+/// how much the facet faces the light; "Unlit" shows the colour as it is. Facet normals come from
+/// screen-space derivatives, so gems look cut even where their mesh shares vertices.
+/// One form draws instanced (moving renderers); the other draws one mesh per call (merged still renderers,
+/// and the drawing benchmark's naive baseline).
 /// </summary>
 internal sealed class MeshShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,6 +29,26 @@ internal sealed class MeshShader : IDisposable
             texCoord = vertexTexCoord;
             tint = vertexColor;
             gl_Position = mvp * world;
+        }
+        """;
+
+    // Raylib's single draw hands the model matrix over as a uniform and folds it into mvp.
+    private const string SingleVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec2 texCoord;
+        out vec4 tint;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            texCoord = vertexTexCoord;
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -66,13 +88,16 @@ internal sealed class MeshShader : IDisposable
     private readonly int _lightLocation;
     private readonly int _viewLocation;
 
-    public unsafe MeshShader()
+    /// <param name="instanced">Instanced draws; otherwise one draw per mesh, with the model matrix as a uniform.</param>
+    public unsafe MeshShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The mesh shader did not compile; OpenGL 3.3 is needed.");
         // Instanced drawing feeds the model matrix through the per-instance attribute.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
+            ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
+            : Raylib.GetShaderLocation(Shader, "matModel");
         _colorLocation = Raylib.GetShaderLocation(Shader, "_Color");
         _darkColorLocation = Raylib.GetShaderLocation(Shader, "_DarkColor");
         _litLocation = Raylib.GetShaderLocation(Shader, "lit");

@@ -21,6 +21,12 @@ internal sealed class SceneRenderer : IDisposable
         _uiPass = new UiPass(_textures);
     }
 
+    public MeshDrawMode MeshDrawMode
+    {
+        get => _meshPass.Mode;
+        set => _meshPass.Mode = value;
+    }
+
     public void Draw()
     {
         var camera = Camera.Main;
@@ -55,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
-        _meshPass.Draw(view);
+        _meshPass.Draw(view, Frustum.Of(camera));
         _spritePass.Draw(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

@@ -168,7 +168,9 @@ public static class PlayerLoop
                 Log.Exception(e);
             }
         }
-        PendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        // A component switched off before it started comes back through Register when it is switched on
+        // again; kept here, the hidden gems of a field would be walked several times every frame.
+        PendingStart.RemoveAll(static c => c.Started || !c.IsActiveAndEnabled);
     }
 
     private static void RunDestroys()

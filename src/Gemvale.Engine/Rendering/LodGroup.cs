@@ -25,6 +25,11 @@ public sealed class LodGroup : Component
     [NonSerialized] private int _currentLod = Culled;
     [NonSerialized] private bool _applied;
 
+    // The choice depends only on the camera and on this object's place and size, and in most frames neither
+    // moves; a field holds thousands of groups, so the view the last choice came from is kept.
+    [NonSerialized] private Camera? _chosenFor;
+    [NonSerialized] private ChoiceView _chosenView;
+
     /// <summary>Most detailed first, thresholds decreasing.</summary>
     public IReadOnlyList<Lod> Lods => _lods;
 
@@ -43,6 +48,7 @@ public sealed class LodGroup : Component
                 throw new ArgumentException($"Level {i} must need less screen height than level {i - 1}.", nameof(lods));
         _lods = (Lod[])lods.Clone();
         _applied = false;
+        _chosenFor = null;
         Refresh();
     }
 
@@ -52,6 +58,7 @@ public sealed class LodGroup : Component
         if (index < Automatic || index >= _lods.Length)
             throw new ArgumentOutOfRangeException(nameof(index), $"Level {index} outside the group's {_lods.Length} levels.");
         _forcedLod = index;
+        _chosenFor = null;
         Refresh();
     }
 
@@ -106,7 +113,14 @@ public sealed class LodGroup : Component
             var camera = Camera.Main;
             if (camera == null)
                 return;
+            var view = new ChoiceView(camera.Transform.WorldVersion, Transform.WorldVersion, camera.Orthographic,
+                camera.FieldOfView, camera.OrthographicSize, Size);
+            if (_applied && Size > 0f && ReferenceEquals(camera, _chosenFor) && view == _chosenView)
+                return;
             level = ChooseLevel(GetRelativeHeight(camera));
+            // Measured now if it was not set; the next frame compares against the measured size.
+            _chosenFor = camera;
+            _chosenView = view with { Size = Size };
         }
         if (_applied && level == _currentLod)
             return;
@@ -139,6 +153,8 @@ public sealed class LodGroup : Component
             if (renderer)
                 renderer.Enabled = enabled;
     }
+
+    private readonly record struct ChoiceView(int CameraVersion, int ObjectVersion, bool Orthographic, float FieldOfView, float OrthographicSize, float Size);
 
     private float LargestScale()
     {

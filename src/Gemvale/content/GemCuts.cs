@@ -10,6 +10,8 @@ public static class GemCuts
 {
     public const float Radius = 0.45f;
     private const float TableZ = -0.2f;
+    private const float SquareTableZ = -0.18f;
+    private const float HeartTableZ = -0.18f;
     private const float GirdleTopZ = -0.05f;
     private const float GirdleBottomZ = 0f;
     private const float HalfStep = 0.5f;
@@ -33,26 +35,25 @@ public static class GemCuts
             new(0.55f, 0.2f, HalfStep),
         ], 0.38f);
 
-    public static GemCut RoundFar { get; } = new("round far", Polygon(RoundFarCorners),
-        [new(0.55f, TableZ), new(1f, GirdleTopZ)], 0.38f);
+    // Far cuts are seen whole, a few pixels across and from above: a crown of facets meeting in a point over
+    // the girdle and a pavilion point below it read as the full cut there, for a fraction of its triangles.
+    public static GemCut RoundFar { get; } = new("round far", Polygon(RoundFarCorners), [new(1f, GirdleTopZ)], 0.38f, TableZ);
 
     public static GemCut Square { get; } = new("square", SquareOutline(),
         [
-            new(0.6f, -0.18f), new(0.82f, -0.11f), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
+            new(0.6f, SquareTableZ), new(0.82f, -0.11f), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
             new(0.72f, 0.14f), new(0.42f, 0.26f),
         ], 0.34f);
 
-    public static GemCut SquareFar { get; } = new("square far", SquareOutline(),
-        [new(0.6f, -0.18f), new(1f, GirdleTopZ)], 0.34f);
+    public static GemCut SquareFar { get; } = new("square far", SquareOutline(), [new(1f, GirdleTopZ)], 0.34f, SquareTableZ);
 
     public static GemCut Heart { get; } = new("heart", HeartOutline(HeartCorners),
         [
-            new(0.55f, -0.18f), new(0.8f, -0.11f, HalfStep), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
+            new(0.55f, HeartTableZ), new(0.8f, -0.11f, HalfStep), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
             new(0.5f, 0.2f, HalfStep),
         ], 0.36f);
 
-    public static GemCut HeartFar { get; } = new("heart far", HeartOutline(HeartFarCorners),
-        [new(0.55f, -0.18f), new(1f, GirdleTopZ)], 0.36f);
+    public static GemCut HeartFar { get; } = new("heart far", HeartOutline(HeartFarCorners), [new(1f, GirdleTopZ)], 0.36f, HeartTableZ);
 
     private static Vector2[] Polygon(int corners)
     {

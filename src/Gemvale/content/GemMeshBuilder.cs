@@ -29,7 +29,7 @@ public static class GemMeshBuilder
             }
         }
         int table = vertices.Count;
-        vertices.Add(new Vector3(0f, 0f, cut.Rings[0].Z));
+        vertices.Add(new Vector3(0f, 0f, cut.CrownPointZ ?? cut.Rings[0].Z));
         int culet = vertices.Count;
         vertices.Add(new Vector3(0f, 0f, cut.CuletZ));
 

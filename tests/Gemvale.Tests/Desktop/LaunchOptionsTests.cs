@@ -44,10 +44,21 @@ public class LaunchOptionsTests
     [InlineData("--data-dir --headless", "option --data-dir needs a value")]
     [InlineData("--seed 1 --seed 2", "option --seed is given more than once")]
     [InlineData("stray", "unknown option stray")]
+    [InlineData("--out figures.json", "option --out only goes with --bench")]
+    [InlineData("--bench --headless --frames 5", "--bench draws in a window by itself")]
+    [InlineData("--bench --script s.txt", "--bench draws in a window by itself")]
     public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(commandLine.Split(' ')));
         Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void TheDrawingBenchmarkTakesAPictureAFrameCountAndAnOutputFile()
+    {
+        var options = LaunchOptions.Parse(["--bench", "--open", "Animals/cat", "--frames", "90", "--out", "/tmp/draw.json"]);
+        Assert.True(options.Bench);
+        Assert.Equal(("Animals/cat", 90, "/tmp/draw.json"), (options.OpenKey, options.Frames, options.BenchOutput));
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--turbo", "unknown option --turbo")]
     [InlineData("--headless", "--headless needs --frames N or a --script")]
     [InlineData("--open p1 --data-dir /tmp/gemvale-tests-open", "There is no picture \"p1\"")]
-    [InlineData("--bench", "not available yet")]
+    [InlineData("--bench --open p1 --data-dir /tmp/gemvale-tests-open", "There is no picture \"p1\"")]
     public void RefusedCommandLinesExitWithCodeTwoAndSayWhy(string commandLine, string expected)
     {
         Assert.Equal(ExitCodes.Usage, Program.Main(commandLine.Split(' ')));

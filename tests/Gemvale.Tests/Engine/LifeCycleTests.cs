@@ -85,6 +85,21 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
+    public void HiddenBeforeItsFirstFrameStartsOnceWhenShownAgain()
+    {
+        var go = new GameObject("a", typeof(Probe));
+        go.SetActive(false);
+        Step(3);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable" }, Probe.Take());
+
+        go.SetActive(true);
+        go.SetActive(false);
+        go.SetActive(true);
+        Step();
+        Assert.Equal(new[] { "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Probe.Take());
+    }
+
+    [Fact]
     public void DestroyingAComponentLeavesItsObject()
     {
         var go = new GameObject("a", typeof(Probe));

@@ -56,6 +56,22 @@ public class LodGroupTests : EngineTest
     }
 
     [Fact]
+    public void TheLevelFollowsTheCameraWhenOnlyTheCameraMovesOrZooms()
+    {
+        _group.Transform.Position = new Vector3(0f, 0f, 1f);
+        Step(2);
+        Assert.Equal(0, _group.CurrentLod);
+
+        _camera.Transform.Position = new Vector3(0f, 0f, -4f);
+        Step();
+        Assert.Equal(1, _group.CurrentLod);
+
+        _camera.FieldOfView = 170f;
+        Step();
+        Assert.Equal(LodGroup.Culled, _group.CurrentLod);
+    }
+
+    [Fact]
     public void AForcedLevelHoldsUntilAutomaticAgain()
     {
         _group.Transform.Position = new Vector3(0f, 0f, 1f);

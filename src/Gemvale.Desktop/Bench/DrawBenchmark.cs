@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gemvale.Content;
+using Gemvale.Core;
+using Gemvale.Desktop.Hosting;
+using Gemvale.Desktop.Rendering;
+using Gemvale.Engine;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+
+namespace Gemvale.Desktop.Bench;
+
+/// <summary>
+/// How fast the window draws a picture whose every pixel is set, seen whole: start-up, open the picture,
+/// set every gem, let the view settle, then frames as fast as they come with the game's drawing, and the
+/// same frames with one draw call per gem renderer as the naive baseline, in the same run.
+/// </summary>
+internal sealed class DrawBenchmark
+{
+    public const int PictureSide = 64;
+    public const double TargetFramesPerSecond = 30;
+    public const double TargetSpeedUp = 3;
+    public const string GameDrawingName = "static and instanced batches";
+    public const string NaiveDrawingName = "one draw per renderer";
+
+    /// <summary>Start-up, the gallery and the picture's scene get this many frames to open.</summary>
+    private const int MaxOpeningFrames = 3000;
+
+    /// <summary>Game time for the gems' pop and the camera to come to rest before anything is measured.</summary>
+    private const float SettleSeconds = 3f;
+
+    /// <summary>Unmeasured frames after a change of drawing, so uploads and shader set-up stay out of the figures.</summary>
+    private const int WarmUpFrames = 10;
+
+    /// <summary>Every way of drawing is measured this many times, in turn with the others.</summary>
+    private const int Rounds = 5;
+
+    private readonly WindowFrontEnd _window;
+    private readonly string _key;
+    private readonly int _frames;
+    private readonly string _output;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameStart;
+
+    /// <param name="key">The picture's scene key, from <see cref="ChoosePicture"/>.</param>
+    public DrawBenchmark(WindowFrontEnd window, string key, int frames, string output)
+    {
+        _window = window;
+        _key = key;
+        _frames = frames;
+        _output = output;
+    }
+
+    /// <summary>The picture asked for, else the first shipped picture of <see cref="PictureSide"/> x <see cref="PictureSide"/>.</summary>
+    /// <exception cref="ArgumentException">There is no such picture.</exception>
+    public static string ChoosePicture(string? key)
+    {
+        if (key != null)
+            return PictureScenes.Pictures?.Find(key) != null ? key : throw new ArgumentException($"There is no picture \"{key}\"; --list-pictures shows the keys.");
+        var entry = PictureScenes.Pictures?.Pictures.FirstOrDefault(p => p.Image._image.Width == PictureSide && p.Image._image.Height == PictureSide);
+        return entry?.SceneKey ?? throw new ArgumentException($"There is no {PictureSide} x {PictureSide} picture to draw; name one with --open KEY.");
+    }
+
+    /// <summary>Runs the benchmark; <see cref="ExitCodes.Ok"/> when the targets are met, <see cref="ExitCodes.Failure"/> when not.</summary>
+    public int Run()
+    {
+        PictureScenes.OpenAfterStartUp(_key);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        var field = OpenField(_key);
+        field.SetAllColorsByButton();
+        Settle();
+        if (field.isPartSelected)
+            throw new InvalidOperationException($"The picture {_key} left the overview; the benchmark draws it whole.");
+
+        int gems = field.GemMatrix.Length;
+        var measured = Measure([(GameDrawingName, MeshDrawMode.Batched), (NaiveDrawingName, MeshDrawMode.OneDrawPerRendererForBenchmark)], _frames, gems);
+        var (game, naive) = (measured[0], measured[1]);
+
+        var size = field.ImageData._image;
+        var report = new DrawBenchReport(DateTime.UtcNow, DrawBenchReport.MachineDescription, _key,
+            string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}"),
+            string.Create(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}"),
+            gems, game, naive, TargetFramesPerSecond, TargetSpeedUp);
+        Console.Write(report.FormatTable());
+        report.Write(_output);
+        Console.WriteLine($"figures written to {Path.GetFullPath(_output)}");
+        return report.TargetsMet ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    private GameField OpenField(string key)
+    {
+        for (int frame = 0; frame < MaxOpeningFrames; frame++)
+        {
+            Frame();
+            if (SceneManager.ActiveScene.Name != key)
+                continue;
+            var field = GameObject.FindObjectsOfType<GameField>().FirstOrDefault();
+            if (field != null && field.GemMatrix.Length > 0)
+                return field;
+        }
+        throw new InvalidOperationException($"The picture {key} did not open within {MaxOpeningFrames} frames.");
+    }
+
+    private void Settle()
+    {
+        float until = Time.Now + SettleSeconds;
+        while (Time.Now < until)
+            Frame();
+    }
+
+    /// <summary>Rounds of frames for every way of drawing in turn, each round after a short unmeasured warm-up.</summary>
+    private IReadOnlyList<DrawMeasurement> Measure(IReadOnlyList<(string Name, MeshDrawMode Mode)> ways, int frames, int gems)
+    {
+        int framesPerRound = Math.Max(1, frames / Rounds);
+        var seconds = ways.Select(_ => new List<double>()).ToArray();
+        var drawn = new (int Renderers, long Triangles)[ways.Count];
+        for (int round = 0; round < Rounds; round++)
+            for (int w = 0; w < ways.Count; w++)
+            {
+                _window.Renderer.MeshDrawMode = ways[w].Mode;
+                for (int i = 0; i < WarmUpFrames; i++)
+                    Frame();
+                drawn[w] = CountDrawn();
+                if (drawn[w].Renderers < gems)
+                    throw new InvalidOperationException($"Only {drawn[w].Renderers} mesh renderers are drawn for {gems} set gems; the scene is not what the benchmark measures.");
+                _window.SetTargetFrameRate(0);
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < framesPerRound; i++)
+                    Frame();
+                seconds[w].Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                _window.SetTargetFrameRate(Application.TargetFrameRate);
+            }
+        _window.Renderer.MeshDrawMode = MeshDrawMode.Batched;
+        return ways.Select((way, w) => new DrawMeasurement(way.Name, framesPerRound, seconds[w], drawn[w].Triangles, drawn[w].Renderers)).ToArray();
+    }
+
+    /// <summary>One frame as the game runs it, timed by the real clock.</summary>
+    private void Frame()
+    {
+        _window.PollWindow();
+        if (_window.CloseRequested)
+            throw new OperationCanceledException("The window was closed during the drawing benchmark.");
+        _window.ReadInput();
+        double now = _clock.Elapsed.TotalSeconds;
+        PlayerLoop.Step((float)(now - _lastFrameStart));
+        _lastFrameStart = now;
+        _window.Draw();
+    }
+
+    /// <summary>Mesh renderers and triangles the registry hands the renderer this frame.</summary>
+    private static (int Renderers, long Triangles) CountDrawn()
+    {
+        int renderers = 0;
+        long triangles = 0;
+        foreach (var batch in RenderRegistry.MeshBatches)
+        {
+            renderers += batch.Renderers.Count;
+            triangles += (long)batch.Renderers.Count * (batch.Mesh.Triangles.Length / 3);
+        }
+        return (renderers, triangles);
+    }
+}
