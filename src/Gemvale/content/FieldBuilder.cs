@@ -27,8 +27,11 @@ public static class FieldBuilder
     /// <summary>The cells' and pictures' local z points down into the ground, their -z faces the camera above.</summary>
     public static readonly Quaternion FaceUp = Rotation3.Euler(90f, 0f, 0f);
 
-    /// <summary>Distance factor of the pen over a part.</summary>
-    public const int PenDistance = 10;
+    /// <summary>
+    /// Distance factor of the pen over a part. The pen lands 6.75 cells behind the part's middle cell plus
+    /// 0.2 of this, so 34 puts it (and the anchor it snaps back to) on the middle row of the part.
+    /// </summary>
+    public const int PenDistance = 34;
 
     // Tints of the number plate: not set, waiting for the current colour, set.
     public static readonly Color UnsetTint = new(0.93f, 0.94f, 0.96f, 1f);

@@ -206,6 +206,34 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
         return shown;
     }
 
+    /// <summary>
+    /// The sector rewards of the group the finished parts have just closed, merged by kind; empty when no group
+    /// closes at the current progress. The rebuilt reward box starts from a group size used as a sector index, so
+    /// it comes back empty when a group closes before any reward was put into it; the reward window falls back
+    /// to this so that closing a group always shows and pays what the group is worth.
+    /// </summary>
+    public static List<Reward> ClosedGroupRewards()
+    {
+        var box = new List<Reward>();
+        if (!giveRewardBox)
+            return box;
+        var rewards = CurrentPicture.RewardsForEachSector;
+        long start = 0;
+        long sum = 0;
+        foreach (uint size in CurrentPicture.SectorsToFinish)
+        {
+            if (sum + size > progress)
+                break;
+            start = sum;
+            sum += size;
+            if (sum == progress)
+                break;
+        }
+        for (long sector = start; sector < progress && sector < rewards.Length; sector++)
+            AddRewardToRewardBox(box, rewards[sector]);
+        return box;
+    }
+
     /// <summary>Adds to the entry of the same kind, or appends: one entry per kind, in order of first appearance.</summary>
     public static void AddRewardToRewardBox(List<Reward> box, Reward reward)
     {

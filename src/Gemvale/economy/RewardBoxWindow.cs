@@ -25,7 +25,7 @@ public sealed class RewardBoxWindow : Component
     protected override void OnEnable()
     {
         _collectButton?.OnClick.AddListener(Collect);
-        _shown = MoneyManager.currImageData != null ? MoneyManager.GetCurrentRewardBox() : Array.Empty<Reward>();
+        _shown = MoneyManager.currImageData != null ? WhatToPay() : Array.Empty<Reward>();
         ShowAmount(_coinsText, RewardType.Coins);
         ShowAmount(_diamondsText, RewardType.Diamonds);
         PartTapsSwitched?.Invoke(false);
@@ -44,6 +44,12 @@ public sealed class RewardBoxWindow : Component
         _shown = Array.Empty<Reward>();
         MoneyManager.PayRewardBox(paid);
         GameObject.SetActive(false);
+    }
+
+    private static IReadOnlyList<Reward> WhatToPay()
+    {
+        var box = MoneyManager.GetCurrentRewardBox();
+        return box.Count > 0 ? box : MoneyManager.ClosedGroupRewards();
     }
 
     private void ShowAmount(Text? text, RewardType type)

@@ -37,6 +37,19 @@ public class RewardBoxTests : EngineTest
         Assert.Equal(Coins(sectors), MoneyManager.RestoreRewardBox());
     }
 
+    [Theory]
+    [InlineData(1, new int[0])]
+    [InlineData(3, new[] { 0, 1, 2 })]
+    [InlineData(5, new int[0])]
+    [InlineData(6, new[] { 3, 4, 5 })]
+    [InlineData(10, new[] { 6, 7, 8, 9 })]
+    public void AClosedGroupIsWorthItsOwnSectors(int parts, int[] sectors)
+    {
+        TestPictures.Open(Groups, parts);
+
+        Assert.Equal(Coins(sectors), MoneyManager.ClosedGroupRewards());
+    }
+
     [Fact]
     public void ASingleGroupSetsLastClosestToOne()
     {

@@ -54,6 +54,21 @@ public class RewardBoxWindowTests : EngineTest
     }
 
     [Fact]
+    public void AGroupClosedOverAnEmptyBoxStillShowsAndPaysItsSectors()
+    {
+        // Sector i pays 2^i coins: the first group of [3, 3, 4] is worth 1 + 2 + 4.
+        var picture = TestPictures.Open([3, 3, 4], 2);
+        TestPictures.SetFinishedParts(picture, 3);
+        var window = CreateWindow();
+
+        window.GameObject.SetActive(true);
+        Assert.Equal("7", window._coinsText!.Content);
+        window.Collect();
+
+        Assert.Equal(207f, MoneyManager.Money1);
+    }
+
+    [Fact]
     public void BuildingTheHiddenWindowLeavesTheBoxAlone()
     {
         var picture = TestPictures.Open([3, 3, 4], 3);
