@@ -77,8 +77,8 @@ public static class PaintingWidgets
 
         var border = Decoration("Border", root, BorderColor).Place(MiddleLeft, Vector2.Zero, new Vector2(BorderWidth, BorderHeight));
         var iconAt = new Vector2(IconGap + IconSize / 2f, 0f);
-        var prize = Decoration("Prize", root, Gold).Place(MiddleRight, iconAt, new Vector2(IconSize));
-        var check = Decoration("CheckMark", root, CheckColor).Place(MiddleRight, iconAt, new Vector2(IconSize));
+        var prize = Decoration("Prize", root, Gold, IconSprites.Star).Place(MiddleRight, iconAt, new Vector2(IconSize));
+        var check = Decoration("CheckMark", root, CheckColor, IconSprites.Tick).Place(MiddleRight, iconAt, new Vector2(IconSize));
         check.GameObject.SetActive(false);
 
         var fx = new GameObject("ProgressFx", typeof(ParticleEffect));
@@ -102,7 +102,7 @@ public static class PaintingWidgets
     {
         var root = UiBuilder.Element(MoneyViewerName, parent)
             .Place(TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
-        Decoration("CoinIcon", root, Gold).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
+        Decoration("CoinIcon", root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
         var balance = UiBuilder.Label("Balance", root, "", CounterFontSize, TextColor);
         balance.Alignment = TextAnchor.MiddleRight;
         balance.RectTransform.Stretch().OffsetMin = new Vector2(CounterHeight, 0f);
@@ -120,8 +120,8 @@ public static class PaintingWidgets
         var panel = Decoration("Panel", root, PanelColor).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
         UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColor).RectTransform
             .Place(Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight));
-        var coins = Row(panel, "CoinRow", 0f, Gold);
-        var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor);
+        var coins = Row(panel, "CoinRow", 0f, Gold, IconSprites.Coin);
+        var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor, IconSprites.Diamond);
 
         var button = UiBuilder.Image(CollectButtonName, panel, ButtonColor);
         button.RectTransform.Place(Bottom, new Vector2(0f, ButtonHeight), new Vector2(ButtonWidth, ButtonHeight));
@@ -138,10 +138,10 @@ public static class PaintingWidgets
     }
 
     /// <summary>An icon of the currency and its amount, <paramref name="y"/> below the panel's middle.</summary>
-    private static Text Row(RectTransform panel, string name, float y, Color iconColor)
+    private static Text Row(RectTransform panel, string name, float y, Color iconColor, Sprite icon)
     {
         var row = UiBuilder.Element(name, panel).Place(UiBuilder.Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));
-        Decoration("Icon", row, iconColor).Place(MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * RowIconShare));
+        Decoration("Icon", row, iconColor, icon).Place(MiddleLeft, new Vector2(RowHeight / 2f, 0f), new Vector2(RowHeight * RowIconShare));
         var amount = UiBuilder.Label("Amount", row, "0", RowFontSize, TextColor);
         amount.Alignment = TextAnchor.MiddleRight;
         amount.RectTransform.Stretch().OffsetMin = new Vector2(RowHeight, 0f);
@@ -149,9 +149,10 @@ public static class PaintingWidgets
     }
 
     /// <summary>An image that only shows: taps pass through it.</summary>
-    private static RectTransform Decoration(string name, Transform parent, Color color)
+    private static RectTransform Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
     {
         var image = UiBuilder.Image(name, parent, color);
+        image.Sprite = sprite;
         image.RaycastTarget = false;
         return image.RectTransform;
     }
