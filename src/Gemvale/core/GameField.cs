@@ -185,6 +185,9 @@ public partial class GameField : Component, IObserver
             Save();
     }
 
+    // Switching the field off ends its sparkle sequences with it; a flag left set would keep later parts from sparkling.
+    protected override void OnDisable() => _partIsShinning = false;
+
     protected override void OnDestroy()
     {
         MoneyManager.ChangeCost -= ChangeCost;

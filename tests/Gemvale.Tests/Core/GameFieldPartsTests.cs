@@ -273,6 +273,20 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
+    public void A_field_switched_off_mid_sparkle_sparkles_its_next_part()
+    {
+        var field = OpenStarted(TwoParts());
+        Enter(field, 0);
+        Paint(field, 0);
+        Assert.True(field._partIsShinning);
+
+        field.GameObject.SetActive(false);
+        field.GameObject.SetActive(true);
+
+        Assert.False(field._partIsShinning);
+    }
+
+    [Fact]
     public void The_idle_sparkle_shines_only_cells_that_show_their_gem()
     {
         GameRandom.InitState(7);
