@@ -43,8 +43,9 @@ public static class PaintingScreenBuilder
     private const int LevelCanvasOrder = 2;
     private const int RewardCanvasOrder = 20;
 
-    private const float TopBarHeight = 230f;
-    private const float BarRowTop = 180f;
+    // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
+    private const float TopBarHeight = 200f;
+    private const float BarRowTop = 160f;
     private const float ModeBarBottom = 240f;
     private const float ModeBarHeight = 170f;
     private const float ModeButtonWidth = 300f;
@@ -55,7 +56,7 @@ public static class PaintingScreenBuilder
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
     private const int HintFontSize = 50;
-    private const float HintBottom = 260f;
+    private const float HintBottom = 70f;
     private static readonly Vector2 HintSize = new(960f, 120f);
 
     private const float CoinSize = 70f;
