@@ -35,7 +35,7 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     /// <summary>Opens the shop when the player cannot pay.</summary>
     public Button? _shopButton;
 
-    private readonly List<IObserver> observers = new();
+    private readonly ObserverList observers = new();
 
     /// <summary>The new coin balance, after every load or change.</summary>
     public static event Action<float>? Change;
@@ -334,11 +334,7 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
 
     public void RemoveObserver(IObserver observer) => observers.Remove(observer);
 
-    public void NotifyObservers<T>(string message, T[] values)
-    {
-        foreach (var observer in observers.ToArray())
-            observer.UpdateObserved(message, values);
-    }
+    public void NotifyObservers<T>(string message, T[] values) => observers.Notify(message, values);
 
     /// <summary>
     /// Finds the reward group the saved progress stands in and sets <see cref="lastClosest"/> from it;
