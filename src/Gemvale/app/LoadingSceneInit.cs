@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Gemvale.Content;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
@@ -34,7 +33,7 @@ public sealed class LoadingSceneInit : Component
     public void Initialize()
     {
         _analyticService = AllServices.Container.Single<IAnalyticService>();
-        StartCoroutine(LoadSceneAsync(GameScenes.Menu));
+        StartCoroutine(LoadSceneAsync(SceneNames.Menu));
     }
 
     private IEnumerator LoadSceneAsync(string? sceneName)

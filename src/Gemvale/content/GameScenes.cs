@@ -16,7 +16,6 @@ public static class GameScenes
     public const string FirstScene = "Start";
 
     /// <summary>The gallery.</summary>
-    public const string Menu = "Menu";
 
     public const string Title = "Gemvale";
 
@@ -43,7 +42,7 @@ public static class GameScenes
     public static void Register()
     {
         SceneManager.RegisterBuilder(FirstScene, BuildStart);
-        SceneManager.RegisterBuilder(Menu, BuildMenu);
+        SceneManager.RegisterBuilder(SceneNames.Menu, BuildMenu);
         PictureScenes.RegisterShipped();
         TapCellCommand.Register();
         AutoPainter.Register();

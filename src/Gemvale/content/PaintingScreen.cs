@@ -1,4 +1,5 @@
 using System.Collections;
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
@@ -18,9 +19,6 @@ namespace Gemvale.Content;
 /// </summary>
 public class PaintingScreen : Component
 {
-    public const string Menu = "Menu";
-    public const string Loading = "Loading";
-
     public RayCasterNew rayCaster = null!;
     public PenMovement pen = null!;
     public CameraMovementNew cameraMovement = null!;
@@ -86,7 +84,7 @@ public class PaintingScreen : Component
 
     public void OnSceneLoaded(Scene scene, string mode)
     {
-        bool picture = scene.Name is not (Menu or Loading);
+        bool picture = SceneNames.IsPicture(scene.Name);
         paintingCamera.Enabled = picture;
         levelCanvas.SetActive(picture);
         _field = picture ? RayCasterNew.FieldOf(scene) : null;

@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
@@ -51,7 +52,7 @@ public static class PictureScenes
             throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
         void OpenOnMenu(Scene scene, string name)
         {
-            if (name != GameScenes.Menu)
+            if (name != SceneNames.Menu)
                 return;
             SceneManager.SceneLoaded -= OpenOnMenu;
             Unlock(entry.Image);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
@@ -64,8 +65,6 @@ public class PenMovement : Component
     /// <summary>A camera direction shorter than this has no horizontal part to move along.</summary>
     private const float DegenerateAxisLength = 1e-5f;
 
-    private const string MenuScene = "Menu";
-    private const string LoadingScene = "Loading";
 
     public event Action? OnModeChanged;
     public event Action<Mode>? OnModeEnded;
@@ -183,7 +182,7 @@ public class PenMovement : Component
     public void OnSceneLoaded(Scene scene, string sceneName)
     {
         GemView.GemActivated -= GemActivated;
-        if (sceneName != MenuScene && sceneName != LoadingScene)
+        if (SceneNames.IsPicture(sceneName))
             GemView.GemActivated += GemActivated;
     }
 

@@ -37,8 +37,6 @@ public class RayCasterNew : Component
     public const int BarRefreshStep = 4;
     public const int CoinArrivalStep = 6;
 
-    private const string MenuScene = "Menu";
-    private const string LoadingScene = "Loading";
     private const int AdvanceToNext = -1;
 
     public CameraMovementNew? _cameraMovement;
@@ -104,7 +102,7 @@ public class RayCasterNew : Component
     /// <summary>Wires the field of a picture scene and shows its progress; the gallery and the loading screen have none.</summary>
     public void OnSceneLoaded(Scene scene, string mode)
     {
-        if (scene.Name is MenuScene or LoadingScene)
+        if (!SceneNames.IsPicture(scene.Name))
             return;
         _isDown = false;
         _gameField = FieldOf(scene);

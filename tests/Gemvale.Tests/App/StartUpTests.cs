@@ -67,7 +67,7 @@ public class StartUpTests : EngineTest
         Assert.Equal(percents.Order(), percents);
         Assert.True(percents[^1] > 100, $"the last label was {labels[^1]}");
 
-        Assert.Equal(GameScenes.Menu, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
         Assert.NotNull(Camera.Main);
         Assert.True(GameObject.Find("EventSystem"));
         var menuTitle = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponentInChildren<Text>()).Single(t => t != null);
