@@ -133,7 +133,7 @@ public static class PenModels
     /// </summary>
     private static PenClicker.ModeAndTip Tip(Transform root, PenMovement.Mode mode, Action<Transform> geometry, Material shadowMaterial, Vector3 along)
     {
-        var tip = Child(root, "Tip " + mode);
+        var tip = SceneTree.Child(root, "Tip " + mode);
         geometry(tip.Transform);
         float[] offsets = along == Vector3.Zero ? [0f] : [-SlotSpacing, 0f, SlotSpacing];
         var slots = new Transform[offsets.Length];
@@ -141,7 +141,7 @@ public static class PenModels
         for (int i = 0; i < offsets.Length; i++)
         {
             var place = along * offsets[i] + Vector3.UnitY * SlotDepth;
-            var slot = Child(tip.Transform, $"Slot {i}");
+            var slot = SceneTree.Child(tip.Transform, $"Slot {i}");
             slot.Transform.LocalPosition = place;
             slot.Transform.LocalRotation = SlotFaceUp;
             slots[i] = slot.Transform;
@@ -183,7 +183,7 @@ public static class PenModels
 
     private static ParticleEffect Sparkle(Transform tip, Vector3 place)
     {
-        var go = Child(tip, "Sparkle", typeof(ParticleEffect));
+        var go = SceneTree.Child(tip, "Sparkle", typeof(ParticleEffect));
         go.Transform.LocalPosition = place;
         var effect = go.GetComponent<ParticleEffect>()!;
         effect.PlayOnStart = false;
@@ -212,17 +212,9 @@ public static class PenModels
 
     private static GameObject AddMesh(Transform parent, string name, Mesh mesh, Material material)
     {
-        var go = Child(parent, name, typeof(MeshFilter), typeof(MeshRenderer));
+        var go = SceneTree.Child(parent, name, typeof(MeshFilter), typeof(MeshRenderer));
         go.GetComponent<MeshFilter>()!.Mesh = mesh;
         go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
         return go;
-    }
-
-    /// <summary>Made outside every scene and then attached, so it stays asleep under the template.</summary>
-    private static GameObject Child(Transform parent, string name, params Type[] components)
-    {
-        var child = GameObject.CreateTemplate(name, components);
-        child.Transform.SetParent(parent, false);
-        return child;
     }
 }
