@@ -16,7 +16,6 @@ namespace Gemvale.Core;
 /// </summary>
 public partial class GameField
 {
-    public const string ProgressPartKeySuffix = "_ProgressPart";
     public const string RateUsShownKey = "rate_us_shown";
     public const string RateUsIsToBeShownKey = "rate_us_is_to_be_shown";
     public const string RateUsLastShownKey = "rate_us_last_shown";
@@ -49,7 +48,8 @@ public partial class GameField
     private bool _resumeTapsAfterRating;
     private bool _listensToRatingPopup;
 
-    private string ProgressPartKey => ImageData.Name + ProgressPartKeySuffix;
+    // The money manager reads the same count as its progress, so both use its key.
+    private string ProgressPartKey => MoneyManager.ProgressPartKey(ImageData);
 
     /// <summary>Flies the camera onto the part of <paramref name="to"/> and sets up the palette and the pen for it.</summary>
     public void MoveCameraToPart(GemView to)
