@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Gemvale.Content;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
@@ -73,6 +74,12 @@ internal sealed class DesktopHost
         Platforms.UrlOpener = new XdgUrlOpener();
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
+        Platforms.Ads = new LocalAdsPlatform(_options.Ads);
+        if (_options.Now is { } now)
+        {
+            Platforms.Clock = new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
+            Log.Info($"the game's clock starts at {now.ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture)}");
+        }
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
 
