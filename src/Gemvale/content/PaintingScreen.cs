@@ -8,6 +8,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Services;
 
 namespace Gemvale.Content;
 
@@ -48,6 +49,13 @@ public class PaintingScreen : Component
     public Color currentModeColour = Color.White;
 
     private GameField? _field;
+    private IAdsService? _adsService;
+
+    /// <summary>The one painting screen of the run; the rewarded offers ask it for their videos.</summary>
+    public static PaintingScreen? Instance { get; private set; }
+
+    /// <summary>Raised when a rewarded video was asked for and none could be shown.</summary>
+    public static event Action? RewardFailedLoad;
 
     /// <summary>The mode button of <paramref name="mode"/> while part work is shown.</summary>
     public RectTransform? ModeButton(PenMovement.Mode mode)
@@ -56,6 +64,22 @@ public class PaintingScreen : Component
             return null;
         var button = modeButtons[(int)mode];
         return button.GameObject.ActiveInHierarchy ? (RectTransform)button.Transform : null;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Shows a rewarded video when one is ready, else says that none is; false when none was shown.</summary>
+    public bool ShowReward(Action giveRewardItem, Action? close)
+    {
+        // Taken when first needed: the screen is built before start-up registers the services.
+        _adsService ??= AllServices.Container.Single<IAdsService>();
+        if (_adsService != null && _adsService.TryShowRewarded())
+        {
+            _adsService.ShowRewarded(giveRewardItem, close);
+            return true;
+        }
+        RewardFailedLoad?.Invoke();
+        return false;
     }
 
     protected override void Start()
@@ -75,6 +99,8 @@ public class PaintingScreen : Component
 
     protected override void OnDestroy()
     {
+        if (Instance == this)
+            Instance = null;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (pen)
             pen.OnModeChanged -= ShowMode;
