@@ -6,8 +6,8 @@ using Gemvale.Engine.UI;
 namespace Gemvale.Desktop.Platform;
 
 /// <summary>
-/// The pieces the platform layers' own screens are made of: a canvas above the game with a shade that
-/// takes every tap, panels, labels and buttons, in canvas units of the 1080 x 1920 reference screen.
+/// The pieces the advert layer's own screens are made of: a canvas above the game with a shade that takes
+/// every tap, panels, labels and buttons, in canvas units of the 1080 x 1920 reference screen.
 /// </summary>
 internal static class DialogUi
 {
@@ -69,10 +69,6 @@ internal static class DialogUi
 
     public static Text Label(string name, Transform parent, string content, int fontSize, Vector2 position, Vector2 size)
         => Label(Place(Element(name, parent, typeof(Text)), position, size), content, fontSize);
-
-    /// <summary>A button named <paramref name="label"/> with its caption over the whole of it.</summary>
-    public static Button Button(Transform parent, string label, Vector2 position, Vector2 size, Color colour, int fontSize, Action onClick)
-        => Button(parent, label, label, position, size, colour, fontSize, onClick);
 
     public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color colour, int fontSize, Action onClick)
     {
