@@ -40,7 +40,10 @@ public class PaintingScreen : Component
     public GameObject partCanvas = null!;
 
     /// <summary>Opened by the field when finished parts close a reward group; part taps pause while it is shown.</summary>
-    public RewardBoxWindow? rewardWindow;
+    public PanelRewardCoin? rewardWindow;
+
+    /// <summary>Opens when the reward of a finished picture has been collected.</summary>
+    public PanelRewardAlmaz? congratulation;
 
     /// <summary>The mode buttons in the order of <see cref="PenMovement.Mode"/>.</summary>
     public Button[] modeButtons = [];
@@ -85,14 +88,9 @@ public class PaintingScreen : Component
     protected override void Start()
     {
         rayCaster.pen = pen;
-        for (int i = 0; i < modeButtons.Length; i++)
-        {
-            var mode = (PenMovement.Mode)i;
-            modeButtons[i].OnClick.AddListener(() => pen.ChangeMode(mode));
-        }
         pen.OnModeChanged += ShowMode;
-        if (rewardWindow != null)
-            rewardWindow.PartTapsSwitched += rayCaster.SetActiveByUI;
+        if (rewardWindow && rewardWindow!.GetComponent<RewardBoxWindow>()?._collectButton is { } collect)
+            collect.OnClick.AddListener(CongratulateOnFinishedPicture);
         SceneManager.SceneLoaded += OnSceneLoaded;
         ShowMode();
     }
@@ -104,8 +102,6 @@ public class PaintingScreen : Component
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (pen)
             pen.OnModeChanged -= ShowMode;
-        if (rewardWindow)
-            rewardWindow!.PartTapsSwitched -= rayCaster.SetActiveByUI;
     }
 
     public void OnSceneLoaded(Scene scene, string mode)
@@ -146,6 +142,12 @@ public class PaintingScreen : Component
         pen.GameObject.SetActive(true);
         if (penWakes && _field)
             StartCoroutine(ShowGemOnWokenPen(_field!));
+    }
+
+    private void CongratulateOnFinishedPicture()
+    {
+        if (congratulation && _field && _field!.ImageData.GetProgressInGame() >= 1f)
+            congratulation!.GameObject.SetActive(true);
     }
 
     /// <summary>

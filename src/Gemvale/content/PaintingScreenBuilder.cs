@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.App;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -7,6 +8,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Services;
 
 namespace Gemvale.Content;
 
@@ -25,6 +27,7 @@ public static class PaintingScreenBuilder
     public const string PaintingCanvasName = "PaintingCanvas";
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
+    public const string NoticeCanvasName = "NoticeCanvas";
     public const string TouchAreaName = "TouchArea";
     public const string CoinFlightsName = "CoinFlights";
     public const string CoinLandingName = "CoinLanding";
@@ -36,12 +39,18 @@ public static class PaintingScreenBuilder
     /// <summary>Names of the mode buttons, in the order of <see cref="PenMovement.Mode"/>.</summary>
     public static readonly string[] ModeButtonNames = ["ModeSingle", "ModeVertical", "ModeHorizontal"];
 
+    public const string AdIconName = "AdIcon";
+
+    /// <summary>Charges of a triple mode that one watched video adds.</summary>
+    public const int ChargesPerVideo = 5;
+
     private const int PersistentId = 3;
 
     // The part canvas lies under the field's palette (order 1), so the palette keeps its taps.
     private const int PartCanvasOrder = 0;
     private const int LevelCanvasOrder = 2;
     private const int RewardCanvasOrder = 20;
+    private const int NoticeCanvasOrder = 30;
 
     // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
     private const float TopBarHeight = 200f;
@@ -55,6 +64,8 @@ public static class PaintingScreenBuilder
     private const float DotsLeft = 60f;
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
+    private const float AdIconSize = 64f;
+    private const float AdIconInset = 12f;
     private const int HintFontSize = 50;
     private const float HintBottom = 70f;
     private static readonly Vector2 HintSize = new(960f, 120f);
@@ -71,7 +82,7 @@ public static class PaintingScreenBuilder
     /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
     public static PaintingScreen Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(PaintingScreen));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(PaintingScreen), typeof(ConsentStatusController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
         var screen = root.GetComponent<PaintingScreen>()!;
 
@@ -117,16 +128,27 @@ public static class PaintingScreenBuilder
         var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
         pen.Transform.SetParent(root.Transform, true);
         screen.pen = pen;
+        foreach (var button in buttons)
+            button.GetComponent<ButtonChangePenMode>()!._pen = pen;
+
+        // The pen offers wait, hidden, for the answer to the advert consent question.
+        var offers = RewardWidgets.CreateItemOffers(level, pens, pen);
+        root.GetComponent<ConsentStatusController>()!._rewardController = offers.GameObject;
 
         var rewards = Canvas(root, RewardCanvasName, RewardCanvasOrder);
         var window = PaintingWidgets.CreateRewardBoxWindow(rewards);
         screen.rewardWindow = window;
+        screen.congratulation = RewardWidgets.CreateCongratulation(rewards);
+        // Shown over every screen of the run, the gallery's too.
+        RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = screen.cameraMovement;
         rayCaster._progressBar = bar;
         rayCaster.pen = pen;
         screen.rayCaster = rayCaster;
+        window._rayCaster = rayCaster;
+        screen.congratulation._rayCaster = rayCaster;
 
         // Shown by the scene hook in picture scenes only; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
@@ -168,14 +190,30 @@ public static class PaintingScreenBuilder
             button.TargetGraphic = image;
             buttons[i] = button;
             Dots(image.RectTransform, mode);
+            var changer = image.GameObject.AddComponent<ButtonChangePenMode>();
+            changer._mode = mode;
+            button.OnClick.AddListener(changer.ChangeMode);
             if (mode != PenMovement.Mode.Single)
             {
                 var count = UiBuilder.Label("Count", image.RectTransform, "", CountFontSize, DotColour);
                 count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-CountSize / 2f - DotGap, 0f), new Vector2(CountSize, CountSize));
                 counts[i] = count;
+                changer._amountForAd = ChargesPerVideo;
+                changer._adIcon = AdIcon(image.RectTransform);
             }
         }
         return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+    }
+
+    /// <summary>The hidden video sign in the button's top left corner: the mode has no charges, a video adds some.</summary>
+    private static GameObject AdIcon(RectTransform button)
+    {
+        var icon = UiBuilder.Image(AdIconName, button, DotColour);
+        icon.Sprite = IconSprites.Video;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 1f), new Vector2(AdIconInset + AdIconSize / 2f, -AdIconInset - AdIconSize / 2f), new Vector2(AdIconSize));
+        icon.GameObject.SetActive(false);
+        return icon.GameObject;
     }
 
     /// <summary>One dot for single gems, three in a column or a row for the triple modes.</summary>
