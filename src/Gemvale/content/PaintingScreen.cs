@@ -137,9 +137,10 @@ public class PaintingScreen : Component
     public void MoveToPartCanvas()
     {
         paintingCanvas.SetActive(false);
-        partCanvas.SetActive(true);
         bool penWakes = pen.CurrentPen == null;
+        // The pen first, so that it has loaded its charges when the mode buttons start and read them.
         pen.GameObject.SetActive(true);
+        partCanvas.SetActive(true);
         if (penWakes && _field)
             StartCoroutine(ShowGemOnWokenPen(_field!));
     }

@@ -41,6 +41,13 @@ public sealed class ButtonChangePenMode : Component, IAdRewarded
         ShowAdIcon(!_isAvaliable);
     }
 
+    // Charges may come while the mode bar is hidden (a reward pack, say): the icon is right each time it shows.
+    protected override void OnEnable()
+    {
+        if (_pen)
+            ShowAdIcon(!_isAvaliable);
+    }
+
     protected override void OnDestroy()
     {
         if (_pen)
