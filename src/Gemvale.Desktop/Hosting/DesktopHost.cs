@@ -74,7 +74,6 @@ internal sealed class DesktopHost
         Platforms.UrlOpener = new XdgUrlOpener();
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
-        Platforms.Ads = new LocalAdsPlatform(_options.Ads);
         if (_options.Now is { } now)
         {
             Platforms.Clock = new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
@@ -86,6 +85,8 @@ internal sealed class DesktopHost
         GameScenes.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
+        // Not in the benchmark: its consent question would be drawn over the picture being measured.
+        Platforms.Ads = new LocalAdsPlatform(_options.Ads);
         if (_options.OpenKey is { } key)
         {
             try

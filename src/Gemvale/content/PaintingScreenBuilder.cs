@@ -30,7 +30,6 @@ public static class PaintingScreenBuilder
     public const string NoticeCanvasName = "NoticeCanvas";
     public const string TouchAreaName = "TouchArea";
     public const string CoinFlightsName = "CoinFlights";
-    public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string HintText = "Tap a part of the picture to paint it";
@@ -64,8 +63,10 @@ public static class PaintingScreenBuilder
     private const float DotsLeft = 60f;
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
-    private const float AdIconSize = 64f;
-    private const float AdIconInset = 12f;
+    private const float AdIconSize = 84f;
+
+    // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
+    private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
     private const float HintBottom = 70f;
     private static readonly Vector2 HintSize = new(960f, 120f);
@@ -77,6 +78,7 @@ public static class PaintingScreenBuilder
     private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
     private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
+    private static readonly Color AdIconColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
 
     /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
@@ -102,8 +104,8 @@ public static class PaintingScreenBuilder
         var bar = PaintingWidgets.CreateProgressBar(level);
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
-        PaintingWidgets.CreateMoneyViewer(level);
-        CoinFlights(level);
+        var counter = PaintingWidgets.CreateMoneyViewer(level);
+        CoinFlights(level, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
         screen.levelCanvas = level.GameObject;
 
         var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
@@ -158,15 +160,14 @@ public static class PaintingScreenBuilder
         return screen;
     }
 
-    /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>
-    private static void CoinFlights(RectTransform canvas)
+    /// <summary>Coins paid fly from the middle of the screen into the coin counter, and the bar moves when the first lands.</summary>
+    private static void CoinFlights(RectTransform canvas, RectTransform landing)
     {
-        var landing = UiBuilder.Element(CoinLandingName, canvas);
-        landing.Place(new Vector2(0.5f, 1f), new Vector2(0f, -BarRowTop), Vector2.Zero);
         var coin = GameObject.CreateTemplate(CoinName, typeof(RectTransform), typeof(Image), typeof(MoneeyMover));
         ((RectTransform)coin.Transform).SizeDelta = new Vector2(CoinSize);
         var image = coin.GetComponent<Image>()!;
         image.Color = CoinColour;
+        image.Sprite = IconSprites.Coin;
         image.RaycastTarget = false;
 
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
@@ -205,13 +206,16 @@ public static class PaintingScreenBuilder
         return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
     }
 
-    /// <summary>The hidden video sign in the button's top left corner: the mode has no charges, a video adds some.</summary>
+    /// <summary>
+    /// The hidden video sign, a badge on the button's top right corner clear of its dots and count: the mode
+    /// has no charges, and a video adds some.
+    /// </summary>
     private static GameObject AdIcon(RectTransform button)
     {
-        var icon = UiBuilder.Image(AdIconName, button, DotColour);
+        var icon = UiBuilder.Image(AdIconName, button, AdIconColour);
         icon.Sprite = IconSprites.Video;
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 1f), new Vector2(AdIconInset + AdIconSize / 2f, -AdIconInset - AdIconSize / 2f), new Vector2(AdIconSize));
+        icon.RectTransform.Place(Vector2.One, new Vector2(-AdIconInset, -AdIconInset), new Vector2(AdIconSize));
         icon.GameObject.SetActive(false);
         return icon.GameObject;
     }

@@ -17,6 +17,7 @@ public static class PaintingWidgets
 {
     public const string ProgressBarName = "ProgressBar";
     public const string MoneyViewerName = "Coins";
+    public const string CoinIconName = "CoinIcon";
     public const string RewardWindowName = "RewardWindow";
     public const string CollectButtonName = "RewardCollect";
     public const string X2ButtonName = "RewardX2";
@@ -108,7 +109,7 @@ public static class PaintingWidgets
     {
         var root = UiBuilder.Element(MoneyViewerName, parent)
             .Place(TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
-        Decoration("CoinIcon", root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
+        Decoration(CoinIconName, root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
         var balance = UiBuilder.Label("Balance", root, "", CounterFontSize, TextColor);
         balance.Alignment = TextAnchor.MiddleRight;
         balance.RectTransform.Stretch().OffsetMin = new Vector2(CounterHeight, 0f);
