@@ -24,13 +24,13 @@ public static class AdsConsentDialog
     public const string AcceptLabel = "Accept";
     public const string DenyLabel = "Deny";
 
-    private static readonly Vector2 PanelSize = new(940f, 900f);
-    private static readonly Vector2 TitlePosition = new(0f, 340f);
+    private static readonly Vector2 PanelSize = new(940f, 780f);
+    private static readonly Vector2 TitlePosition = new(0f, 280f);
     private static readonly Vector2 TitleSize = new(860f, 110f);
-    private static readonly Vector2 MessagePosition = new(0f, 60f);
-    private static readonly Vector2 MessageSize = new(840f, 420f);
+    private static readonly Vector2 MessagePosition = new(0f, 40f);
+    private static readonly Vector2 MessageSize = new(840f, 340f);
     private static readonly Vector2 ButtonSize = new(360f, 130f);
-    private const float ButtonRowY = -320f;
+    private const float ButtonRowY = -260f;
     private const float ButtonSpacing = 200f;
     private const int TitleFontSize = 64;
     private const int MessageFontSize = 44;
