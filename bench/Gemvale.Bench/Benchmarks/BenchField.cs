@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;

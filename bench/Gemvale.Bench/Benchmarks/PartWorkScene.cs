@@ -1,5 +1,7 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Desktop.Hosting;
 using Gemvale.Desktop.Rendering;

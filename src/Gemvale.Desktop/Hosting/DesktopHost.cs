@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;

@@ -1,6 +1,6 @@
 using Gemvale.Engine.Objects;
 
-namespace Gemvale.Content;
+namespace Gemvale.Engine.Objects;
 
 /// <summary>Builds object trees for templates and scenes alike.</summary>
 public static class SceneTree

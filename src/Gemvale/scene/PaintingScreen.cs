@@ -9,7 +9,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 
-namespace Gemvale.Content;
+namespace Gemvale.StateMachine;
 
 /// <summary>
 /// Holds the painting screen together for the whole run: in a picture scene it shows the picture's

@@ -10,9 +10,10 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.StateMachine;
 using PointerInput = Gemvale.Engine.Input.Input;
 
-namespace Gemvale.Content;
+namespace Gemvale.Scripting;
 
 /// <summary>
 /// The script command <c>autopaint</c>: paints the open picture through the same input a player gives.

@@ -4,7 +4,7 @@ using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Scripting;
 
 /// <summary><c>tap-cell X Y</c>: taps the gem cell of picture pixel (X, Y) in the open field, where the main camera shows it.</summary>
 public static class TapCellCommand

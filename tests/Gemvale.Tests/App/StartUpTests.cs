@@ -1,12 +1,12 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Services;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.App;
 

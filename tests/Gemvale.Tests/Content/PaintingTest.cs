@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Input;
@@ -10,8 +10,9 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Services;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 

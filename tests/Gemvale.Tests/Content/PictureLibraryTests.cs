@@ -1,8 +1,8 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 

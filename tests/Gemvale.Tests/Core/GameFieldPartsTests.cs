@@ -11,7 +11,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Services;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 

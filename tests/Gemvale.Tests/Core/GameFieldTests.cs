@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -7,6 +6,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 

@@ -1,8 +1,8 @@
-using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 

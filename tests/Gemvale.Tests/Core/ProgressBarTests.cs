@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;

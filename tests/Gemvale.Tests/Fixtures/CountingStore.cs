@@ -1,6 +1,6 @@
 using Gemvale.Engine.Storage;
 
-namespace Gemvale.Tests.Core;
+namespace Gemvale.Tests.Fixtures;
 
 /// <summary>An in-memory store that counts its flushes and writes, to see what an operation made durable.</summary>
 internal sealed class CountingStore : IKeyValueStore

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -7,8 +8,9 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Items;
+using Gemvale.StateMachine;
 
-namespace Gemvale.Tests.Core;
+namespace Gemvale.Tests.Fixtures;
 
 /// <summary>Small pictures and gem packs made in code, and the picture scene opened on them.</summary>
 internal static class FieldFixture

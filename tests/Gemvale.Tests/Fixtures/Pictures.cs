@@ -3,7 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Tests.Core;
+namespace Gemvale.Tests.Fixtures;
 
 /// <summary>Small pictures made in code for the tests.</summary>
 internal static class Pictures

@@ -1,6 +1,6 @@
 using Gemvale.Engine.Platform;
 
-namespace Gemvale.Tests.Services;
+namespace Gemvale.Tests.Fixtures;
 
 /// <summary>Analytics platform double: keeps every event and lets a test hold or break the dependency check.</summary>
 public sealed class RecordingAnalyticsPlatform : IAnalyticsPlatform

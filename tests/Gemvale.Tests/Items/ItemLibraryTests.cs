@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;

@@ -3,7 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Services;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Items;
 

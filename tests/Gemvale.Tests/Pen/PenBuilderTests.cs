@@ -1,10 +1,13 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 using Mode = Gemvale.Pen.PenMovement.Mode;
 
 namespace Gemvale.Tests.Pen;

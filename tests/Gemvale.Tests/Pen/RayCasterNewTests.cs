@@ -1,11 +1,13 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Scripting;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
 
 namespace Gemvale.Tests.Pen;

@@ -1,10 +1,11 @@
-using Gemvale.Content;
 using Gemvale.Economy;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Scripting;
+using Gemvale.Tests.Content;
 
-namespace Gemvale.Tests.Content;
+namespace Gemvale.Tests.Scripting;
 
 public class AutoPainterTests : PaintingTest
 {

@@ -1,9 +1,11 @@
-using Gemvale.Content;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
+using Gemvale.Scripting;
+using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
-namespace Gemvale.Tests.Core;
+namespace Gemvale.Tests.Scripting;
 
 public class TapCellCommandTests : FieldTest
 {

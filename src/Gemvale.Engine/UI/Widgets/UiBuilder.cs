@@ -3,10 +3,10 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 
-namespace Gemvale.Content;
+namespace Gemvale.Engine.UI;
 
 /// <summary>Small helpers that keep scene builders short: make a UI object, place it, give it a look.</summary>
-internal static class UiBuilder
+public static class UiBuilder
 {
     /// <summary>Design size of every screen, in canvas units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);

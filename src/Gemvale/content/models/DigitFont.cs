@@ -1,4 +1,4 @@
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>A pixel font of the ten digits, three pixels wide and five high; rows from the top.</summary>
 public static class DigitFont

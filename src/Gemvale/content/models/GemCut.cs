@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// The shape of one gem model: its outline seen from above (star-shaped around the origin, counter-clockwise),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// The gem shapes of the shop's gem packs. Each comes in a detailed cut for close views and a far cut with

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// Builds a closed gem mesh from a cut: a fan over the table, strips of facets between consecutive rings

@@ -2,7 +2,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// Object templates of the gem models by model id. A model is a root carrying <see cref="Gem"/> and a

@@ -1,4 +1,4 @@
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// One ring of a gem's facets: the outline scaled by <see cref="Scale"/> at depth <see cref="Z"/> (the table

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the

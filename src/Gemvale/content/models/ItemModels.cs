@@ -1,6 +1,6 @@
 using Gemvale.Engine.Objects;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>The model factory the item records name their models through: gem models and pen models by id.</summary>
 public static class ItemModels

@@ -4,7 +4,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// Draws the cell numbers into one atlas texture: a tile per number, a light rounded plate with the digits

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// Meshes of the pen models: solids of revolution with flat facets. A profile runs from the bottom up as

@@ -4,7 +4,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Pen;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// Pen models by model id. A model's origin is the pen's pivot, which hovers <see cref="HoverHeight"/>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>How design-time records are read and written: camel-case members, rewards by name, no unknown members.</summary>
 public static class ContentJson

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// Names that end up in save keys and file names (previews are written as files named after pictures),

@@ -1,4 +1,4 @@
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>The gem packs file: the list's name and the packs in index order.</summary>
 public sealed class GemPacksFile

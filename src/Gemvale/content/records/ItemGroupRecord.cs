@@ -1,4 +1,4 @@
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>A group item with its members: the pen group with its pens, or a gem pack with its gem models.</summary>
 public sealed class ItemGroupRecord : ItemRecord

@@ -4,7 +4,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Items;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// The shop's items: the pen group (pens.json) and the gem packs (gem_packs.json). Models are named by id;

@@ -1,6 +1,6 @@
 using Gemvale.Items;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>One item as its JSON record holds it: a pen, or a gem model of a gem pack.</summary>
 public class ItemRecord

@@ -1,4 +1,4 @@
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>groups.json: the picture groups in gallery order.</summary>
 public sealed class PictureGroupsFile

@@ -5,7 +5,7 @@ using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// The shipped pictures: one PNG and one JSON record each in a folder, and groups.json naming the groups

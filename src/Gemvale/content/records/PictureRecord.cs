@@ -1,7 +1,7 @@
 using Gemvale.Core;
 using Gemvale.Economy;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>The authored data of one picture as its JSON record holds it; the palette and parts come from the image.</summary>
 public sealed class PictureRecord

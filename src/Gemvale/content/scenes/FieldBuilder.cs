@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -7,7 +8,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the painting field of a picture in the open scene: one gem cell per pixel in grid order, the flat

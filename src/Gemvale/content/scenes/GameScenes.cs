@@ -5,9 +5,10 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
+using Gemvale.Scripting;
 using Gemvale.Services;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>The builders of the game's scenes, registered by name.</summary>
 public static class GameScenes

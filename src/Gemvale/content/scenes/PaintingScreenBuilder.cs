@@ -7,8 +7,9 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.StateMachine;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the painting screen that lives for the whole run: the painting camera, the pen, the part-tap

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
@@ -7,7 +8,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the painting screen's progress bar, coin counter and reward window under a canvas, in

@@ -4,7 +4,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// The painting interface of a field: a canvas with the palette panel along the bottom, its row of colour

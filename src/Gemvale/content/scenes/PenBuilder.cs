@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -6,7 +7,7 @@ using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the pen and its touch pad: the pen hovering over the field with the container its models are

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>Until the gallery exists, the menu lists the pictures as plain buttons that open their scenes.</summary>
 public static class PictureListBuilder

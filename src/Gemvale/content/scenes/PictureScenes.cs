@@ -1,4 +1,6 @@
 using Gemvale.App;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
@@ -9,7 +11,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// One scene per picture, named by the picture's scene key: the field with its cells and palette, and the
