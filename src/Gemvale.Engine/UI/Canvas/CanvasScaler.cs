@@ -9,6 +9,7 @@ namespace Gemvale.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
+    /// <summary>The design size of every screen, in canvas units: portrait, as the game is laid out.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
     private float _match;

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.UI;
 
 namespace Gemvale.Engine.UI;
 
-/// <summary>Small helpers that keep scene builders short: make a UI object, place it, give it a look.</summary>
+/// <summary>
+/// Small helpers that keep interface builders short, the game's scenes and the host's dialogues alike: make
+/// a UI object, place it, give it a look.
+/// </summary>
 public static class UiBuilder
 {
-    /// <summary>Design size of every screen, in canvas units.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A screen-space canvas scaled from the reference resolution, halfway between width and height.</summary>
+    /// <summary>Canvases follow width and height evenly, so a wider or taller window changes both alike.</summary>
+    public const float MatchHalfway = 0.5f;
+
+    /// <summary>A screen-space canvas scaled from <see cref="CanvasScaler.DefaultReferenceResolution"/>, halfway between width and height.</summary>
     public static GameObject Canvas(string name, int sortingOrder)
     {
         var go = new GameObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
@@ -21,8 +23,7 @@ public static class UiBuilder
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = sortingOrder;
         var scaler = go.GetComponent<CanvasScaler>()!;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.MatchWidthOrHeight = MatchHalfway;
         return go;
     }
 
