@@ -23,7 +23,7 @@ public class StartUpTests : EngineTest
         Platforms.DeviceModel = Device;
         _platform.EventLogged += name => _timeline.Add(name);
         SceneManager.SceneLoaded += (_, name) => _timeline.Add("scene " + name);
-        GameScenes.Register();
+        GemvaleGame.Register();
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class StartUpTests : EngineTest
     {
         var check = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _platform.DependencyCheck = () => check.Task;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         var startUp = GameObject.Find("StartUp")!;
         var loader = startUp.GetComponent<LoadingSceneInit>()!;
         var ads = startUp.GetComponent<AdsMediationService>();
@@ -79,7 +79,7 @@ public class StartUpTests : EngineTest
     {
         _platform.StartAction = () => throw new InvalidOperationException("analytics broke");
 
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         Step(120);
 
         Assert.Contains("analytics broke", Assert.Single(Errors));

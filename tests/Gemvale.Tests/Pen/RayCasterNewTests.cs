@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gemvale.Content.Scenes;
+using Gemvale.App;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -101,7 +101,7 @@ public class RayCasterNewTests : PaintingTest
     public void An_owned_picture_is_reported_chosen_with_blanks_as_underscores(string name, string expected)
     {
         var image = Picture16(name);
-        PictureScenes.Unlock(image);
+        GemvaleGame.BuyInGallery(image);
 
         Open(image);
 

@@ -1,13 +1,9 @@
-using Gemvale.App;
 using Gemvale.Content.Models;
 using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine;
-using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
 
@@ -40,37 +36,6 @@ public static class PictureScenes
             return;
         }
         Register(Pictures, gemPacks);
-    }
-
-    /// <summary>
-    /// Opens the picture with this scene key as soon as the gallery has loaded the first time, as its gallery
-    /// button would: a locked picture is unlocked first.
-    /// </summary>
-    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
-    public static void OpenAfterStartUp(string sceneKey)
-    {
-        var entry = Pictures?.Find(sceneKey);
-        if (entry == null || !SceneManager.HasScene(sceneKey))
-            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
-        void OpenOnMenu(Scene scene, string name)
-        {
-            if (name != SceneNames.Menu)
-                return;
-            SceneManager.SceneLoaded -= OpenOnMenu;
-            Unlock(entry.Image);
-            SceneManager.LoadSceneAsync(sceneKey);
-        }
-        SceneManager.SceneLoaded += OpenOnMenu;
-    }
-
-    /// <summary>Marks the picture bought in the gallery and on its field, keeping its progress.</summary>
-    public static void Unlock(ImageDataSO image)
-    {
-        image.LoadOnlyBoughtAndProgress();
-        image._isBuy = true;
-        image.SaveOnlyBoughtAndProgress();
-        Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, 1);
-        Prefs.Save();
     }
 
     /// <summary>Registers a builder for every picture of the library.</summary>

@@ -1,0 +1,81 @@
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
+using Gemvale.Core;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+using Gemvale.Pen;
+
+namespace Gemvale.App;
+
+/// <summary>
+/// The one door between a host and the game. A host sets up the engine (data folder, store, platform layers,
+/// screen), calls <see cref="Register"/> once, may ask for a picture with <see cref="OpenAfterStartUp"/>, and
+/// calls <see cref="Start"/>; after that it only runs frames. Nothing else of the game is the host's business.
+/// </summary>
+public static class GemvaleGame
+{
+    /// <summary>Reads the shipped content and registers the game's scenes and script commands; before a script is read.</summary>
+    public static void Register() => GameScenes.Register();
+
+    /// <summary>Opens the first scene: start-up, then the gallery behind the loading bar.</summary>
+    public static void Start() => SceneManager.LoadScene(GameScenes.FirstScene);
+
+    /// <summary>Every shipped picture in gallery order: those registered, or read from the picture folder when nothing is.</summary>
+    public static IReadOnlyList<PictureListing> ListPictures()
+    {
+        var pictures = PictureScenes.Pictures ?? PictureLibrary.Load(PictureLibrary.DefaultFolder);
+        return pictures.Pictures
+            .Select(p => new PictureListing(p.SceneKey, p.Image._image.Width, p.Image._image.Height, p.Image.GroupName))
+            .ToList();
+    }
+
+    /// <summary>
+    /// Opens the picture with this scene key as soon as the gallery has loaded the first time, as its gallery
+    /// button would: a locked picture is bought in the gallery, and its field buys it with its own
+    /// <see cref="GameField.BuyImage"/> as the scene loads.
+    /// </summary>
+    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
+    public static void OpenAfterStartUp(string sceneKey)
+    {
+        var entry = PictureScenes.Pictures?.Find(sceneKey);
+        if (entry == null || !SceneManager.HasScene(sceneKey))
+            throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
+        void OpenOnMenu(Scene scene, string name)
+        {
+            if (name != SceneNames.Menu)
+                return;
+            SceneManager.SceneLoaded -= OpenOnMenu;
+            BuyInGallery(entry.Image);
+            SceneManager.SceneLoaded += BuyOnField;
+            SceneManager.LoadSceneAsync(sceneKey);
+        }
+        void BuyOnField(Scene scene, string name)
+        {
+            if (name != sceneKey)
+                return;
+            SceneManager.SceneLoaded -= BuyOnField;
+            // Before the field starts, so its own load already finds it bought.
+            RayCasterNew.FieldOf(scene)?.BuyImage();
+            Prefs.Save();
+        }
+        SceneManager.SceneLoaded += OpenOnMenu;
+    }
+
+    /// <summary>The picture scene open now once its field has laid out its gems; null in any other scene.</summary>
+    public static OpenPicture? FindOpenPicture()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (!SceneNames.IsPicture(scene.Name))
+            return null;
+        var field = RayCasterNew.FieldOf(scene);
+        return field != null && field.GemMatrix.Length > 0 ? new OpenPicture(scene.Name, field) : null;
+    }
+
+    /// <summary>Marks the picture bought in the gallery, keeping its progress, as its gallery button does.</summary>
+    internal static void BuyInGallery(ImageDataSO image)
+    {
+        image.LoadOnlyBoughtAndProgress();
+        image._isBuy = true;
+        image.SaveOnlyBoughtAndProgress();
+    }
+}
