@@ -38,9 +38,6 @@ public sealed class AutoPainter
     /// <summary>Taps tried on a part or a palette button before giving up.</summary>
     public const int MaxTaps = 3;
 
-    /// <summary>Share of the remaining way asked of each frame: below 1, so the pen's one-step lag cannot make it overshoot.</summary>
-    public const float SteeringGain = 0.4f;
-
     /// <summary>A frame's drag stays this far inside the pad's clamp, so no movement is cut off.</summary>
     public const float AxisHeadroom = 0.9f;
 
@@ -286,8 +283,8 @@ public sealed class AutoPainter
 
     /// <summary>
     /// One drag: the finger goes down on the pad where the whole way to the cell fits, and moves each frame
-    /// by a share of the way still to go. The way is turned into pad pixels by the pen's speed per fixed
-    /// step and the pad's sensitivity.
+    /// by the way still to go, which the pen covers in the fixed step that reads it. The way is turned into
+    /// pad pixels by the pen's speed per fixed step and the pad's sensitivity.
     /// </summary>
     private IEnumerator Drag(GemView cell)
     {
@@ -306,7 +303,7 @@ public sealed class AutoPainter
         yield return null;
         for (int frame = 0; frame < MaxFramesPerDrag && IsOpen(cell); frame++)
         {
-            var step = Vector2.Clamp(PadPixels(cell, pen) * SteeringGain, new Vector2(-maxStep), new Vector2(maxStep));
+            var step = Vector2.Clamp(PadPixels(cell, pen), new Vector2(-maxStep), new Vector2(maxStep));
             if (!inner.Contains(finger + step))
                 break;
             finger += step;
