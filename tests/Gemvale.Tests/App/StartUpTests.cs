@@ -27,7 +27,7 @@ public class StartUpTests : EngineTest
     }
 
     [Fact]
-    public void Start_up_waits_for_analytics_then_opens_the_gallery_behind_the_bar_and_reports_the_load()
+    public void StartUpWaitsForAnalyticsThenOpensTheGalleryBehindTheBarAndReportsTheLoad()
     {
         var check = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _platform.DependencyCheck = () => check.Task;
@@ -75,7 +75,7 @@ public class StartUpTests : EngineTest
     }
 
     [Fact]
-    public void An_error_before_the_first_wait_is_logged_and_the_gallery_never_opens()
+    public void AnErrorBeforeTheFirstWaitIsLoggedAndTheGalleryNeverOpens()
     {
         _platform.StartAction = () => throw new InvalidOperationException("analytics broke");
 

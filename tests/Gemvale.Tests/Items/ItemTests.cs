@@ -19,7 +19,7 @@ public sealed class ItemTests : EngineTest
     private static Item BluePen() => new() { Name = "Blue pen", GroupName = "Pens" };
 
     [Fact]
-    public void Buying_reports_and_saves_once_under_the_group_and_asset_name()
+    public void BuyingReportsAndSavesOnceUnderTheGroupAndAssetName()
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -36,7 +36,7 @@ public sealed class ItemTests : EngineTest
     }
 
     [Fact]
-    public void An_item_never_saved_starts_not_owned_and_a_bought_one_stays_owned()
+    public void AnItemNeverSavedStartsNotOwnedAndABoughtOneStaysOwned()
     {
         var pen = BluePen();
         pen.Load();
@@ -51,7 +51,7 @@ public sealed class ItemTests : EngineTest
     }
 
     [Fact]
-    public void Buying_without_an_analytics_service_still_owns_and_saves()
+    public void BuyingWithoutAnAnalyticsServiceStillOwnsAndSaves()
     {
         AllServices.ClearForTests();
         var pen = BluePen();
@@ -64,7 +64,7 @@ public sealed class ItemTests : EngineTest
     }
 
     [Fact]
-    public void Groups_and_the_gem_pack_list_keep_names_and_indexes_in_step()
+    public void GroupsAndTheGemPackListKeepNamesAndIndexesInStep()
     {
         var members = new[] { new Item { Name = "Round gem" }, new Item { Name = "Small gem" } };
         var round = new ScriptableItemGroup { Name = "Round", ScriptableItems = members };

@@ -27,7 +27,7 @@ public class AutoPainterTests : PaintingTest
     }
 
     [Fact]
-    public void Autopaint_in_the_overview_finishes_the_picture_part_after_part_and_collects_its_rewards()
+    public void AutopaintInTheOverviewFinishesThePicturePartAfterPartAndCollectsItsRewards()
     {
         var image = Picture16();
         var field = Open(image);
@@ -48,7 +48,7 @@ public class AutoPainterTests : PaintingTest
     }
 
     [Fact]
-    public void Autopaint_in_part_work_finishes_the_open_part_only()
+    public void AutopaintInPartWorkFinishesTheOpenPartOnly()
     {
         var image = Picture16();
         var field = Open(image);
@@ -64,7 +64,7 @@ public class AutoPainterTests : PaintingTest
     }
 
     [Fact]
-    public void Autopaint_that_cannot_go_on_stops_the_script_with_the_reason()
+    public void AutopaintThatCannotGoOnStopsTheScriptWithTheReason()
     {
         Open(Picture16());
         RayCaster.SetActiveByUI(false);

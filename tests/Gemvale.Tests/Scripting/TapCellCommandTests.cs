@@ -13,7 +13,7 @@ public class TapCellCommandTests : FieldTest
     [InlineData(0, 0)]
     [InlineData(15, 3)]
     [InlineData(7, 9)]
-    public void A_tapped_cell_lies_under_the_finger(int x, int y)
+    public void ATappedCellLiesUnderTheFinger(int x, int y)
     {
         var field = FieldFixture.Open(FieldFixture.Stripes(16, 10, 8, 10));
         Step();
@@ -25,7 +25,7 @@ public class TapCellCommandTests : FieldTest
     }
 
     [Fact]
-    public void A_cell_outside_the_picture_stops_the_script()
+    public void ACellOutsideThePictureStopsTheScript()
     {
         FieldFixture.Open(FieldFixture.Stripes(4, 4, 2, 2));
         Step();
