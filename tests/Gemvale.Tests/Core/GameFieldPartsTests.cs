@@ -42,7 +42,7 @@ public class GameFieldPartsTests : FieldTest
     /// </summary>
     private static ImageDataSO TwoParts(bool rewardAfterFirst = false, string name = "picture")
     {
-        var image = FieldFixture.Picture(4, 2, (x, _) => FieldFixture.Palette[x % 2], 2, 2, name);
+        var image = Pictures.Picture(4, 2, (x, _) => Pictures.Palette[x % 2], 2, 2, name);
         image.RewardsForEachSector = [new Reward(RewardType.Coins, 10), new Reward(RewardType.Coins, 20)];
         image.SectorsToFinish = rewardAfterFirst ? [1u, 1u] : [2u];
         return image;
@@ -228,7 +228,7 @@ public class GameFieldPartsTests : FieldTest
     public void TheLastPartIsCountedOnceAndFinishesThePictureInItsGroup(string name, string eventName)
     {
         var image = TwoParts(name: name);
-        var group = new ImageGroupSO { Name = FieldFixture.Group, ScriptableImages = [image] };
+        var group = new ImageGroupSO { Name = Pictures.Group, ScriptableImages = [image] };
         group.ClaimImages();
         var field = OpenStarted(image);
         Enter(field, 0);
@@ -249,7 +249,7 @@ public class GameFieldPartsTests : FieldTest
     [Fact]
     public void APartFinishedWhileAnotherSparklesStartsNoSecondSparkle()
     {
-        var image = FieldFixture.Picture(8, 4, (x, _) => FieldFixture.Palette[x % 2], 4, 4);
+        var image = Pictures.Picture(8, 4, (x, _) => Pictures.Palette[x % 2], 4, 4);
         var field = FieldFixture.Open(image);
         // No idle bursts in the way.
         field._shineTimer = 1000f;

@@ -40,7 +40,7 @@ public class GameFieldTests : FieldTest
     [InlineData(100, 1, false, true)]
     public void APictureThatCostsNothingCountsAsBought(int coins, int storedIsBuy, bool storeNothing, bool expected)
     {
-        var image = FieldFixture.Stripes(4, 4, 2, 2, cost: [coins, 0, 0]);
+        var image = Pictures.Stripes(4, 4, 2, 2, cost: [coins, 0, 0]);
         if (!storeNothing)
             Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, storedIsBuy);
         var field = FieldFixture.Open(image);
@@ -72,7 +72,7 @@ public class GameFieldTests : FieldTest
     [Fact]
     public void MaterialsAreMadeOncePerColourAndKeptForEveryPack()
     {
-        var image = FieldFixture.Picture(3, 1, (x, _) => FieldFixture.Palette[x], 1, 1);
+        var image = Pictures.Picture(3, 1, (x, _) => Pictures.Palette[x], 1, 1);
         var packs = FieldFixture.GemPacks();
         var field = FieldFixture.Open(image, packs);
         Step();
@@ -91,7 +91,7 @@ public class GameFieldTests : FieldTest
     [Fact]
     public void ThePreviewKeepsTheColoursOfSetPixelsOnly()
     {
-        var image = FieldFixture.Picture(4, 3, (x, y) => FieldFixture.Palette[(x + y) % 5], 2, 3);
+        var image = Pictures.Picture(4, 3, (x, y) => Pictures.Palette[(x + y) % 5], 2, 3);
         var set = new[] { (0, 0), (3, 1), (2, 2) };
         var state = new MaskHolder<bool>(4, 3);
         foreach (var (x, y) in set)
@@ -115,7 +115,7 @@ public class GameFieldTests : FieldTest
     [Fact]
     public void Clearing4096CellsTakes64Frames()
     {
-        var field = FieldFixture.Open(FieldFixture.Stripes(64, 64, 8, 16));
+        var field = FieldFixture.Open(Pictures.Stripes(64, 64, 8, 16));
         Step();
         var container = field.GemsContainer.Transform;
         Assert.Equal(4096, container.ChildCount);
@@ -140,7 +140,7 @@ public class GameFieldTests : FieldTest
     [InlineData("{\"width\":4,\"height\":4,\"_y\":[{\"_x\":[true]}]}")]
     public void AnUnreadableMaskIsDroppedReportedAndTheNextStartBeginsEmpty(string stored)
     {
-        var image = FieldFixture.Stripes(4, 4, 2, 2);
+        var image = Pictures.Stripes(4, 4, 2, 2);
         Prefs.SetString(image.Name, stored);
         var field = FieldFixture.Open(image);
         Step();
@@ -165,7 +165,7 @@ public class GameFieldTests : FieldTest
     [InlineData(4, 2, new int[0])]
     public void TheSecondFillStopsAtTheCellBeforeTheLastOfASquare(int width, int height, int[] unset)
     {
-        var image = FieldFixture.Stripes(width, height, 2, 2);
+        var image = Pictures.Stripes(width, height, 2, 2);
         var field = FieldFixture.Open(image);
         Step();
 

@@ -8,7 +8,7 @@ namespace Gemvale.Tests.Core;
 
 public class GemViewTests : FieldTest
 {
-    private readonly ImageDataSO _image = FieldFixture.Stripes(4, 2, 2, 2);
+    private readonly ImageDataSO _image = Pictures.Stripes(4, 2, 2, 2);
     private readonly GameField _field;
 
     public GemViewTests()

@@ -14,7 +14,7 @@ public class PaletteTests : FieldTest
         { 0, 1 }, { 2, 3 }, { 4, 5 }, { 6, 7 }, { 7, 2 }, { 5, 2 }, { 2, 7 }, { 5, 5 },
     };
 
-    private readonly ImageDataSO _image = FieldFixture.Picture(8, 2, (x, y) => FieldFixture.Palette[Colours[x, y]], 4, 2);
+    private readonly ImageDataSO _image = Pictures.Picture(8, 2, (x, y) => Pictures.Palette[Colours[x, y]], 4, 2);
     private readonly GameField _field;
     private readonly ColorManagerNew _palette;
 

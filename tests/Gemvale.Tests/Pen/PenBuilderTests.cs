@@ -17,7 +17,7 @@ public class PenBuilderTests : FieldTest
     [Fact]
     public void TheBuiltPenFindsTheCellsOfABuiltFieldUnderItAndBesideIt()
     {
-        var field = FieldFixture.Open(FieldFixture.Stripes(4, 4, 2, 2));
+        var field = FieldFixture.Open(Pictures.Stripes(4, 4, 2, 2));
         Step();
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         PenBuilder.TouchPad((RectTransform)canvas.Transform);

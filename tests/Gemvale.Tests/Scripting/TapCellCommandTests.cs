@@ -15,7 +15,7 @@ public class TapCellCommandTests : FieldTest
     [InlineData(7, 9)]
     public void ATappedCellLiesUnderTheFinger(int x, int y)
     {
-        var field = FieldFixture.Open(FieldFixture.Stripes(16, 10, 8, 10));
+        var field = FieldFixture.Open(Pictures.Stripes(16, 10, 8, 10));
         Step();
 
         var point = TapCellCommand.ScreenPointOf(x, y);
@@ -27,7 +27,7 @@ public class TapCellCommandTests : FieldTest
     [Fact]
     public void ACellOutsideThePictureStopsTheScript()
     {
-        FieldFixture.Open(FieldFixture.Stripes(4, 4, 2, 2));
+        FieldFixture.Open(Pictures.Stripes(4, 4, 2, 2));
         Step();
 
         var error = Assert.Throws<ScriptException>(() => TapCellCommand.ScreenPointOf(4, 0));
