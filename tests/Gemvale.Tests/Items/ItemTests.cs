@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Core;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Services;
@@ -9,11 +10,12 @@ namespace Gemvale.Tests.Items;
 
 public sealed class ItemTests : EngineTest
 {
-    private readonly RecordingAnalytics _analytics = new();
+    private readonly RecordingAnalyticsPlatform _analytics = new();
 
     public ItemTests()
     {
-        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+        Platforms.Analytics = _analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
     }
 
     private static Item BluePen() => new() { Name = "Blue pen", GroupName = "Pens" };
@@ -30,7 +32,7 @@ public sealed class ItemTests : EngineTest
 
         Assert.Equal("Pens_Blue pen", pen.Name);
         Assert.True(pen.ItemIsBuy);
-        Assert.Equal(["buy_Pens_Blue_pen"], _analytics.Events);
+        Assert.Equal(["buy_Pens_Blue_pen"], _analytics.Names);
         Assert.Equal((1, 1), (store.Writes, store.Flushes));
         Assert.Equal("""{"Data":true}""", Prefs.GetString("Pens_Blue pen"));
     }
@@ -59,7 +61,7 @@ public sealed class ItemTests : EngineTest
         pen.BuyItem();
 
         Assert.True(pen.ItemIsBuy);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_analytics.Names);
         Assert.True(Prefs.HasKey("Pens_Blue pen"));
     }
 
