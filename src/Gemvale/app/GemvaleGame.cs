@@ -96,6 +96,7 @@ public static class GemvaleGame
         HeadObservable.Observables.Clear();
         PrefsLoader.ResetCacheForTests();
         MoneyManager.ResetForTests();
+        RayCasterNew._gameField = null;
     }
 
     private static PictureEntry CheckPicture(string sceneKey)
