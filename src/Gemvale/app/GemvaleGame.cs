@@ -50,7 +50,7 @@ public static class GemvaleGame
     }
 
     /// <summary>
-    /// Opens the picture with this scene key from the gallery, as its gallery button does: a locked picture
+    /// Opens the picture with this scene key from the gallery, as its gallery button would: a locked picture
     /// is bought in the gallery, and its field buys it with its own <see cref="GameField.BuyImage"/> as the
     /// scene loads.
     /// </summary>
@@ -83,7 +83,8 @@ public static class GemvaleGame
 
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
-    /// services, the ids of objects kept across scenes, observers, the typed-save cache and the balances), so
+    /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances and the
+    /// tap handler's last field), so
     /// a test or a benchmark starts the game as a new process would. The store is left to the caller.
     /// </summary>
     internal static void ResetForNewRun()
@@ -107,7 +108,7 @@ public static class GemvaleGame
             : throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
     }
 
-    /// <summary>Marks the picture bought in the gallery, keeping its progress, as its gallery button does.</summary>
+    /// <summary>Marks the picture bought in the gallery, keeping its progress, as its gallery button would.</summary>
     internal static void BuyInGallery(ImageDataSO image)
     {
         image.LoadOnlyBoughtAndProgress();
