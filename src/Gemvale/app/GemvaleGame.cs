@@ -84,8 +84,8 @@ public static class GemvaleGame
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
     /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances and the
-    /// tap handler's last field), so
-    /// a test or a benchmark starts the game as a new process would. The store is left to the caller.
+    /// tap handler's last field), so a test or a benchmark starts the game as a new process would. The store
+    /// is left to the caller.
     /// </summary>
     internal static void ResetForNewRun()
     {
