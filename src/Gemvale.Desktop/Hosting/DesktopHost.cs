@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
@@ -11,7 +11,6 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
-using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Desktop.Hosting;
@@ -82,7 +81,7 @@ internal sealed class DesktopHost
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
 
-        GameScenes.Register();
+        GemvaleGame.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
         // Not in the benchmark: its consent question would be drawn over the picture being measured.
@@ -91,7 +90,7 @@ internal sealed class DesktopHost
         {
             try
             {
-                PictureScenes.OpenAfterStartUp(key);
+                GemvaleGame.OpenAfterStartUp(key);
             }
             catch (ArgumentException e)
             {
@@ -109,7 +108,7 @@ internal sealed class DesktopHost
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         try
         {
             RunFrames(frontEnd, runner);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
+using Gemvale.Engine.UI;
 
 namespace Gemvale.Desktop.Platform;
 
@@ -43,24 +44,18 @@ public static class AdsConsentDialog
         ArgumentNullException.ThrowIfNull(onAnswer);
         var shade = DialogUi.ShadedCanvas(CanvasName, Shade, out var canvas);
         EngineObject.DontDestroyOnLoad(canvas);
-        var panel = DialogUi.Panel("Panel", shade, Vector2.Zero, PanelSize, DialogUi.PanelColour).Transform;
-        DialogUi.Label(TitleName, panel, Title, TitleFontSize, TitlePosition, TitleSize).Bold = true;
-        DialogUi.Label(MessageName, panel, Message, MessageFontSize, MessagePosition, MessageSize);
+        var panel = UiBuilder.Image("Panel", shade, DialogUi.PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        var title = UiBuilder.Label(TitleName, panel, Title, TitleFontSize, DialogUi.InkColour);
+        title.Bold = true;
+        title.RectTransform.Place(UiBuilder.Centre, TitlePosition, TitleSize);
+        UiBuilder.Label(MessageName, panel, Message, MessageFontSize, DialogUi.InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
-        bool answered = false;
-        void Answer(AdsConsent consent)
-        {
-            if (answered)
-                return;
-            answered = true;
-            EngineObject.Destroy(canvas);
-            onAnswer(consent);
-        }
+        var answer = DialogUi.AnswerOnce(canvas, onAnswer);
 
         var row = new Vector2(0f, ButtonRowY);
         DialogUi.Button(panel, AcceptName, AcceptLabel, row - new Vector2(ButtonSpacing, 0f), ButtonSize,
-            DialogUi.MainButtonColour, ButtonFontSize, () => Answer(AdsConsent.Accepted));
+            DialogUi.MainButtonColour, ButtonFontSize, () => answer(AdsConsent.Accepted));
         DialogUi.Button(panel, DenyName, DenyLabel, row + new Vector2(ButtonSpacing, 0f), ButtonSize,
-            DialogUi.OtherButtonColour, ButtonFontSize, () => Answer(AdsConsent.Denied));
+            DialogUi.OtherButtonColour, ButtonFontSize, () => answer(AdsConsent.Denied));
     }
 }

@@ -22,10 +22,8 @@ public sealed class RatingPopupDialog : IRatingPopup
     public const string NeverLabel = "Never";
 
     /// <summary>Above every screen of the game.</summary>
-    public const int SortingOrder = 1000;
+    public const int SortingOrder = DialogUi.SortingOrder;
 
-    private static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PanelSize = new(900f, 560f);
     private static readonly Vector2 MessagePosition = new(0f, 150f);
     private static readonly Vector2 MessageSize = new(820f, 120f);
@@ -36,85 +34,20 @@ public sealed class RatingPopupDialog : IRatingPopup
     private const int ButtonFontSize = 42;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color PanelColour = new(0.97f, 0.95f, 0.92f);
-    private static readonly Color InkColour = new(0.15f, 0.15f, 0.2f);
-    private static readonly Color RateColour = new(1f, 0.78f, 0.2f);
-    private static readonly Color OtherColour = new(0.85f, 0.85f, 0.88f);
 
     public void Show(Action<RatingResult> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
-        var canvas = new GameObject(CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvas.GetComponent<Canvas>()!.SortingOrder = SortingOrder;
-        var scaler = canvas.GetComponent<CanvasScaler>()!;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var shade = DialogUi.ShadedCanvas(CanvasName, Shade, out var canvas);
+        var panel = UiBuilder.Image(PanelName, shade, DialogUi.PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        UiBuilder.Label(MessageName, panel, Message, MessageFontSize, DialogUi.InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
-        // The shade takes every tap, so nothing behind the question can be worked while it is open.
-        var shade = Element("Shade", canvas.Transform, typeof(Image));
-        shade.AnchorMin = Vector2.Zero;
-        shade.AnchorMax = Vector2.One;
-        shade.OffsetMin = Vector2.Zero;
-        shade.OffsetMax = Vector2.Zero;
-        shade.GetComponent<Image>()!.Color = Shade;
-
-        var panel = Place(Element(PanelName, shade, typeof(Image)), Vector2.Zero, PanelSize);
-        panel.GetComponent<Image>()!.Color = PanelColour;
-        Label(Place(Element(MessageName, panel, typeof(Text)), MessagePosition, MessageSize), Message, MessageFontSize);
-
-        bool answered = false;
-        void Answer(RatingResult result)
-        {
-            if (answered)
-                return;
-            answered = true;
-            EngineObject.Destroy(canvas);
-            onAnswer(result);
-        }
-
-        AddButton(panel, RateLabel, -ButtonSpacing, RateColour, () => Answer(RatingResult.Rated));
-        AddButton(panel, NotNowLabel, 0f, OtherColour, () => Answer(RatingResult.NotNow));
-        AddButton(panel, NeverLabel, ButtonSpacing, OtherColour, () => Answer(RatingResult.Never));
+        var answer = DialogUi.AnswerOnce(canvas, onAnswer);
+        AddButton(panel, RateLabel, -ButtonSpacing, DialogUi.MainButtonColour, () => answer(RatingResult.Rated));
+        AddButton(panel, NotNowLabel, 0f, DialogUi.OtherButtonColour, () => answer(RatingResult.NotNow));
+        AddButton(panel, NeverLabel, ButtonSpacing, DialogUi.OtherButtonColour, () => answer(RatingResult.Never));
     }
 
     private static void AddButton(RectTransform panel, string label, float x, Color colour, Action onClick)
-    {
-        var rect = Place(Element(label, panel, typeof(Image), typeof(Button)), new Vector2(x, ButtonRowY), ButtonSize);
-        rect.GetComponent<Image>()!.Color = colour;
-        rect.GetComponent<Button>()!.OnClick.AddListener(onClick);
-        var text = Element("Label", rect, typeof(Text));
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.OffsetMin = Vector2.Zero;
-        text.OffsetMax = Vector2.Zero;
-        Label(text, label, ButtonFontSize);
-    }
-
-    private static RectTransform Element(string name, Transform parent, params Type[] components)
-    {
-        var rect = (RectTransform)new GameObject(name, [typeof(RectTransform), .. components]).Transform;
-        rect.SetParent(parent, false);
-        return rect;
-    }
-
-    private static RectTransform Place(RectTransform rect, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = Centre;
-        rect.AnchorMax = Centre;
-        rect.Pivot = Centre;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static void Label(RectTransform rect, string content, int fontSize)
-    {
-        var text = rect.GetComponent<Text>()!;
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = InkColour;
-        text.Alignment = TextAnchor.MiddleCenter;
-        // Only the button under a label takes its taps.
-        text.RaycastTarget = false;
-    }
+        => DialogUi.Button(panel, label, label, new Vector2(x, ButtonRowY), ButtonSize, colour, ButtonFontSize, onClick);
 }

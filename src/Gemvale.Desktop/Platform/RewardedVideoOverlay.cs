@@ -58,14 +58,20 @@ public sealed class RewardedVideoOverlay : Component
     {
         var shade = DialogUi.ShadedCanvas(CanvasName, Backdrop, out var canvas);
         canvas.Transform.SetParent(parent, false);
-        Lit(DialogUi.Label("Title", shade, Title, TitleFontSize, TitlePosition, TitleSize)).Bold = true;
-        var countdown = Lit(DialogUi.Label(CountdownName, shade, "", CountdownFontSize, CountdownPosition, CountdownSize));
-        DialogUi.Panel("Track", shade, BarPosition, BarSize, Track).RaycastTarget = false;
-        var fill = DialogUi.Panel("Fill", shade, BarPosition, BarSize, Gold);
+        var title = UiBuilder.Label("Title", shade, Title, TitleFontSize, Light);
+        title.Bold = true;
+        title.RectTransform.Place(UiBuilder.Centre, TitlePosition, TitleSize);
+        var countdown = UiBuilder.Label(CountdownName, shade, "", CountdownFontSize, Light);
+        countdown.RectTransform.Place(UiBuilder.Centre, CountdownPosition, CountdownSize);
+        var track = UiBuilder.Image("Track", shade, Track);
+        track.RaycastTarget = false;
+        track.RectTransform.Place(UiBuilder.Centre, BarPosition, BarSize);
+        var fill = UiBuilder.Image("Fill", shade, Gold);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        Lit(DialogUi.Label("Message", shade, Message, MessageFontSize, MessagePosition, MessageSize));
+        fill.RectTransform.Place(UiBuilder.Centre, BarPosition, BarSize);
+        UiBuilder.Label("Message", shade, Message, MessageFontSize, Light).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
         var overlay = canvas.AddComponent<RewardedVideoOverlay>();
         overlay._countdown = countdown;
@@ -110,11 +116,5 @@ public sealed class RewardedVideoOverlay : Component
         _onEnd = null;
         GameObject.SetActive(false);
         onEnd?.Invoke(watched);
-    }
-
-    private static Text Lit(Text text)
-    {
-        text.Color = Light;
-        return text;
     }
 }

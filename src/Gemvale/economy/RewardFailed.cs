@@ -1,5 +1,5 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.StateMachine;
 using Gemvale.Engine.Objects;
 
 namespace Gemvale.Economy;

@@ -1,8 +1,8 @@
-using Gemvale.Content;
 using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
@@ -22,7 +22,7 @@ public class RewardPanelTests : RewardedVideoTest
     /// <summary>Two parts of a [2, 2] picture are done, which closes the first group: sectors 0 and 1 pay 1 + 2 coins.</summary>
     private void OpenAfterTheFirstGroup()
     {
-        TestPictures.Open([2, 2], 2, sectors: 4);
+        Pictures.OpenWithRewards([2, 2], 2, sectors: 4);
         Panel.GameObject.SetActive(true);
         Step();
     }

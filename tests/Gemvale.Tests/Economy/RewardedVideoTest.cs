@@ -1,10 +1,9 @@
 using Gemvale.App;
-using Gemvale.Content;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Services;
 using Gemvale.Tests.Content;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
@@ -23,7 +22,7 @@ public abstract class RewardedVideoTest : PaintingTest
         service.Initialize();
         AllServices.Container.RegisterSingle<IAdsService>(service);
         Ads.Start();
-        PaintingScreen.RewardFailedLoad += CountNotAvailable;
+        StateMachine.PaintingScreen.RewardFailedLoad += CountNotAvailable;
     }
 
     /// <summary>How often a video was asked for and none could be shown.</summary>
@@ -31,7 +30,7 @@ public abstract class RewardedVideoTest : PaintingTest
 
     public override void Dispose()
     {
-        PaintingScreen.RewardFailedLoad -= CountNotAvailable;
+        StateMachine.PaintingScreen.RewardFailedLoad -= CountNotAvailable;
         base.Dispose();
     }
 

@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
 using Gemvale.Tests.Economy;

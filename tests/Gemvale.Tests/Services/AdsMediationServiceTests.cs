@@ -1,6 +1,7 @@
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Services;
 

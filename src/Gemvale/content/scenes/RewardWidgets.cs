@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
