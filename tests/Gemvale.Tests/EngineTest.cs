@@ -6,6 +6,7 @@ using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Tests;
 
@@ -32,6 +33,10 @@ public abstract class EngineTest : IDisposable
         PrefsLoader.ResetCacheForTests();
         // Balances and the reward box live for the whole process; each test starts as a fresh run.
         MoneyManager.ResetForTests();
+        // The scene flow's shared values: the key to open next, the catalogue's table and the held pack.
+        SceneController.ResetForTests();
+        LoadingScene.ResetForTests();
+        ButtonLoadScene.ResetForTests();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gemvale.App;
 using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Desktop.Hosting;
@@ -66,7 +67,7 @@ internal sealed class DrawBenchmark
     /// <summary>Runs the benchmark; <see cref="ExitCodes.Ok"/> when the targets are met, <see cref="ExitCodes.Failure"/> when not.</summary>
     public int Run()
     {
-        PictureScenes.OpenAfterStartUp(_key);
+        PictureScenes.OpenAfterStartUp(_key, GameScenes.Catalogue);
         SceneManager.LoadScene(GameScenes.FirstScene);
         var field = OpenField(_key);
         field.SetAllColorsByButton();
@@ -91,10 +92,12 @@ internal sealed class DrawBenchmark
 
     private GameField OpenField(string key)
     {
+        string scene = PictureScenes.Pictures!.Find(key)!.SceneName;
         for (int frame = 0; frame < MaxOpeningFrames; frame++)
         {
             Frame();
-            if (SceneManager.ActiveScene.Name != key)
+            // The loading screen lies over the picture until its bar is full.
+            if (SceneManager.ActiveScene.Name != scene || LoadingScene.IsOpen)
                 continue;
             var field = GameObject.FindObjectsOfType<GameField>().FirstOrDefault();
             if (field != null && field.GemMatrix.Length > 0)

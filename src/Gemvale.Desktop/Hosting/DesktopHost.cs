@@ -83,7 +83,7 @@ internal sealed class DesktopHost
         {
             try
             {
-                PictureScenes.OpenAfterStartUp(key);
+                PictureScenes.OpenAfterStartUp(key, GameScenes.Catalogue);
             }
             catch (ArgumentException e)
             {

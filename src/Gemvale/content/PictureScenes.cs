@@ -1,6 +1,8 @@
+using System.Collections;
 using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -8,6 +10,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Content;
 
@@ -41,24 +44,34 @@ public static class PictureScenes
     }
 
     /// <summary>
-    /// Opens the picture with this scene key as soon as the gallery has loaded the first time, as its gallery
-    /// button would: a locked picture is unlocked first.
+    /// Opens the picture with this scene key once the gallery has loaded the first time, as its gallery
+    /// button would: a locked shipped picture is unlocked first, and the picture opens through the loading
+    /// screen. The key may also name a picture of a content pack in the catalogue.
     /// </summary>
-    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
-    public static void OpenAfterStartUp(string sceneKey)
+    /// <exception cref="ArgumentException">Neither a shipped picture nor the catalogue has that key.</exception>
+    public static void OpenAfterStartUp(string sceneKey, SceneLoadingData catalogue)
     {
         var entry = Pictures?.Find(sceneKey);
-        if (entry == null || !SceneManager.HasScene(sceneKey))
+        bool inPack = entry == null && catalogue.categories.Any(c => c.loadableItems.Any(i => i.IsInPack && c.categoryName + "/" + i.packSceneName == sceneKey));
+        if (entry == null && !inPack || entry != null && !SceneManager.HasScene(entry.SceneName))
             throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
         void OpenOnMenu(Scene scene, string name)
         {
             if (name != SceneNames.Menu)
                 return;
             SceneManager.SceneLoaded -= OpenOnMenu;
-            Unlock(entry.Image);
-            SceneManager.LoadSceneAsync(sceneKey);
+            if (entry != null)
+                Unlock(entry.Image);
+            // The scene controller comes with this gallery and listens for requests once it has started.
+            SceneController.Instance?.StartCoroutine(RequestNextFrame(sceneKey));
         }
         SceneManager.SceneLoaded += OpenOnMenu;
+    }
+
+    private static IEnumerator RequestNextFrame(string sceneKey)
+    {
+        yield return null;
+        ButtonLoadScene.Request(sceneKey);
     }
 
     /// <summary>Marks the picture bought in the gallery and on its field, keeping its progress.</summary>
@@ -71,7 +84,28 @@ public static class PictureScenes
         Prefs.Save();
     }
 
-    /// <summary>Registers a builder for every picture of the library.</summary>
+    /// <summary>
+    /// The builder of a picture scene from a content pack: the scene's file is the picture's record, with its
+    /// image beside it. The picture must be named as its scene and must not share a shipped picture's name,
+    /// whose saved progress it would otherwise take over.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The picture cannot be read, or breaks one of those rules.</exception>
+    public static Action<Scene> PackSceneBuilder(ContentPack pack, string scenePath)
+    {
+        var gemPacks = Items?.GemPacks is { gemPacks.Length: > 0 } packs
+            ? packs
+            : throw new InvalidDataException("There are no gem packs to set its gems with.");
+        var (record, image) = PictureLibrary.LoadPicture(pack.Folder, scenePath);
+        var entry = new PictureEntry(record.SceneKey, image);
+        if (entry.SceneName != ContentPack.SceneNameOf(scenePath))
+            throw new InvalidDataException($"Its scene key {record.SceneKey} does not end in its scene's name {ContentPack.SceneNameOf(scenePath)}.");
+        if (Pictures?.Pictures.Any(p => p.Image.Name == image.Name) == true)
+            throw new InvalidDataException($"It takes the name {image.Name} of a picture the game ships.");
+        var atlas = NumbersAtlasBuilder.Build(Math.Clamp(image.Colors.Length, 1, NumbersAtlasBuilder.MaxCount));
+        return _ => Build(image, gemPacks, atlas);
+    }
+
+    /// <summary>Registers a builder for every picture of the library, under its scene name.</summary>
     public static void Register(PictureLibrary pictures, ScriptableGemPacks gemPacks)
     {
         if (gemPacks.gemPacks.Length == 0)
@@ -81,7 +115,7 @@ public static class PictureScenes
         foreach (var entry in pictures.Pictures)
         {
             var image = entry.Image;
-            SceneManager.RegisterBuilder(entry.SceneKey, _ => Build(image, gemPacks, atlas));
+            SceneManager.RegisterBuilder(entry.SceneName, _ => Build(image, gemPacks, atlas));
         }
     }
 

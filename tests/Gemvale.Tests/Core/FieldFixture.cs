@@ -7,6 +7,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Items;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Tests.Core;
 
@@ -14,7 +15,7 @@ namespace Gemvale.Tests.Core;
 internal static class FieldFixture
 {
     public const string Group = "Tests";
-    public const string SceneKey = "Tests/field";
+    public const string SceneName = "field";
 
     /// <summary>Distinct, well separated colours: each becomes its own palette entry.</summary>
     public static readonly Color[] Palette =
@@ -69,15 +70,15 @@ internal static class FieldFixture
     public static GameField Open(ImageDataSO image, ScriptableGemPacks? packs = null)
     {
         packs ??= GemPacks();
-        if (GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true) == null)
+        if (GameObject.FindObjectOfType<SceneController>(includeInactive: true) == null)
         {
             PaintingScreenBuilder.Build(pens: null, packs).rewardWindow = null;
             PlayerLoop.Step(EngineTest.FrameTime);
         }
         GameField? field = null;
         var atlas = NumbersAtlasBuilder.Build(image.Colors.Length);
-        SceneManager.RegisterBuilder(SceneKey, _ => field = PictureScenes.Build(image, packs, atlas));
-        SceneManager.LoadScene(SceneKey);
+        SceneManager.RegisterBuilder(SceneName, _ => field = PictureScenes.Build(image, packs, atlas));
+        SceneManager.LoadScene(SceneName);
         return field!;
     }
 
