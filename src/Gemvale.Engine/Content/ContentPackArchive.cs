@@ -28,7 +28,7 @@ internal static partial class ContentPackArchive
             using var archive = ZipFile.OpenRead(archivePath);
             var entries = CheckEntries(archive, limits);
             Directory.CreateDirectory(folder);
-            string root = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+            string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
             long unpacked = 0;
             foreach (var entry in entries)
             {

@@ -8,7 +8,13 @@ namespace Gemvale.Engine.Content;
 /// </summary>
 public static class ContentPacks
 {
+    /// <summary>The folder beside the executable that holds the packs built with the game.</summary>
+    public const string BuiltInFolderName = "packs";
+
     private static readonly Dictionary<string, ContentPack> Held = new(StringComparer.Ordinal);
+
+    /// <summary>The packs built with the game, a file: address: they play without a network.</summary>
+    public static Uri BuiltInBaseAddress => new(Path.Combine(AppContext.BaseDirectory, BuiltInFolderName) + Path.DirectorySeparatorChar);
 
     /// <summary>The cache packs go through; none until the host configures it, and then no pack can be fetched.</summary>
     public static ContentPackCache? Cache { get; private set; }
