@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 
 namespace Gemvale.Engine.Content;
@@ -39,7 +40,7 @@ internal static class ContentPackFetcher
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
-            throw new ContentPackException($"Fetching {address} took longer than {limits.FetchTimeout.TotalSeconds:0} s.");
+            throw new ContentPackException($"Fetching {address} took longer than {limits.FetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {
