@@ -19,6 +19,8 @@ public static class Program
         () => new GridRaycasts(),
         () => new FieldStart(),
         () => new PartWorkPenMovingFrame(),
+        () => new PictureOpenThroughLoading(),
+        () => new PackFetch(),
     };
 
     public static int Main(string[] args)
