@@ -7,7 +7,7 @@ namespace Gemvale.Content;
 
 /// <summary>
 /// The window that says a picture could not be loaded: a panel that starts just below the bottom edge and
-/// slides up over the gallery. In canvas units of the reference screen.
+/// slides up over the gallery, whole in sight for most of its way. In canvas units of the reference screen.
 /// </summary>
 public static class ErrorWindowBuilder
 {
@@ -19,9 +19,8 @@ public static class ErrorWindowBuilder
     private const int SortingOrder = 200;
 
     private const int FontSize = 46;
-    private static readonly Vector2 PanelSize = new(940f, 220f);
+    private static readonly Vector2 PanelSize = new(940f, 180f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Color PanelColour = new(0.62f, 0.16f, 0.2f, 0.96f);
 
     /// <summary>A factory holding a fresh template of the window.</summary>
@@ -35,9 +34,9 @@ public static class ErrorWindowBuilder
         var rect = panel.RectTransform;
         rect.AnchorMin = BottomCentre;
         rect.AnchorMax = BottomCentre;
-        // Pivot on the top edge: at height 0 the panel hangs just out of sight below the window.
-        rect.Pivot = TopCentre;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.Pivot = BottomCentre;
+        // Its own height below the bottom edge: just out of sight.
+        rect.AnchoredPosition = new Vector2(0f, -PanelSize.Y);
         rect.SizeDelta = PanelSize;
         UiBuilder.Label("Message", rect, MessageText, FontSize, Color.White).RectTransform.Stretch();
 
