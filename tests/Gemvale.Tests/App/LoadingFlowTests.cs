@@ -1,46 +1,34 @@
-using System.Diagnostics;
 using Gemvale.App;
 using Gemvale.Content;
 using Gemvale.Economy;
 using Gemvale.Engine.Content;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Platform;
-using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
-using Gemvale.Engine.UI;
 using Gemvale.Pen;
-using Gemvale.Services;
 using Gemvale.StateMachine;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Content;
 using Gemvale.Tests.Engine;
-using Gemvale.Tests.Services;
 
 namespace Gemvale.Tests.App;
 
 /// <summary>The game's own scenes from the gallery on: every change of scene through the loading screen.</summary>
-public class LoadingFlowTests : FieldTest
+public class LoadingFlowTests : PaintingTest
 {
     private const string PackKey = "Animals/owl";
-    private static readonly TimeSpan RealTimeout = TimeSpan.FromSeconds(10);
-
-    private readonly RecordingAnalyticsPlatform _analytics = new();
 
     public LoadingFlowTests()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Platforms.Analytics = _analytics;
-        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem", typeof(EventSystem)));
         GameScenes.Register();
         UsePacksFrom(ContentPacks.BuiltInBaseAddress);
         Prefs.SetInt(RayCasterNew.TutorialStepKey, 0);
         SceneManager.LoadScene(SceneNames.Menu);
         Step();
+        // Every test starts in the gallery, as after start-up.
+        Analytics.Events.Clear();
     }
 
-    private IEnumerable<string> SceneEvents => _analytics.Names.Where(n => n.StartsWith(SceneController.SceneLoadedEventPrefix, StringComparison.Ordinal));
+    private IEnumerable<string> SceneEvents => Events.Where(n => n.StartsWith(SceneController.SceneLoadedEventPrefix, StringComparison.Ordinal));
 
     [Fact]
     public void AShippedPictureOpensBehindTheBarAndTheGalleryComesBackTheSameWay()
@@ -189,16 +177,4 @@ public class LoadingFlowTests : FieldTest
 
     private void UsePacksFrom(Uri baseAddress)
         => ContentPacks.Configure(new ContentPackCache(Path.Combine(DataFolder, ContentPackCache.FolderName)), baseAddress);
-
-    /// <summary>Frames with a pause between them, for waits that pass in real time: downloads, and the loader's polling.</summary>
-    private void RunUntilInRealTime(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < RealTimeout, "not done in time");
-            Step();
-            Thread.Sleep(1);
-        }
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Gemvale.Engine.Content;
 using Gemvale.Engine.Objects;
@@ -10,7 +9,6 @@ public class ContentPackTests : EngineTest
 {
     private const long MaxPackBytes = 16 * 1024;
     private const int MaxEntries = 8;
-    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
     private readonly string _root = Directory.CreateTempSubdirectory("gemvale-packs-").FullName;
     private readonly LoopbackServer _server = new();
@@ -208,7 +206,7 @@ public class ContentPackTests : EngineTest
 
         var text = pack.LoadAssetAsync("night", typeof(string));
         var missing = pack.LoadAssetAsync("day", typeof(string));
-        SpinUntil(() => text.IsDone && missing.IsDone);
+        RunUntilInRealTime(() => text.IsDone && missing.IsDone);
 
         Assert.Equal("{}", text.Asset);
         Assert.Null(missing.Asset);
@@ -219,24 +217,14 @@ public class ContentPackTests : EngineTest
     {
         var cache = new ContentPackCache(CacheFolder, limits);
         ContentPacks.Configure(cache, _server.Address);
-        SpinUntil(() => cache.IsReady);
+        RunUntilInRealTime(() => cache.IsReady);
     }
 
-    private static ContentPackRequest Fetch(Uri address)
+    private ContentPackRequest Fetch(Uri address)
     {
         var request = ContentPackRequest.Get(address, 0).SendWebRequest();
-        SpinUntil(() => request.IsDone);
+        RunUntilInRealTime(() => request.IsDone);
         return request;
-    }
-
-    private static void SpinUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < RequestTimeout, "the download did not end in time");
-            Thread.Sleep(1);
-        }
     }
 
     public override void Dispose()
