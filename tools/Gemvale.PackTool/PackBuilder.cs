@@ -1,7 +1,8 @@
 using System.IO.Compression;
 using System.Text.Json;
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Content;
 
 namespace Gemvale.PackTool;

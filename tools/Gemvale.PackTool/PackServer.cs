@@ -12,10 +12,13 @@ internal sealed class PackServer : IDisposable
 
     private readonly HttpListener _listener = new();
     private readonly string _root;
+    private readonly TextWriter? _log;
 
-    public PackServer(string root, int port)
+    /// <param name="log">Where each request is written with its answer, if anywhere.</param>
+    public PackServer(string root, int port, TextWriter? log = null)
     {
         _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+        _log = log;
         Address = new Uri($"http://{IPAddress.Loopback}:{port}/");
         _listener.Prefixes.Add(Address.AbsoluteUri);
     }
@@ -62,12 +65,12 @@ internal sealed class PackServer : IDisposable
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"{request.Url}: {e.Message}");
+            _log?.WriteLine($"{request.Url}: {e.Message}");
             response.StatusCode = (int)HttpStatusCode.InternalServerError;
         }
         finally
         {
-            Console.WriteLine($"{request.HttpMethod} {request.Url!.AbsolutePath} {response.StatusCode}");
+            _log?.WriteLine($"{request.HttpMethod} {request.Url!.AbsolutePath} {response.StatusCode}");
             response.Close();
         }
     }

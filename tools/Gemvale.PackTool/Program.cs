@@ -63,7 +63,7 @@ public static class Program
             e.Cancel = true;
             stop.Cancel();
         };
-        using var server = new PackServer(root, port);
+        using var server = new PackServer(root, port, Console.Out);
         Console.WriteLine($"serving {Path.GetFullPath(root)} at {server.Address} (Ctrl+C stops)");
         server.Serve(stop.Token).GetAwaiter().GetResult();
         return Ok;

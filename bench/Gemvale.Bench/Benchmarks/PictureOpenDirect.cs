@@ -1,25 +1,34 @@
+using Gemvale.App;
 using Gemvale.Engine.Scenes;
 
 namespace Gemvale.Bench.Benchmarks;
 
-/// <summary>The same picture opened straight from the gallery, without the loading scene: what the open costs by itself.</summary>
+/// <summary>
+/// The same open as <see cref="PictureOpen"/> without the loading scene in between: the picture scene loaded
+/// straight from the gallery, its build, the field's start and its first frame. What the open costs by itself.
+/// </summary>
 public sealed class PictureOpenDirect : Benchmark
 {
+    private readonly BenchGame _game = new();
+    private OpenPicture? _opened;
+
     public override string Name => "picture open, no loading scene, 64x64";
 
-    public override string Description => $"load the {GalleryWorld.Side}x{GalleryWorld.Side} picture scene from the gallery and step to its overview's first frame";
+    public override string Description => $"the {BenchGame.Side}x{BenchGame.Side} picture's scene loaded straight from the gallery to its first frame, half painted, preview PNG included";
 
-    public override void Setup() => GalleryWorld.Setup();
+    public override double? TargetMilliseconds => 50.0;
 
-    public override void PrepareRun() => GalleryWorld.BackToTheGallery();
+    public override void Setup() => _game.Start();
+
+    public override void PrepareRun() => PictureOpen.PrepareOpen(_game, _opened != null);
 
     public override void Run()
     {
-        SceneManager.LoadSceneAsync(GalleryWorld.Picture.SceneName);
-        GalleryWorld.StepUntilTheOverviewIsDrawn();
+        SceneManager.LoadSceneAsync(_game.Picture.SceneName);
+        _opened = BenchGame.OpenedPicture();
     }
 
-    public override void Verify() => GalleryWorld.VerifyOpened();
+    public override void Verify() => PictureOpen.VerifyOpen(_game, _opened);
 
-    public override void Teardown() => GalleryWorld.Teardown();
+    public override void Teardown() => _game.Teardown();
 }

@@ -1,7 +1,9 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Scenes;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.App;
 

@@ -1,5 +1,6 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Content;
 using Gemvale.Engine.Objects;
@@ -8,7 +9,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Pen;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
-using Gemvale.Tests.Engine;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.App;
 

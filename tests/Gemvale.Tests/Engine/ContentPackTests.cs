@@ -3,6 +3,8 @@ using Gemvale.Engine.Content;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 
+using Gemvale.Tests.Fixtures;
+
 namespace Gemvale.Tests.Engine;
 
 public class ContentPackTests : EngineTest

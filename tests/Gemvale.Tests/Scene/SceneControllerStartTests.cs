@@ -1,9 +1,11 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Items;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Scene;
 

@@ -1,12 +1,15 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Scripting;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Scene;
 
@@ -78,7 +81,7 @@ public class SceneControllerTests : PaintingTest
         var picture = Picture16("tutorial");
         picture._cost = [100, 0, 0];
         var button = Persistent("TutorialButton").AddComponent<ButtonLoadScene>();
-        button.SceneName = FieldFixture.Group + "/" + FieldFixture.SceneName;
+        button.SceneName = Pictures.Group + "/" + FieldFixture.SceneName;
         button.ImageData = picture;
         Controller._tutorialHandler = tutorial;
         Controller._buttonLoadScene = button;

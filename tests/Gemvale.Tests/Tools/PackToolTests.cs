@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Content;
@@ -9,6 +10,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.PackTool;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Tools;
 

@@ -1,6 +1,6 @@
 using Gemvale.Engine;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// Where the pictures of content packs are authored: one folder per pack, named after its scene, holding

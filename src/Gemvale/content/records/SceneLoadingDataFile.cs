@@ -1,7 +1,7 @@
 using Gemvale.App;
 using Gemvale.Engine;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Records;
 
 /// <summary>catalogue.json: the picture catalogue's categories and where each picture scene comes from.</summary>
 public sealed class SceneLoadingDataFile

@@ -3,7 +3,7 @@ using Gemvale.App;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.UI;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// The window that says a picture could not be loaded: a panel that starts just below the bottom edge and
