@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Gemvale.PackTool;
 
@@ -24,6 +25,16 @@ internal sealed class PackServer : IDisposable
     }
 
     public Uri Address { get; }
+
+    /// <summary>A loopback port that nothing listens on just now, for servers started by tests and benchmarks.</summary>
+    public static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
 
     /// <summary>Answers requests until <paramref name="stop"/> is cancelled.</summary>
     public async Task Serve(CancellationToken stop)

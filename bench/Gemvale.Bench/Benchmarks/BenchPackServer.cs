@@ -1,6 +1,4 @@
 using System.IO.Compression;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Gemvale.Engine.Content;
 using Gemvale.PackTool;
@@ -25,7 +23,7 @@ internal sealed class BenchPackServer : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("gemvale-bench-served-").FullName;
         File.WriteAllBytes(Path.Combine(Folder, PackName), Pack());
-        _server = new PackServer(Folder, FreePort());
+        _server = new PackServer(Folder, PackServer.FreeLoopbackPort());
         _serving = _server.Serve(_stop.Token);
     }
 
@@ -56,15 +54,6 @@ internal sealed class BenchPackServer : IDisposable
     {
         using var stream = archive.CreateEntry(name).Open();
         stream.Write(data);
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
@@ -47,7 +46,7 @@ public class PackToolTests : FieldTest
         File.WriteAllBytes(Path.Combine(_output, "night.zip"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(_output)!, "secret.txt"), "no");
         using var stop = new CancellationTokenSource();
-        using var server = new PackServer(_output, FreePort());
+        using var server = new PackServer(_output, PackServer.FreeLoopbackPort());
         var serving = server.Serve(stop.Token);
         using var http = new HttpClient();
 
@@ -59,15 +58,6 @@ public class PackToolTests : FieldTest
         stop.Cancel();
         await serving;
         File.Delete(Path.Combine(Path.GetDirectoryName(_output)!, "secret.txt"));
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     public override void Dispose()
