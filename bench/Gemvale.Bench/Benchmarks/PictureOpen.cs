@@ -26,6 +26,9 @@ public sealed class PictureOpen : Benchmark
     /// <summary>The lower half of the picture is painted.</summary>
     public static bool HalfPainted(int x, int y) => y < BenchGame.Side / 2;
 
+    /// <summary>Opens compile much code at once; the one measured first must not run on less optimised code.</summary>
+    public override TimeSpan MinimumWarmup => PartWorkScene.OptimisingTime;
+
     public override void Setup() => _game.Start();
 
     public override void PrepareRun() => PrepareOpen(_game, _opened != null);

@@ -18,6 +18,9 @@ public sealed class PictureOpenDirect : Benchmark
 
     public override double? TargetMilliseconds => 50.0;
 
+    /// <summary>Opens compile much code at once; the one measured first must not run on less optimised code.</summary>
+    public override TimeSpan MinimumWarmup => PartWorkScene.OptimisingTime;
+
     public override void Setup() => _game.Start();
 
     public override void PrepareRun() => PictureOpen.PrepareOpen(_game, _opened != null);
