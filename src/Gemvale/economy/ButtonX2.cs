@@ -38,7 +38,7 @@ public sealed class ButtonX2 : Component
     {
         Log.Debug("Reward");
         _analyticService?.LogEvent(TryEvent);
-        PaintingScreen.Instance?.ShowReward(Reward, Failed);
+        SceneController.Instance?.ShowReward(Reward, Failed);
     }
 
     private void Reward()

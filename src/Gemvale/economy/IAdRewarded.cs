@@ -23,7 +23,7 @@ public interface IAdRewarded
         _logEventOnReward = logEventOnReward;
         _onVideoWatched = onVideoWatched;
         AllServices.Container.Single<IAnalyticService>()?.LogEvent(logEventOnEnter);
-        PaintingScreen.Instance?.ShowReward(GiveRewardItem, null);
+        SceneController.Instance?.ShowReward(GiveRewardItem, null);
     }
 
     /// <summary>Pays after a watched video: the stored action, then the stored event.</summary>

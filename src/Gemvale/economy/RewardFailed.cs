@@ -19,13 +19,13 @@ public sealed class RewardFailed : Component
         if (_subscribed)
             return;
         _subscribed = true;
-        PaintingScreen.RewardFailedLoad += LoadingFailed;
+        SceneController.RewardFailedLoad += LoadingFailed;
     }
 
     protected override void OnDestroy()
     {
         if (_subscribed)
-            PaintingScreen.RewardFailedLoad -= LoadingFailed;
+            SceneController.RewardFailedLoad -= LoadingFailed;
     }
 
     public void LoadingFailed()

@@ -37,6 +37,13 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:8080/")]
+    [InlineData("https://packs.example.org/gemvale/")]
+    [InlineData("file:///srv/gemvale-packs/")]
+    public void ContentPacksComeFromAnHttpHttpsOrFileAddress(string address)
+        => Assert.Equal(new Uri(address), LaunchOptions.Parse(["--content-url", address]).ContentUrl);
+
+    [Theory]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--frames", "option --frames needs a value")]
@@ -56,6 +63,8 @@ public class LaunchOptionsTests
     [InlineData("--ads sometimes", "option --ads needs ready, never or fail, not 'sometimes'")]
     [InlineData("--now 2026-13-01T10:00", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
     [InlineData("--now tomorrow", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
+    [InlineData("--content-url packs/", "--content-url needs an http, https or file: address")]
+    [InlineData("--content-url ftp://example.org/packs/", "--content-url needs an http, https or file: address")]
     public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(commandLine.Split(' ')));

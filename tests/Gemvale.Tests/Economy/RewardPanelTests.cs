@@ -10,7 +10,7 @@ public class RewardPanelTests : RewardedVideoTest
 {
     private const int FramesPerSecond = 60;
 
-    private PanelRewardCoin Panel => PaintingScreen.rewardWindow!;
+    private PanelRewardCoin Panel => Controller.rewardWindow!;
 
     private RewardBoxWindow Window => Panel.GetComponent<RewardBoxWindow>()!;
 
@@ -108,7 +108,7 @@ public class RewardPanelTests : RewardedVideoTest
     [Fact]
     public void TheCongratulationDarkensAfterItsDelayAndShowsItsHeadlineOnceDark()
     {
-        var panel = PaintingScreen.congratulation!;
+        var panel = GameObject.FindObjectOfType<PanelRewardAlmaz>(includeInactive: true)!;
         Assert.Equal(0.5f, panel._delay);
         panel.GameObject.SetActive(true);
         Assert.False(RayCaster.IsActive);

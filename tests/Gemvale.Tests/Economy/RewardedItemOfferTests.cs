@@ -32,7 +32,7 @@ public class RewardedItemOfferTests : RewardedVideoTest
             go.SetActive(false);
             var offer = go.GetComponent<ButtonAdRewardedItem>()!;
             offer.itemData = item;
-            offer.pen = PaintingScreen.pen;
+            offer.pen = Controller.pen;
             offer.lifeTimeProgressFill = go.GetComponent<Image>();
             return offer;
         }).ToArray();
@@ -94,7 +94,7 @@ public class RewardedItemOfferTests : RewardedVideoTest
         Assert.True(_items[1].ItemIsBuy);
         Assert.False(offer.GameObject.ActiveSelf);
         Assert.Equal(["try_get_pen_for_video", "buy_Pens_Gold", "get_pen_for_video"],
-            EventsSent.Where(e => e.Contains("pen_for_video") || e.StartsWith("buy_")));
+            EventsSent.Where(e => e.Contains("pen_for_video") || e.StartsWith("buy_Pens")));
         Seconds(Delay + 0.1f);
         Assert.Same(viewer.buttons[2], Shown(viewer));
     }

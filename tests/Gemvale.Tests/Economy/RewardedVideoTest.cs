@@ -1,7 +1,5 @@
-using Gemvale.App;
-using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
-using Gemvale.Services;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
 using Gemvale.Tests.Fixtures;
 
@@ -13,29 +11,25 @@ namespace Gemvale.Tests.Economy;
 /// </summary>
 public abstract class RewardedVideoTest : PaintingTest
 {
-    protected readonly AdsPlatformDouble Ads = new();
-
-    protected RewardedVideoTest()
+    protected RewardedVideoTest() : base(new AdsPlatformDouble())
     {
-        Platforms.Ads = Ads;
-        var service = new GameObject("Ads", typeof(AdsMediationService)).GetComponent<AdsMediationService>()!;
-        service.Initialize();
-        AllServices.Container.RegisterSingle<IAdsService>(service);
         Ads.Start();
-        StateMachine.PaintingScreen.RewardFailedLoad += CountNotAvailable;
+        SceneController.RewardFailedLoad += CountNotAvailable;
     }
+
+    protected static AdsPlatformDouble Ads => (AdsPlatformDouble)Platforms.Ads;
 
     /// <summary>How often a video was asked for and none could be shown.</summary>
     protected int NotAvailableReports { get; private set; }
 
+    /// <summary>The events sent since the screen was built, in order.</summary>
+    protected List<string> EventsSent => Events.ToList();
+
     public override void Dispose()
     {
-        StateMachine.PaintingScreen.RewardFailedLoad -= CountNotAvailable;
+        SceneController.RewardFailedLoad -= CountNotAvailable;
         base.Dispose();
     }
 
     private void CountNotAvailable() => NotAvailableReports++;
-
-    /// <summary>The events sent since the screen was built, in order.</summary>
-    protected List<string> EventsSent => Events.ToList();
 }

@@ -1,5 +1,6 @@
 using Gemvale.Content.Scenes;
 using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Tests.Economy;
 
@@ -7,17 +8,20 @@ namespace Gemvale.Tests.Pen;
 
 public class ButtonChangePenModeTests : RewardedVideoTest
 {
-    private PenMovement Pen => PaintingScreen.pen;
+    private PenMovement Pen => Controller.pen;
+
+    private Button[] ModeButtons => Controller.partCanvas.GetComponent<PenModeBar>()!.modeButtons;
 
     private ButtonChangePenMode Button(PenMovement.Mode mode)
-        => PaintingScreen.modeButtons[(int)mode].GetComponent<ButtonChangePenMode>()!;
+        => ModeButtons[(int)mode].GetComponent<ButtonChangePenMode>()!;
 
     private bool IconShown(PenMovement.Mode mode) => Button(mode)._adIcon!.ActiveSelf;
 
-    /// <summary>Opens part work the way a tap does; the pen wakes with it and loads its charges.</summary>
+    /// <summary>Opens part work in a picture scene the way a tap does; the pen wakes with it and loads its charges.</summary>
     private void EnterPartWork()
     {
-        PaintingScreen.MoveToPartCanvas();
+        Controller.levelCanvas.SetActive(true);
+        Controller.MoveToPartCanvas();
         Step();
     }
 
@@ -36,7 +40,7 @@ public class ButtonChangePenModeTests : RewardedVideoTest
         foreach (var mode in new[] { PenMovement.Mode.TripleVertical, PenMovement.Mode.TripleHorizontal, PenMovement.Mode.Single })
         {
             Assert.False(Button(mode)._adIcon?.ActiveSelf ?? false);
-            PaintingScreen.modeButtons[(int)mode].OnClick.Invoke();
+            ModeButtons[(int)mode].OnClick.Invoke();
             Assert.Equal(mode, Pen.PenMode);
         }
         Assert.Equal(0, Ads.Shows);
@@ -71,7 +75,7 @@ public class ButtonChangePenModeTests : RewardedVideoTest
     {
         EnterPartWork();
         UseAllCharges(PenMovement.Mode.TripleVertical);
-        var tap = PaintingScreen.modeButtons[(int)PenMovement.Mode.TripleVertical].OnClick;
+        var tap = ModeButtons[(int)PenMovement.Mode.TripleVertical].OnClick;
 
         tap.Invoke();
         Ads.Close();
