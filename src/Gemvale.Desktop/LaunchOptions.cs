@@ -9,13 +9,16 @@ public sealed class LaunchOptions
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
         "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--ads ready|never|fail]\n" +
-        "                       [--now YYYY-MM-DDTHH:MM] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
+        "                       [--now YYYY-MM-DDTHH:MM] [--notifications auto|in-game] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
         "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
         "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
         "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")";
 
     /// <summary>The environment's say on where content packs come from; the option wins over it.</summary>
     public const string ContentUrlVariable = "GEMVALE_CONTENT_URL";
+
+    /// <summary>The environment's say on how notifications come; the option wins over it.</summary>
+    public const string NotificationsVariable = "GEMVALE_NOTIFICATIONS";
 
     public const int DefaultBenchFrames = 300;
     public const string DefaultBenchOutput = "bench-draw.json";
@@ -38,6 +41,9 @@ public sealed class LaunchOptions
     public Uri? ContentUrl { get; private set; }
 
     public AdsMode Ads { get; private set; } = AdsMode.Ready;
+
+    /// <summary>How notifications come, when <c>--notifications</c> was given.</summary>
+    public NotificationsMode? Notifications { get; private set; }
 
     /// <summary>The local time the game's clock starts at, when <c>--now</c> was given.</summary>
     public DateTime? Now { get; private set; }
@@ -71,6 +77,7 @@ public sealed class LaunchOptions
                 case "--content-url": options.ContentUrl = ContentAddress(name, Value(args, ref i)); break;
                 case "--ads": options.Ads = AdsModeOf(Value(args, ref i)); break;
                 case "--now": options.Now = LocalTime(name, Value(args, ref i)); break;
+                case "--notifications": options.Notifications = NotificationsModeOf(name, Value(args, ref i)); break;
                 case "--list-pictures": options.ListPictures = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--out": options.BenchOutput = Value(args, ref i); break;
@@ -118,6 +125,14 @@ public sealed class LaunchOptions
         "never" => AdsMode.Never,
         "fail" => AdsMode.Fail,
         _ => throw new UsageException($"option --ads needs ready, never or fail, not '{text}'"),
+    };
+
+    /// <summary>"auto" or "in-game", from the option named <paramref name="name"/> or the environment variable.</summary>
+    public static NotificationsMode NotificationsModeOf(string name, string text) => text switch
+    {
+        "auto" => NotificationsMode.Auto,
+        "in-game" => NotificationsMode.InGame,
+        _ => throw new UsageException($"{name} needs auto or in-game, not '{text}'"),
     };
 
     private static DateTime LocalTime(string name, string text)

@@ -88,6 +88,7 @@ internal sealed class DesktopHost
             return RunDrawBenchmark();
         // Not in the benchmark: its consent question would be drawn over the picture being measured.
         Platforms.Ads = new LocalAdsPlatform(_options.Ads);
+        Platforms.Notifications = new DesktopNotifications(Application.PersistentDataPath, NotificationsMode());
         if (_options.OpenKey is { } key)
         {
             try
@@ -131,6 +132,17 @@ internal sealed class DesktopHost
         return string.IsNullOrWhiteSpace(fromEnvironment)
             ? ContentPacks.BuiltInBaseAddress
             : LaunchOptions.ContentAddress(LaunchOptions.ContentUrlVariable, fromEnvironment);
+    }
+
+    /// <summary>The option, else the environment, else through the user's service manager where there is one.</summary>
+    private NotificationsMode NotificationsMode()
+    {
+        if (_options.Notifications is { } mode)
+            return mode;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LaunchOptions.NotificationsVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment)
+            ? Platform.NotificationsMode.Auto
+            : LaunchOptions.NotificationsModeOf(LaunchOptions.NotificationsVariable, fromEnvironment);
     }
 
     private int RunDrawBenchmark()

@@ -11,6 +11,7 @@ public static class Platforms
     public static IHaptics Haptics { get; set; } = new NullHaptics();
     public static IRatingPopup RatingPopup { get; set; } = new NullRatingPopup();
     public static IUrlOpener UrlOpener { get; set; } = new NullUrlOpener();
+    public static INotificationsManager Notifications { get; set; } = new NullNotificationsManager();
 
     /// <summary>Every date and time the game reads; tests and <c>--now</c> put their own clock here.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -28,6 +29,7 @@ public static class Platforms
         Haptics = new NullHaptics();
         RatingPopup = new NullRatingPopup();
         UrlOpener = new NullUrlOpener();
+        Notifications = new NullNotificationsManager();
         Clock = TimeProvider.System;
         DeviceModel = "headless";
     }
@@ -60,5 +62,16 @@ public static class Platforms
     private sealed class NullUrlOpener : IUrlOpener
     {
         public bool Open(string url) => false;
+    }
+
+    /// <summary>Takes every notification and delivers none; there is nobody to ask, so permission is denied.</summary>
+    private sealed class NullNotificationsManager : INotificationsManager
+    {
+        private static readonly INotificationPermissionRequest Denied = new AnsweredRequest(NotificationPermission.Denied);
+
+        public void Initialize(IReadOnlyList<NotificationChannel> channels, IReadOnlyList<NotificationIcon> icons) { }
+        public LocalNotification? CreateNotification() => new();
+        public void Schedule(LocalNotification notification) { }
+        public INotificationPermissionRequest RequestPermission() => Denied;
     }
 }

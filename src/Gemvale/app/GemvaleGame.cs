@@ -9,6 +9,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Services;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -92,8 +93,9 @@ public static class GemvaleGame
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
     /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances, the
-    /// tap handler's last field, and the scene flow's next key, catalogue table and held pack), so a test or a
-    /// benchmark starts the game as a new process would. The store is left to the caller.
+    /// tap handler's last field, the scene flow's next key, catalogue table and held pack, and the reminders'
+    /// manager and texts), so a test or a benchmark starts the game as a new process would. The store is left
+    /// to the caller.
     /// </summary>
     internal static void ResetForNewRun()
     {
@@ -109,6 +111,7 @@ public static class GemvaleGame
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();
+        NotificationController.ResetForTests();
     }
 
     private static IEnumerator OpenNextFrame(string sceneKey)

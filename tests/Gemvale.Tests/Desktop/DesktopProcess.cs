@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gemvale.Desktop;
 
 namespace Gemvale.Tests.Desktop;
 
@@ -21,6 +22,8 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A test's throwaway game must not leave reminders with the user's service manager.
+        start.Environment[LaunchOptions.NotificationsVariable] = "in-game";
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");

@@ -94,6 +94,8 @@ public static class PaintingScreenBuilder
         var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
         var controller = root.GetComponent<SceneController>()!;
+        // Before the gallery's own schedulers start, which hand their notifications to it.
+        RemindersBuilder.Attach(root);
 
         var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
         cameraObject.Tag = Camera.MainCameraTag;

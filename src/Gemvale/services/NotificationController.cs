@@ -1,0 +1,178 @@
+using System.Collections;
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Services;
+
+/// <summary>
+/// Brings the player back with reminders: asks once whether the game may notify, keeps one reminder
+/// scheduled a day ahead once the first has come due, and schedules the notifications of the daily reward
+/// and the picture of the day through <see cref="CreateNotification(in string, in string, in DateTime, string)"/>.
+/// The first controller started sets the manager and the reminder texts for the whole run.
+/// </summary>
+public sealed class NotificationController : Component, ISaveable
+{
+    public const string _prefNotificationName = "nextNotification";
+    public const string DefaultResponseNotificationKey = "response_notification";
+    public const float DefaultIntervalInHours = 1440f;
+
+    public const string ChannelId = "first";
+    public const string ChannelName = "Notifications";
+    public const string ChannelDescription = "just a notification";
+    public const string SmallIcon = "icon_0";
+    public const string LargeIcon = "icon_1";
+
+    public static readonly NotificationChannel Channel = new(ChannelId, ChannelName, ChannelDescription);
+
+    public string ResponseNotificationKey = DefaultResponseNotificationKey;
+
+    /// <summary>Design-time: the platform's manager; the one in <see cref="Platforms.Notifications"/> when not set.</summary>
+    public INotificationsManager? _notificationsManager;
+
+    /// <summary>Design-time: hours from the first run to the first reminder.</summary>
+    public float _intervalInHours = DefaultIntervalInHours;
+
+    public string[] _textTitles = [];
+    public string[] _textBodies = [];
+
+    /// <summary>Design-time: the pictures behind <see cref="SmallIcon"/> and <see cref="LargeIcon"/>.</summary>
+    public NotificationIcon[] _icons = [];
+
+    private DateTime _nextNotification;
+    private bool _loaded;
+
+    private static INotificationsManager? _manager;
+    private static string[]? _titles;
+    private static string[]? _bodies;
+
+    /// <summary>When the next reminder is due to be scheduled.</summary>
+    public DateTime NextNotification => _nextNotification;
+
+    private INotificationsManager DesignManager => _notificationsManager ?? Platforms.Notifications;
+
+    protected override void Start()
+    {
+        StartCoroutine(RequestNotificationPermission());
+        _titles ??= _textTitles;
+        _bodies ??= _textBodies;
+        InitializeNotification();
+        Load();
+    }
+
+    protected override void FixedUpdate()
+    {
+        var now = Platforms.LocalNow;
+        if ((_nextNotification - now).TotalSeconds > 0)
+            return;
+        _nextNotification = now.AddDays(1);
+        CreateNotification(_nextNotification);
+        // At once: a run killed before it ends would otherwise schedule this reminder again at its next start.
+        Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_loaded)
+            Save();
+    }
+
+    /// <summary>Asks the player once in the game's life; any answer counts as the response.</summary>
+    public IEnumerator RequestNotificationPermission()
+    {
+        if (IsAlreadyWasResponse())
+            yield break;
+        Log.Debug("REQUEST");
+        var request = DesignManager.RequestPermission();
+        while (request.Status == NotificationPermission.Pending)
+            yield return null;
+        SaveResponse();
+    }
+
+    public bool IsAlreadyWasResponse() => Prefs.GetInt(ResponseNotificationKey, 0) == 1;
+
+    public void SaveResponse()
+    {
+        Prefs.SetInt(ResponseNotificationKey, 1);
+        Prefs.Save();
+    }
+
+    public void InitializeNotification()
+    {
+        _manager ??= DesignManager;
+        try
+        {
+            _manager.Initialize([Channel], _icons);
+        }
+        catch (Exception e)
+        {
+            // The game goes on without reminders rather than stopping over them.
+            Log.Warning($"Notifications could not be set up, none will be shown: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the due time; a missing or unreadable one starts the wait for the first reminder.</summary>
+    public void Load()
+    {
+        _loaded = true;
+        string saved = Prefs.GetString(_prefNotificationName, "");
+        if (PackedDate.TryParse(saved, out _nextNotification))
+            return;
+        if (Prefs.HasKey(_prefNotificationName))
+            Log.Warning($"The saved {_prefNotificationName} '{saved}' is no date; the wait for the first reminder starts again.");
+        SetNextNotificationTime();
+        Save();
+    }
+
+    public void Save()
+    {
+        Prefs.SetString(_prefNotificationName, PackedDate.Format(_nextNotification));
+        Prefs.Save();
+    }
+
+    public void SetNextNotificationTime() => _nextNotification = Platforms.LocalNow.AddHours(_intervalInHours);
+
+    /// <summary>Schedules the reminder for <paramref name="fireTime"/>, with a title and a body drawn from the texts in use.</summary>
+    public static bool CreateNotification(in DateTime fireTime)
+    {
+        if (_titles is not { Length: > 0 } || _bodies is not { Length: > 0 })
+        {
+            Log.Error("No reminder texts are set; the reminder is not scheduled.");
+            return false;
+        }
+        return CreateNotification(Draw(_titles), Draw(_bodies), fireTime, _prefNotificationName);
+    }
+
+    /// <summary>
+    /// Schedules one notification for <paramref name="time"/>; one still waiting with the same
+    /// <paramref name="id"/> is replaced. False when the manager made none.
+    /// </summary>
+    public static bool CreateNotification(in string title, in string body, in DateTime time, string id = "")
+    {
+        var notification = _manager?.CreateNotification();
+        if (notification == null)
+            return false;
+        notification.Id = id;
+        notification.Channel = ChannelId;
+        notification.Title = title;
+        notification.Body = body;
+        notification.SmallIcon = SmallIcon;
+        notification.LargeIcon = LargeIcon;
+        notification.FireTime = time;
+        _manager!.Schedule(notification);
+        return true;
+    }
+
+    /// <summary>One of <paramref name="texts"/> but the last, which is never drawn; a single text is always drawn.</summary>
+    public static string Draw(string[] texts) => texts[GameRandom.Range(0, texts.Length - 1)];
+
+    internal static void ResetForTests()
+    {
+        _manager = null;
+        _titles = null;
+        _bodies = null;
+    }
+}
