@@ -63,7 +63,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     /// <summary>Sets every cell of the part through the pen's path, choosing each cell's colour first.</summary>
-    private static void Paint(GameField field, int part)
+    internal static void Paint(GameField field, int part)
     {
         foreach (var cell in CellsOf(field, part))
         {
@@ -72,7 +72,7 @@ public class GameFieldPartsTests : FieldTest
         }
     }
 
-    private static IEnumerable<GemView> CellsOf(GameField field, int part)
+    internal static IEnumerable<GemView> CellsOf(GameField field, int part)
     {
         var cell = field.ImageData.cells[part];
         for (int x = cell.min.X; x <= cell.max.X; x++)
