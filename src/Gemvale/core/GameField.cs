@@ -578,8 +578,7 @@ public partial class GameField : Component, IObserver
         }
         try
         {
-            Directory.CreateDirectory(Application.PersistentDataPath + PreviewFolder);
-            File.WriteAllBytes(PreviewPath, png);
+            DataFiles.WriteAllBytes(PreviewPath, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
