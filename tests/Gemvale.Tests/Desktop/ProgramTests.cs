@@ -41,5 +41,34 @@ public sealed class ProgramTests : IDisposable
         Assert.All(lines, l => Assert.Matches(@"^\S+/\S+ \d+x\d+ \S+$", l));
     }
 
+    [Fact]
+    public void ListingPicturesNamesOnStandardErrorEachPictureLeftOutAndWhy()
+    {
+        var assets = Directory.CreateTempSubdirectory("gemvale-assets-").FullName;
+        var previousAssets = Gemvale.Engine.Application.AssetsPath;
+        var pictures = Path.Combine(assets, "pictures");
+        Directory.CreateDirectory(pictures);
+        foreach (var file in new[] { "heart.png", "heart.json", "groups.json" })
+            File.Copy(Path.Combine(previousAssets, "pictures", file), Path.Combine(pictures, file));
+        File.WriteAllText(Path.Combine(pictures, "broken.json"), "{ \"name\": ");
+        var original = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        Gemvale.Engine.Application.AssetsPath = assets;
+        try
+        {
+            Assert.Equal(ExitCodes.Ok, Program.Main(["--list-pictures"]));
+        }
+        finally
+        {
+            Gemvale.Engine.Application.AssetsPath = previousAssets;
+            Console.SetOut(original);
+            Directory.Delete(assets, recursive: true);
+        }
+        Assert.Equal("Basics/heart 16x16 Basics", output.ToString().Trim());
+        Assert.Contains($"Picture record {Path.Combine(pictures, "broken.json")}:", _error.ToString());
+        Assert.Contains("The picture is left out.", _error.ToString());
+    }
+
     public void Dispose() => Console.SetError(_originalError);
 }
