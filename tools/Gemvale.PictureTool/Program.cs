@@ -63,7 +63,10 @@ public static class Program
             if (previews != null)
                 WritePreview(previews, picture.File, texture, picture.Options.CellSize);
         }
-        var groups = new PictureGroupsFile { Groups = Artwork.Groups.Select(g => new PictureGroupRecord { Name = g }).ToArray() };
+        var groups = new PictureGroupsFile
+        {
+            Groups = Artwork.Groups.Select(g => JsonSerializer.SerializeToElement(new PictureGroupRecord { Name = g }, ContentJson.Options)).ToArray(),
+        };
         File.WriteAllText(Path.Combine(folder, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
         return Ok;
     }
