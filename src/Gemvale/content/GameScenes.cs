@@ -22,6 +22,8 @@ public static class GameScenes
     // Ids of the objects kept for the whole run, so that entering the first scene again adds no second copy.
     private const int StartUpObjectId = 1;
     private const int EventSystemObjectId = 2;
+    // 3 is the painting screen's.
+    private const int SaveNoticeObjectId = 4;
 
     private const int MenuCanvasOrder = 0;
     private const int LoadingCanvasOrder = 100;
@@ -74,6 +76,9 @@ public static class GameScenes
         // One event system routes input for the whole run.
         var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
         eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
+
+        // Said over every screen when progress cannot be saved; the store may have found that out already.
+        SaveNoticeBuilder.Build(SaveNoticeObjectId);
 
         // The painting screen waits, hidden, for the first picture scene.
         PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
