@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Gemvale.KillSoak;
+
+/// <summary>
+/// The built game running as its own process, as a player would start it, directly or under xvfb-run; its
+/// output is drained (the log file holds the same lines). It can be killed or sent SIGTERM.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const string XvfbRun = "xvfb-run";
+    private const string GameFile = "Gemvale.Desktop.dll";
+    private const int SignalTerm = 15;
+    private static readonly TimeSpan GameStartLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
+
+    private readonly Process _process;
+    private readonly bool _underXvfb;
+    private int? _gamePid;
+
+    private GameRun(Process process, bool underXvfb)
+    {
+        _process = process;
+        _underXvfb = underXvfb;
+    }
+
+    public static GameRun Start(IEnumerable<string> gameArgs, bool underXvfb = false)
+    {
+        // A test runner names the dotnet host it runs under; the game runs under the same one.
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(underXvfb ? XvfbRun : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add(dotnet);
+        }
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, GameFile));
+        foreach (var arg in gameArgs)
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return new GameRun(process, underXvfb);
+    }
+
+    /// <summary>The exit code of the started process (under xvfb-run, the game's own).</summary>
+    public int ExitCode => _process.ExitCode;
+
+    public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+
+    /// <summary>SIGKILL: the game ends on the spot, as after a crash or a power cut.</summary>
+    public void Kill() => _process.Kill(entireProcessTree: _underXvfb);
+
+    /// <summary>SIGTERM to the game itself, as a logout or shutdown sends it.</summary>
+    public void Terminate()
+    {
+        if (kill(GamePid(), SignalTerm) != 0)
+            throw new InvalidOperationException($"SIGTERM could not be sent (error {Marshal.GetLastPInvokeError()}).");
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    /// <summary>The game's process id: the started process, or under xvfb-run the child that runs the game.</summary>
+    private int GamePid()
+    {
+        if (!_underXvfb)
+            return _process.Id;
+        var until = DateTime.UtcNow + GameStartLimit;
+        while (_gamePid == null && DateTime.UtcNow < until)
+        {
+            _gamePid = Children(_process.Id).FirstOrDefault(pid => CommandLine(pid).Contains(GameFile, StringComparison.Ordinal));
+            if (_gamePid == 0)
+                _gamePid = null;
+            Thread.Sleep(PollInterval);
+        }
+        return _gamePid ?? throw new InvalidOperationException("xvfb-run did not start the game.");
+    }
+
+    private static IEnumerable<int> Children(int pid)
+    {
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            string list;
+            try
+            {
+                list = File.ReadAllText(Path.Combine(task, "children"));
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            foreach (var child in list.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                yield return int.Parse(child);
+        }
+    }
+
+    private static string CommandLine(int pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/cmdline");
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+}
