@@ -126,6 +126,34 @@ public sealed class StoreDamageTests : EngineTest
         Assert.Equal((5, "owl", false, 8), (reopened.GetInt("count"), reopened.GetString("name"), reopened.HasKey("coins"), reopened.GetInt("other")));
     }
 
+    [Fact]
+    public void AStoreThatCanBeReadButNotOpenedForWritingIsReadAndWrittenOnceItCanBe()
+    {
+        WriteSoundStore();
+        // The write-ahead log cannot be made (a folder sits where it goes): as in a folder the game may not write to.
+        string wal = StorePath + "-wal";
+        Directory.CreateDirectory(wal);
+
+        var store = SqliteKeyValueStore.OpenOrFallback(_folder);
+
+        var sqlite = Assert.IsType<SqliteKeyValueStore>(store);
+        Assert.NotNull(store.WriteProblem);
+        Assert.Contains("progress will not be saved", Assert.Single(Errors));
+        foreach (var (key, value) in SoundValues)
+            Assert.Equal(value, Read(store, key, value));
+        store.SetInt("count", 6);
+        Assert.Equal(6, store.GetInt("count"));
+        Assert.Single(Errors);
+
+        Directory.Delete(wal);
+        store.SetString("name", "owl");
+
+        Assert.Null(store.WriteProblem);
+        sqlite.Dispose();
+        using var reopened = new SqliteKeyValueStore(StorePath);
+        Assert.Equal((6, "owl", 212.5f), (reopened.GetInt("count"), reopened.GetString("name"), reopened.GetFloat("coins")));
+    }
+
     private static readonly Dictionary<string, object> SoundValues = new()
     {
         ["count"] = 4,
