@@ -27,6 +27,17 @@ public sealed class GameRun : IDisposable
 
     public static GameRun Start(IEnumerable<string> gameArgs, bool underXvfb = false)
     {
+        var process = Process.Start(StartInfo(gameArgs, underXvfb))!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return new GameRun(process, underXvfb);
+    }
+
+    /// <summary>How the built game is started with <paramref name="gameArgs"/>, its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> gameArgs, bool underXvfb)
+    {
         // A test runner names the dotnet host it runs under; the game runs under the same one.
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(underXvfb ? XvfbRun : dotnet)
@@ -43,12 +54,7 @@ public sealed class GameRun : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, GameFile));
         foreach (var arg in gameArgs)
             start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return new GameRun(process, underXvfb);
+        return start;
     }
 
     /// <summary>The exit code of the started process (under xvfb-run, the game's own).</summary>

@@ -165,7 +165,7 @@ public sealed class MaskFuzzTests : FieldTest
             if (image.partFinished[cell.min.X, cell.min.Y])
                 continue;
             field.MoveCameraToPart(field.GemMatrix[cell.min.X, cell.min.Y]);
-            GameFieldPartsTests.Paint(field, part);
+            Paint(field, part);
             Step();
         }
     }

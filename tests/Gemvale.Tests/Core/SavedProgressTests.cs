@@ -20,20 +20,6 @@ public sealed class SavedProgressTests : FieldTest
 
     private static string CountKey(ImageDataSO image) => MoneyManager.ProgressPartKey(image);
 
-    private GameField OpenStarted(ImageDataSO image)
-    {
-        var field = FieldFixture.Open(image);
-        Step();
-        return field;
-    }
-
-    private void Enter(GameField field, int part)
-    {
-        var cell = field.ImageData.cells[part];
-        field.MoveCameraToPart(field.GemMatrix[cell.min.X, cell.min.Y]);
-        RunUntil(() => !field.CameraMovement!.ISMove);
-    }
-
     private static MaskHolder<bool> StoredMask(string key) => PrefsCodec<MaskHolder<bool>>.Instance.Read(Prefs.GetString(key));
 
     private static int StoredPainted(ImageDataSO image) => StoredMask(image.StateKey)._y.Sum(row => row._x.Count(set => set));
@@ -66,7 +52,7 @@ public sealed class SavedProgressTests : FieldTest
         var field = OpenStarted(image);
         Enter(field, 0);
 
-        GameFieldPartsTests.Paint(field, 0);
+        Paint(field, 0);
 
         var countCommits = store.Commits.Where(c => c.Contains(CountKey(image))).ToList();
         var commit = Assert.Single(countCommits);
@@ -87,7 +73,7 @@ public sealed class SavedProgressTests : FieldTest
         Enter(field, 1);
         // Resting on a pending cell the pen sets it; here the test alone sets gems.
         field._pen!.GameObject.SetActive(false);
-        var cells = GameFieldPartsTests.CellsOf(field, 1).ToList();
+        var cells = CellsOf(field, 1).ToList();
         void Set(GemView cell)
         {
             field.ColorManager.SetCurrentColor(image._image[cell.X, cell.Y]);

@@ -3,7 +3,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Storage;
-using Microsoft.Data.Sqlite;
+using Gemvale.Tests.Engine;
 
 namespace Gemvale.Tests.Desktop;
 
@@ -148,15 +148,5 @@ public sealed class DamagedDataTests : EngineTest
     private static string Mask(int width, int height)
         => PrefsCodec<MaskHolder<bool>>.Instance.Write(new MaskHolder<bool>(width, height), PrefsJsonForm.Saved);
 
-    private void Sql(params string[] statements)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
-        connection.Open();
-        foreach (var sql in statements)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
-    }
+    private void Sql(params string[] statements) => StoreSql.Run(StorePath, statements);
 }

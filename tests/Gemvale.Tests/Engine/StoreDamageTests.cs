@@ -1,5 +1,4 @@
 using Gemvale.Engine.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Gemvale.Tests.Engine;
 
@@ -183,15 +182,5 @@ public sealed class StoreDamageTests : EngineTest
         _ => store.GetString(key),
     };
 
-    private void RunSql(params string[] statements)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
-        connection.Open();
-        foreach (var sql in statements)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
-    }
+    private void RunSql(params string[] statements) => StoreSql.Run(StorePath, statements);
 }
