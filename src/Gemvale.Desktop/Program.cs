@@ -1,5 +1,5 @@
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Desktop.Hosting;
 using Gemvale.Desktop.Logging;
 
@@ -35,11 +35,8 @@ public static class Program
     {
         using var errors = new TextLogSink(Console.Error, ownsWriter: false, TextLogSink.StandardErrorName);
         errors.Attach();
-        foreach (var entry in PictureLibrary.Load(PictureLibrary.DefaultFolder).Pictures)
-        {
-            var size = entry.Image._image;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{entry.SceneKey} {size.Width}x{size.Height} {entry.Image.GroupName}"));
-        }
+        foreach (var picture in GemvaleGame.ListPictures())
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{picture.SceneKey} {picture.Width}x{picture.Height} {picture.Group}"));
         return ExitCodes.Ok;
     }
 }

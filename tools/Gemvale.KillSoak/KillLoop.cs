@@ -1,5 +1,5 @@
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine.Storage;
 using Microsoft.Data.Sqlite;

@@ -1,5 +1,5 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Tests.App;

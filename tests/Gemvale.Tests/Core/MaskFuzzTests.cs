@@ -5,6 +5,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -26,7 +27,7 @@ public sealed class MaskFuzzTests : FieldTest
     /// <summary>A 4 x 4 picture of four 2 x 2 parts in two colours, the first part painted and finished.</summary>
     private static ImageDataSO Picture()
     {
-        var image = FieldFixture.Picture(4, 4, (x, y) => FieldFixture.Palette[(x + y) % 2], 2, 2);
+        var image = Pictures.Picture(4, 4, (x, y) => Pictures.Palette[(x + y) % 2], 2, 2);
         image.RewardsForEachSector = Enumerable.Repeat(new Reward(RewardType.Coins, 5), 4).ToArray();
         image.SectorsToFinish = [2u, 2u];
         return image;

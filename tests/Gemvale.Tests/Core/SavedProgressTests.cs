@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -12,7 +13,7 @@ public sealed class SavedProgressTests : FieldTest
     /// <summary>Four parts of 2 x 2 pixels in a row, two colours; the first two parts close a reward group.</summary>
     private static ImageDataSO FourParts()
     {
-        var image = FieldFixture.Picture(8, 2, (x, _) => FieldFixture.Palette[x % 2], 2, 2);
+        var image = Pictures.Picture(8, 2, (x, _) => Pictures.Palette[x % 2], 2, 2);
         image.RewardsForEachSector = Enumerable.Repeat(new Reward(RewardType.Coins, 10), 4).ToArray();
         image.SectorsToFinish = [2u, 2u];
         return image;

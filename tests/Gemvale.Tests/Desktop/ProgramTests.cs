@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gemvale.Desktop;
 
 namespace Gemvale.Tests.Desktop;
@@ -44,30 +45,42 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void ListingPicturesNamesOnStandardErrorEachPictureLeftOutAndWhy()
     {
-        var assets = Directory.CreateTempSubdirectory("gemvale-assets-").FullName;
-        var previousAssets = Gemvale.Engine.Application.AssetsPath;
-        var pictures = Path.Combine(assets, "pictures");
-        Directory.CreateDirectory(pictures);
-        foreach (var file in new[] { "heart.png", "heart.json", "groups.json" })
-            File.Copy(Path.Combine(previousAssets, "pictures", file), Path.Combine(pictures, file));
-        File.WriteAllText(Path.Combine(pictures, "broken.json"), "{ \"name\": ");
-        var original = Console.Out;
-        var output = new StringWriter();
-        Console.SetOut(output);
-        Gemvale.Engine.Application.AssetsPath = assets;
+        // The game takes its assets from above its own folder: a linked copy of the build gets assets of the test's own.
+        var root = Directory.CreateTempSubdirectory("gemvale-list-").FullName;
         try
         {
-            Assert.Equal(ExitCodes.Ok, Program.Main(["--list-pictures"]));
+            string game = Path.Combine(root, "bin");
+            Run("cp", "-al", AppContext.BaseDirectory, game);
+            var pictures = Path.Combine(root, "assets", "pictures");
+            Directory.CreateDirectory(pictures);
+            foreach (var file in new[] { "heart.png", "heart.json", "groups.json" })
+                File.Copy(Path.Combine(Gemvale.Engine.Application.AssetsPath, "pictures", file), Path.Combine(pictures, file));
+            File.WriteAllText(Path.Combine(pictures, "broken.json"), "{ \"name\": ");
+
+            var (exit, output, errors) = Run(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+                Path.Combine(game, "Gemvale.Desktop.dll"), "--list-pictures");
+
+            Assert.Equal(ExitCodes.Ok, exit);
+            Assert.Equal("Basics/heart 16x16 Basics", output.Trim());
+            Assert.Contains($"Picture record {Path.Combine(pictures, "broken.json")}:", errors);
+            Assert.Contains("The picture is left out.", errors);
         }
         finally
         {
-            Gemvale.Engine.Application.AssetsPath = previousAssets;
-            Console.SetOut(original);
-            Directory.Delete(assets, recursive: true);
+            Directory.Delete(root, recursive: true);
         }
-        Assert.Equal("Basics/heart 16x16 Basics", output.ToString().Trim());
-        Assert.Contains($"Picture record {Path.Combine(pictures, "broken.json")}:", _error.ToString());
-        Assert.Contains("The picture is left out.", _error.ToString());
+    }
+
+    private static (int Exit, string Output, string Errors) Run(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     public void Dispose() => Console.SetError(_originalError);

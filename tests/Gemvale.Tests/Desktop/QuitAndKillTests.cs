@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine.Storage;
 using Gemvale.KillSoak;

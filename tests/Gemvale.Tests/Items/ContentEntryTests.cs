@@ -1,4 +1,5 @@
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Objects;
 
 namespace Gemvale.Tests.Items;

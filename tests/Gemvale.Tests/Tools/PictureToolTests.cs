@@ -1,7 +1,7 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 using Tool = Gemvale.PictureTool.Program;
 
 namespace Gemvale.Tests.Tools;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Gemvale.App;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.UI;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>The band that says progress cannot be saved: over every screen, for the whole run, letting taps through.</summary>
 internal static class SaveNoticeBuilder
