@@ -5,6 +5,7 @@ using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
 using Gemvale.Desktop.Platform;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -47,7 +48,7 @@ internal sealed class DesktopHost
         {
             return Play();
         }
-        catch (ScriptException e)
+        catch (Exception e) when (e is ScriptException or UsageException)
         {
             Log.Error(e.Message);
             return ExitCodes.Usage;
@@ -75,6 +76,7 @@ internal sealed class DesktopHost
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
         GemvaleGame.Register();
         if (_options.Bench)
@@ -149,6 +151,17 @@ internal sealed class DesktopHost
         QuitGame();
         CloseStore();
         Environment.Exit(ExitCodes.Failure);
+    }
+
+    /// <summary>The option, else the environment, else the packs built beside the game.</summary>
+    private Uri ContentBase()
+    {
+        if (_options.ContentUrl != null)
+            return _options.ContentUrl;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LaunchOptions.ContentUrlVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment)
+            ? ContentPacks.BuiltInBaseAddress
+            : LaunchOptions.ContentAddress(LaunchOptions.ContentUrlVariable, fromEnvironment);
     }
 
     private int RunDrawBenchmark()

@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Desktop;
 using Gemvale.Desktop.Hosting;
@@ -24,9 +25,9 @@ public sealed class FrameErrorTests : EngineTest
     [Fact]
     public void AFrameThatThrowsIsLoggedSavesWhatWasPaintedAndExitsWithOne()
     {
-        void AddBrokenFrame(Scene scene, string name)
+        void AddBrokenFrame(Gemvale.Engine.Scenes.Scene scene, string name)
         {
-            if (name == "Basics/heart")
+            if (SceneNames.IsPicture(name))
                 new GameObject("Broken", typeof(BrokenFrame));
         }
         SceneManager.SceneLoaded += AddBrokenFrame;

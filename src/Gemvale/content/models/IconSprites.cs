@@ -6,7 +6,7 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize and a tick for the check mark. Each is made once and shared.
+/// prize, a tick for the check mark and an arrow for going back. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -23,11 +23,13 @@ public static class IconSprites
     private static Sprite? _diamond;
     private static Sprite? _star;
     private static Sprite? _tick;
+    private static Sprite? _back;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -49,6 +51,13 @@ public static class IconSprites
     {
         var corner = new Vector2(-0.2f, -0.55f);
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>
+    private static float BackDistance(Vector2 p)
+    {
+        var tip = new Vector2(-0.4f, 0f);
+        return MathF.Min(SegmentDistance(p, new Vector2(0.3f, 0.7f), tip), SegmentDistance(p, tip, new Vector2(0.3f, -0.7f)));
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
