@@ -46,7 +46,7 @@ public static class KillLoop
         {
             double wait = options.MinSecondsBeforeKill + random.NextDouble() * (options.MaxSecondsBeforeKill - options.MinSecondsBeforeKill);
             int logStart = File.Exists(log) ? File.ReadAllLines(log).Length : 0;
-            bool killed = RunAndKill(dataDir, options.Picture, script, random.Next(), TimeSpan.FromSeconds(wait));
+            var (killed, exitCode) = RunAndKill(dataDir, options.Picture, script, random.Next(), TimeSpan.FromSeconds(wait));
             var runLog = File.Exists(log) ? File.ReadLines(log).Skip(logStart).ToList() : [];
             foreach (var line in runLog.Where(l => MendLines.Any(l.Contains)))
                 report.Inconsistencies.Add($"run {report.Kills + 1} started on a store that needed mending: {line}");
@@ -63,6 +63,9 @@ public static class KillLoop
                 progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  kill {report.Kills} after {wait:0.00} s: {placed} gems placed, {placed - kept} lost, {after.PaintedCells}/{after.Painted.Length} painted, {after.Count} parts"));
             }
+            // A run may only end by itself by finishing the picture; anything else would loop here for good.
+            if (!killed && after.PaintedCells != after.Painted.Length)
+                throw new InvalidOperationException($"The game ended by itself with exit code {exitCode} before the picture was finished; see {log}.");
             before = after;
             if (after.PaintedCells == after.Painted.Length)
             {
@@ -75,17 +78,17 @@ public static class KillLoop
         return report;
     }
 
-    /// <summary>One run of the game; true when it was killed, false when it ended by itself first.</summary>
-    private static bool RunAndKill(string dataDir, string pictureKey, string script, int seed, TimeSpan wait)
+    /// <summary>One run of the game: killed, or ended by itself first with its exit code.</summary>
+    private static (bool Killed, int ExitCode) RunAndKill(string dataDir, string pictureKey, string script, int seed, TimeSpan wait)
     {
         using var game = GameRun.Start(
             ["--headless", "--fixed-dt", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--open", pictureKey, "--script", script]);
         if (game.WaitForExit(wait))
-            return false;
+            return (false, game.ExitCode);
         game.Kill();
         if (!game.WaitForExit(RunLimit))
             throw new TimeoutException("The killed game did not end.");
-        return true;
+        return (true, game.ExitCode);
     }
 
     /// <summary>Removes every key of the picture, as if it had never been opened; balances and everything else stay.</summary>
