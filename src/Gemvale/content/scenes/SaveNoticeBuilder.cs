@@ -14,7 +14,7 @@ internal static class SaveNoticeBuilder
     /// <summary>Above every screen of the game, the loading screen included.</summary>
     private const int CanvasOrder = 500;
     private const int FontSize = 44;
-    private static readonly Vector2 BandAnchor = new(0.5f, 0.5f);
+    private static readonly Vector2 BandAnchor = new(0.5f, 0.78f);
     private static readonly Vector2 BandSize = new(980f, 190f);
     private static readonly Color BandColor = new(0.55f, 0.08f, 0.1f, 0.92f);
 
