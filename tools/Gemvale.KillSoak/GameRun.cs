@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Gemvale.Desktop.Platform;
 
 namespace Gemvale.KillSoak;
 
@@ -55,6 +56,20 @@ public sealed class GameRun : IDisposable
         foreach (var arg in gameArgs)
             start.ArgumentList.Add(arg);
         return start;
+    }
+
+    /// <summary>
+    /// A first start on <paramref name="dataDir"/> that answers the advert consent question, as a new player
+    /// does before anything else; later starts on the folder go straight to the game.
+    /// </summary>
+    public static void AnswerFirstStart(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        string script = Path.Combine(dataDir, "first-start.txt");
+        File.WriteAllText(script, $"wait 30\nclick-ui {AdsConsentDialog.AcceptName}\nwait 5\nquit\n");
+        using var game = Start(["--headless", "--fixed-dt", "--data-dir", dataDir, "--script", script]);
+        if (!game.WaitForExit(GameStartLimit) || game.ExitCode != 0)
+            throw new InvalidOperationException($"The first start on {dataDir} did not answer the consent question (see its gemvale.log).");
     }
 
     /// <summary>The exit code of the started process (under xvfb-run, the game's own).</summary>

@@ -39,7 +39,9 @@ public static class KillLoop
         string log = Path.Combine(dataDir, LogFileName);
         var random = new Random(options.Seed);
         var report = new KillSoakReport();
-        StoreSnapshot? before = File.Exists(store) ? StoreSnapshot.Read(store, picture) : null;
+        if (!File.Exists(store))
+            GameRun.AnswerFirstStart(dataDir);
+        StoreSnapshot? before = StoreSnapshot.Read(store, picture);
 
         progress.WriteLine($"kill soak: {options.Kills} kills of {options.Picture} in {dataDir}, seed {options.Seed}");
         while (report.Kills < options.Kills)

@@ -54,6 +54,7 @@ public sealed class QuitAndKillTests : IDisposable
         string script = Path.Combine(_folder, "paint.txt");
         File.WriteAllText(script, "wait 60\nautopaint\nquit\n");
         string log = Path.Combine(DataDir, "gemvale.log");
+        GameRun.AnswerFirstStart(DataDir);
         using var game = GameRun.Start(["--fixed-dt", "--data-dir", DataDir, "--open", Picture, "--script", script, .. underXvfb ? Array.Empty<string>() : ["--headless"]], underXvfb);
         var until = DateTime.UtcNow + Limit;
         while (GemLines(log) < GemsBeforeSignal && DateTime.UtcNow < until && !game.WaitForExit(TimeSpan.FromMilliseconds(50)))
