@@ -100,6 +100,7 @@ public class PenMovement : Component
     [NonSerialized] private bool _subscribedToPreviewer;
     [NonSerialized] private int _fixedStepFrame = -1;
     [NonSerialized] private bool _releasePending;
+    [NonSerialized] private bool _loaded;
 
     public int countModeVertical => _countModeVertical;
 
@@ -235,6 +236,10 @@ public class PenMovement : Component
     /// <summary>Adds charges to a triple mode; single gems need none.</summary>
     public void AddModeCount(Mode mode, uint count)
     {
+        // A reward can come while the pen still waits, hidden, for its first part: adding to counters it has
+        // not read yet would save them over the player's charges.
+        if (!_loaded)
+            Load();
         switch (mode)
         {
             case Mode.TripleVertical:
@@ -251,6 +256,7 @@ public class PenMovement : Component
 
     public void Load()
     {
+        _loaded = true;
         _countModeVertical = Prefs.GetInt(ModeVerticalKey, DefaultModeCount);
         ShowCount(_textModeVertical, _countModeVertical);
         _countModeHorizontal = Prefs.GetInt(ModeHorizontalKey, DefaultModeCount);

@@ -261,6 +261,35 @@ public class SceneController : Component
     }
 
     /// <summary>
+    /// Pays a reward pack entry by entry, in order; <paramref name="id"/> only names it. Pen charges go to the
+    /// pen. Diamonds are paid into the diamond balance, as the reward box pays them.
+    /// </summary>
+    public void UnlockProductPack(string id, ShopProduct[]? products)
+    {
+        foreach (var product in products ?? [])
+        {
+            switch (product.type)
+            {
+                case RewardType.Coins:
+                    Log.Debug("Get Coins");
+                    MoneyManager.AddMoney(product.amount, 0f);
+                    break;
+                case RewardType.Diamonds:
+                    Log.Debug("Get Diamonds");
+                    MoneyManager.AddMoney(0f, product.amount);
+                    break;
+                case RewardType.Mods:
+                    Log.Debug("Get MODS");
+                    pen.AddModeCount(product.mode, WholeCharges(product.amount));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The fraction is dropped; an amount below nothing, or not a number, gives none.</summary>
+    private static uint WholeCharges(float amount) => float.IsFinite(amount) && amount > 0f ? (uint)MathF.Min(amount, uint.MaxValue) : 0u;
+
+    /// <summary>
     /// A pen that wakes with its first part makes its model when it starts, a frame after the palette chose
     /// the part's colour; the field then shows that colour's gem on it, as after a mode change.
     /// </summary>

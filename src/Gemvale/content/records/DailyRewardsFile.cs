@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Gemvale.Economy;
+using Gemvale.Engine;
+using Gemvale.Pen;
+
+namespace Gemvale.Content.Records;
+
+/// <summary>
+/// daily_rewards.json: the daily reward's packs in the order of the days. Packs are read one by one: a bad
+/// one is reported and left out, and the cycle goes on with the rest.
+/// </summary>
+public sealed class DailyRewardsFile
+{
+    public const string FileName = "daily_rewards.json";
+
+    public static string DefaultPath => Path.Combine(Application.AssetsPath, FileName);
+
+    /// <summary>The packs, each a <see cref="RewardPackRecord"/>.</summary>
+    public required JsonElement[] Packs { get; init; }
+
+    /// <summary>The table, its pen and gem entries drawing from <paramref name="items"/>; an empty one when the file cannot be read.</summary>
+    public static DailyRewardData Load(string path, ItemLibrary? items)
+    {
+        var problems = new List<string>();
+        List<ShopProductPack> packs;
+        try
+        {
+            var file = ContentJson.ReadFile<DailyRewardsFile>(path);
+            packs = ContentJson.ReadEntries<RewardPackRecord, ShopProductPack>(file.Packs, pack => Build(pack, items), problems);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Daily rewards {path}: {e.Message} There is no daily reward.");
+            return new DailyRewardData();
+        }
+        foreach (var problem in problems)
+            Log.Error($"Daily rewards {path}: {problem} The pack is left out.");
+        return new DailyRewardData { Name = Path.GetFileNameWithoutExtension(path), productsForEachDay = packs.ToArray() };
+    }
+
+    private static ShopProductPack Build(RewardPackRecord record, ItemLibrary? items)
+    {
+        if (record.Products.Length == 0)
+            throw new InvalidDataException($"The pack {record.Id} gives nothing.");
+        return new ShopProductPack { id = record.Id, products = record.Products.Select(p => Build(record.Id, p, items)).ToArray() };
+    }
+
+    private static ShopProduct Build(string pack, RewardEntryRecord entry, ItemLibrary? items)
+    {
+        if (!float.IsFinite(entry.Amount) || entry.Amount < 0f || !float.IsFinite(entry.Consolation) || entry.Consolation < 0f)
+            throw new InvalidDataException($"An entry of {pack} has an amount or consolation that is no number of at least 0.");
+        if (entry.Type == RewardType.Mods && (entry.Mode == PenMovement.Mode.Single || entry.Amount < 1f))
+            throw new InvalidDataException($"A charges entry of {pack} must name a triple mode and give at least 1.");
+        if (!Enum.IsDefined(entry.Type))
+            throw new InvalidDataException($"An entry of {pack} has the unknown type {(int)entry.Type}.");
+        return new ShopProduct
+        {
+            type = entry.Type,
+            amount = entry.Amount,
+            mode = entry.Mode,
+            consolation = entry.Consolation,
+            penGroup = entry.Type == RewardType.Pen ? items?.Pens : null,
+            gemPack = entry.Type == RewardType.Gem ? items?.GemPacks : null,
+        };
+    }
+}

@@ -1,0 +1,224 @@
+using Gemvale.Content.Scenes;
+using Gemvale.Core;
+using Gemvale.Economy;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Items;
+using Gemvale.Pen;
+using Gemvale.StateMachine;
+using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Gemvale.Tests.Economy;
+
+public class DailyRewardTests : FieldTest
+{
+    private static readonly DateTime FirstStart = new(2026, 12, 24, 8, 0, 0);
+
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(FirstStart, TimeSpan.Zero));
+    private readonly NotificationsDouble _notifications = new();
+    private readonly SceneController _controller;
+    private DailyReward? _reward;
+
+    public DailyRewardTests()
+    {
+        Platforms.Clock = _clock;
+        Platforms.Notifications = _notifications;
+        _controller = PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
+        Step();
+    }
+
+    /// <summary>A table of <paramref name="days"/> packs of 10, 20, 30 ... coins.</summary>
+    private static DailyRewardData CoinTable(int days)
+        => new()
+        {
+            productsForEachDay = Enumerable.Range(1, days)
+                .Select(d => new ShopProductPack { id = "day" + d, products = [new ShopProduct { type = RewardType.Coins, amount = 10 * d }] })
+                .ToArray(),
+        };
+
+    /// <summary>A start of the game: the daily reward of the last one goes, a new one starts on the same store.</summary>
+    private DailyReward StartGame(DailyRewardData? data = null)
+    {
+        if (_reward)
+            EngineObject.DestroyImmediate(_reward!.GameObject);
+        var panel = new GameObject("DailyPanel");
+        panel.SetActive(false);
+        _reward = new GameObject("DailyReward", typeof(DailyReward)).GetComponent<DailyReward>()!;
+        _reward._dailyPanel = panel;
+        _reward._sceneController = _controller;
+        _reward._data = data ?? CoinTable(7);
+        Step();
+        return _reward;
+    }
+
+    private bool WindowShown => _reward!._dailyPanel!.ActiveSelf;
+
+    private static DateTime Saved()
+    {
+        Assert.True(PackedDate.TryParse(Prefs.GetString(DailyReward.FireTimeKey), out var time));
+        return time;
+    }
+
+    private List<LocalNotification> DailyNotifications => _notifications.Scheduled.Where(n => n.Id == DailyReward.FireTimeKey).ToList();
+
+    [Fact]
+    public void AFirstStartOffersNothingAndTheNextStartTwoSecondsOnOffersPackZeroAndSchedulesItsReminder()
+    {
+        StartGame();
+        Assert.False(WindowShown);
+        Assert.Equal(FirstStart.AddSeconds(1), Saved());
+        Assert.Equal(0, Prefs.GetInt(DailyReward.RewardIdKey, -1));
+        Assert.Empty(DailyNotifications);
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        var second = StartGame();
+
+        Assert.True(WindowShown);
+        Assert.Equal("day1", second.CurrentPack.id);
+        var reminder = Assert.Single(DailyNotifications);
+        Assert.Equal(("Daily reward🎁", "💎💎💎Your daily reward is ready, claim it!💎💎💎"), (reminder.Title, reminder.Body));
+        Assert.Equal(FirstStart.AddSeconds(2).AddDays(1), reminder.FireTime);
+        Assert.Equal(reminder.FireTime, Saved());
+
+        second.AddReward();
+        Assert.False(WindowShown);
+        Assert.Equal(200f + 10f, MoneyManager.Money1);
+        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+    }
+
+    [Fact]
+    public void AStartBeforeTheNextDayOffersNothingAndSchedulesNothing()
+    {
+        StartGame();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+        _clock.Advance(TimeSpan.FromHours(23));
+        StartGame();
+
+        Assert.False(WindowShown);
+        Assert.Single(DailyNotifications);
+    }
+
+    [Fact]
+    public void ASecondClaimOfTheSameOfferPaysNothing()
+    {
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        var reward = StartGame();
+        reward.AddReward();
+        reward.AddReward();
+
+        Assert.Equal(210f, MoneyManager.Money1);
+        Assert.Equal(1u, reward.CurrentRewardId);
+    }
+
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(3, 4)]
+    [InlineData(7, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(1000, 1)]
+    public void ClaimingMovesOnToTheNextPackAndASavedIndexOutsideTheTableStartsAtTheFirst(int saved, int next)
+    {
+        Prefs.SetInt(DailyReward.RewardIdKey, saved);
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        var reward = StartGame();
+        reward.AddReward();
+
+        Assert.Equal(next, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(200f + 10 * (next == 0 ? 7 : next), MoneyManager.Money1);
+    }
+
+    [Fact]
+    public void APackOfCoinsAndChargesPaysWholeChargesToThePenStillWaitingForItsFirstPart()
+    {
+        Prefs.SetInt(PenMovement.ModeVerticalKey, 4);
+        Prefs.SetInt(PenMovement.PencilKey, 1);
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        var reward = StartGame(new DailyRewardData
+        {
+            productsForEachDay =
+            [
+                new ShopProductPack
+                {
+                    id = "mixed",
+                    products =
+                    [
+                        new ShopProduct { type = RewardType.Coins, amount = 50 },
+                        new ShopProduct { type = RewardType.Mods, amount = 3.7f, mode = PenMovement.Mode.TripleVertical },
+                        new ShopProduct { type = RewardType.Diamonds, amount = 2 },
+                    ],
+                },
+            ],
+        });
+        Assert.False(_controller.pen.GameObject.ActiveSelf);
+        reward.AddReward();
+
+        Assert.Equal(250f, MoneyManager.Money1);
+        Assert.Equal(17f, MoneyManager.Money2);
+        Assert.Equal(7, Prefs.GetInt(PenMovement.ModeVerticalKey));
+        Assert.Equal(10, Prefs.GetInt(PenMovement.ModeHorizontalKey));
+        Assert.Equal(1, Prefs.GetInt(PenMovement.PencilKey));
+    }
+
+    [Fact]
+    public void TheClockGoingBackwardsPutsOffTheNextOfferAndGoingForwardsBringsItSooner()
+    {
+        StartGame();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+        var due = Saved();
+
+        // Set a day back, a start 23 hours later by the clock is still before the offer.
+        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddDays(-1), TimeSpan.Zero), _clock);
+        _clock.Advance(TimeSpan.FromHours(23));
+        StartGame();
+        Assert.False(WindowShown);
+        Assert.Equal(due, Saved());
+
+        // Set two days on, the very next start offers it.
+        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddDays(2), TimeSpan.Zero), _clock);
+        StartGame();
+        Assert.True(WindowShown);
+        Assert.Equal(2, DailyNotifications.Count);
+    }
+
+    [Theory]
+    [InlineData("tomorrow")]
+    [InlineData("")]
+    public void AnUnreadableMomentCountsAsAbsent(string saved)
+    {
+        Prefs.SetString(DailyReward.FireTimeKey, saved);
+        StartGame();
+        Assert.False(WindowShown);
+        Assert.Equal(FirstStart.AddSeconds(1), Saved());
+    }
+
+    [Fact]
+    public void AnEmptyTableOffersNothing()
+    {
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        var reward = StartGame(new DailyRewardData());
+        reward.AddReward();
+
+        Assert.False(WindowShown);
+        Assert.Equal(200f, MoneyManager.Money1);
+        Assert.Contains(Errors, e => e.Contains("no packs"));
+    }
+
+    [Fact]
+    public void TheCoinButtonShowsItsCoinsAndPaysThemOnEachPress()
+    {
+        var button = new GameObject("Coins", typeof(ButtonDailyReward)).GetComponent<ButtonDailyReward>()!;
+        button._amountText = new GameObject("Amount", typeof(RectTransform), typeof(Text)).GetComponent<Text>();
+        Step();
+        Assert.Equal("10", button._amountText!.Content);
+
+        button.AddReward();
+        button.AddReward();
+        Assert.Equal(220f, MoneyManager.Money1);
+    }
+}
