@@ -24,6 +24,9 @@ internal sealed class Arguments
         return value;
     }
 
+    /// <summary>Whether the option stands alone on the line (an option without a value).</summary>
+    public bool Flag(string name) => _rest.Remove(name);
+
     public string Required(string name) => Option(name) ?? throw new UsageException($"{name} is required.");
 
     public int Int(string name, int fallback)

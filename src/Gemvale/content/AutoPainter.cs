@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Gemvale.Core;
 using Gemvale.Economy;
@@ -85,6 +86,7 @@ public sealed class AutoPainter
         if (!field)
             throw Fail("no picture is open");
         _field = field!;
+        double started = Time.NowPrecise;
         if (_field.isPartSelected)
         {
             yield return FinishOpenPart();
@@ -99,7 +101,7 @@ public sealed class AutoPainter
             yield return FinishOpenPart();
         }
         yield return WaitForOverview();
-        Log.Info($"autopaint: {_field.ImageData.Name} is complete");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autopaint: {_field.ImageData.Name} is complete after {Time.NowPrecise - started:0.0} s of game time"));
     }
 
     private float Progress => _field.ImageData.GetProgressInGame();

@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Content;
 using Gemvale.Economy;
 using Gemvale.Engine;
@@ -11,7 +12,7 @@ public sealed class PictureLibraryTests : EngineTest
     private const string GoodRecord = """
         {
           "name": "dot", "group": "Basics", "order": 1, "image": "dot.png", "sceneKey": "Basics/dot",
-          "cellSize": [4, 2], "cost": [10, 0, 0], "sectorsToFinish": [1, 3],
+          "cellSize": [4, 2], "condition": "Coins", "cost": [10, 0, 0], "sectorsToFinish": [1, 3],
           "rewardsForEachSector": [
             { "type": "Coins", "amount": 5 }, { "type": "Diamonds", "amount": 1 },
             { "type": "Coins", "amount": 5 }, { "type": "Coins", "amount": 0 }
@@ -55,6 +56,7 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Empty(Errors);
         var (key, image) = Assert.Single(library.Pictures);
         Assert.Equal("Basics/dot", key);
+        Assert.Equal(Condit.Coins, library.Pictures[0].Condition);
         Assert.Same(image, library.Find("Basics/dot")!.Image);
         Assert.Equal("Basics_dot", image.Name);
         Assert.Same(library.Groups.Single(), image._ImageGroupSo);
@@ -82,6 +84,9 @@ public sealed class PictureLibraryTests : EngineTest
     [InlineData(", { \"type\": \"Coins\", \"amount\": 0 }|")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, -1, 0]")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, 0]")]
+    [InlineData("\"cost\": [10, 0, 0]|\"cost\": [0, 0, 0]")]
+    [InlineData("\"condition\": \"Coins\"|\"condition\": 7")]
+    [InlineData("\"condition\": \"Coins\"|\"condition\": \"Free\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"../dot.png\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"gone.png\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"dot.json\"")]
