@@ -28,14 +28,16 @@ internal static class PictureSourceBuilder
 
         var texture = Paint(source);
         int parts = source.Width / cell.X * (source.Height / cell.Y);
+        int partsPerGroup = source.PartsPerGroup ?? RewardRule.PartsPerGroup(parts);
+        int groups = RecordPreparer.DefaultSectors(parts, partsPerGroup).Length;
         var options = new PrepareOptions(source.Name, source.Group)
         {
             CellSize = cell,
             Order = source.Order,
             Condition = source.Condition,
             Cost = [source.Price, 0, 0],
-            CoinsPerPart = source.CoinsPerPart ?? RewardRule.CoinsPerPart(cell),
-            PartsPerGroup = source.PartsPerGroup ?? RewardRule.PartsPerGroup(parts),
+            CoinsPerPart = source.CoinsPerPart ?? RewardRule.CoinsPerPart(source.Width * source.Height, parts - groups),
+            PartsPerGroup = partsPerGroup,
         };
         PreparedPicture prepared;
         try

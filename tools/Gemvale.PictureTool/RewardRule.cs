@@ -1,14 +1,12 @@
-using Gemvale.Engine.Maths;
-
 namespace Gemvale.PictureTool;
 
 /// <summary>
-/// How much a picture pays when its source does not say: coins for every part in proportion to the part's
-/// pixels (so a picture pays for its size), and about four reward windows per picture.
+/// How much a picture pays when its source does not say: about four reward windows per picture, a diamond
+/// for the part that closes each reward group, and coins on the other parts, so many that the picture
+/// pays one coin for every <see cref="PixelsPerCoin"/> pixels: a picture pays for its size.
 /// </summary>
 internal static class RewardRule
 {
-    /// <summary>Pixels of a part for each coin it pays: an 8 x 8 part pays 8 coins.</summary>
     public const int PixelsPerCoin = 8;
 
     /// <summary>Reward windows a picture aims at.</summary>
@@ -18,8 +16,10 @@ internal static class RewardRule
 
     public const int MaxPartsPerGroup = 8;
 
-    public static int CoinsPerPart(Vector2Int cellSize) => Math.Max(1, cellSize.X * cellSize.Y / PixelsPerCoin);
-
     public static int PartsPerGroup(int parts)
         => Math.Clamp((int)MathF.Round(parts / (float)GroupsPerPicture), MinPartsPerGroup, MaxPartsPerGroup);
+
+    /// <summary>Coins for each of the <paramref name="coinParts"/> parts that pay coins, together about the picture's due.</summary>
+    public static int CoinsPerPart(int pixels, int coinParts)
+        => coinParts <= 0 ? 0 : Math.Max(1, (int)MathF.Round(pixels / (float)PixelsPerCoin / coinParts));
 }

@@ -3,6 +3,7 @@ using Gemvale.Content;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
+using Gemvale.PictureTool;
 using Gemvale.Tests.Core;
 
 namespace Gemvale.Tests.Content;
@@ -174,7 +175,7 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Contains(sizes, s => s.H >= 96);
         foreach (var (key, image) in library.Pictures)
         {
-            Assert.InRange(image.Colors.Length, 4, 12);
+            Assert.InRange(image.Colors.Length, PictureSourceBuilder.MinColours, PictureSourceBuilder.MaxColours);
             Assert.Equal(image._state.Width * image._state.Height, image.cells.Sum(c => (c.max.X - c.min.X + 1) * (c.max.Y - c.min.Y + 1)));
             Assert.Equal(image.cells.Length, image.RewardsForEachSector.Length);
             Assert.StartsWith(image.GroupName + "/", key);

@@ -47,10 +47,11 @@ public sealed class PictureSourceTests : EngineTest
         Assert.Equal(Condit.Coins, record.Condition);
         Assert.Equal([40, 0, 0], record.Cost);
         Assert.Equal(4, built.Prepared.Palette.Length);
-        // Parts of 8 pixels pay a coin each; four parts make two reward groups, each closed by a diamond.
+        // Four parts make two reward groups, each closed by a diamond; the other two parts share the
+        // picture's 32 pixels' worth of coins.
         Assert.Equal([2u, 2u], record.SectorsToFinish);
         Assert.Equal(
-            [new Reward(RewardType.Coins, 1), new Reward(RewardType.Diamonds, 1), new Reward(RewardType.Coins, 1), new Reward(RewardType.Diamonds, 1)],
+            [new Reward(RewardType.Coins, 2), new Reward(RewardType.Diamonds, 1), new Reward(RewardType.Coins, 2), new Reward(RewardType.Diamonds, 1)],
             record.RewardsForEachSector);
     }
 
