@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Core;
+using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;
@@ -25,4 +26,10 @@ internal sealed record PrepareOptions(string Name, string Group)
     public int CoinsPerPart { get; init; } = DefaultCoinsPerPart;
 
     public int PartsPerGroup { get; init; } = DefaultPartsPerGroup;
+
+    /// <summary>Reward groups that replace the groups of <see cref="PartsPerGroup"/> parts.</summary>
+    public uint[]? Sectors { get; init; }
+
+    /// <summary>One reward per part, replacing <see cref="CoinsPerPart"/> coins and a diamond per group.</summary>
+    public Reward[]? Rewards { get; init; }
 }

@@ -25,8 +25,11 @@ internal static class RecordPreparer
         image.Recalculate();
         image.CheckSecttorsAmount();
 
-        var sectors = DefaultSectors(image.RewardsForEachSector.Length, options.PartsPerGroup);
-        FillDefaultRewards(image.RewardsForEachSector, sectors, options.CoinsPerPart);
+        var sectors = options.Sectors ?? DefaultSectors(image.RewardsForEachSector.Length, options.PartsPerGroup);
+        if (options.Rewards is { } rewards)
+            image.RewardsForEachSector = rewards;
+        else
+            FillDefaultRewards(image.RewardsForEachSector, sectors, options.CoinsPerPart);
         var record = new PictureRecord
         {
             Name = options.Name,

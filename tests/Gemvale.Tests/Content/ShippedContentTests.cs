@@ -14,6 +14,7 @@ public sealed class ShippedContentTests : EngineTest
     private const int MinSide = 16;
     private const int MaxWidth = 64;
     private const int MinTallPictures = 3;
+    private const int MinRewardWindows = 2;
 
     /// <summary>Rounding the coins of a part may move what a picture pays by this share of its due.</summary>
     private const float PayTolerance = 0.1f;
@@ -65,7 +66,7 @@ public sealed class ShippedContentTests : EngineTest
     }
 
     [Fact]
-    public void EveryPicturePaysForItsSizeAndACoinPictureCostsLessThanItPays()
+    public void EveryPicturePaysForItsSizeExactlyAsItsTableSaysAndACoinPictureCostsLessThanItPays()
     {
         var library = PictureLibrary.Load(PictureLibrary.DefaultFolder);
 
@@ -76,6 +77,8 @@ public sealed class ShippedContentTests : EngineTest
             float due = pixels / (float)RewardRule.PixelsPerCoin;
             Assert.True(MathF.Abs(coins - due) <= PayTolerance * due, $"{key} pays {coins} coins for {pixels} pixels");
             Assert.Contains(image.RewardsForEachSector, r => r.type == RewardType.Diamonds);
+            Assert.True(image.SectorsToFinish.Length >= MinRewardWindows, $"{key} opens the reward window only at the end");
+            Assert.True(RewardPayouts.PaysItsTable(image), $"{key}: a reward window would not pay what its parts say");
 
             var entry = library.Find(key)!;
             int price = image._cost[0];

@@ -47,11 +47,11 @@ public sealed class PictureSourceTests : EngineTest
         Assert.Equal(Condit.Coins, record.Condition);
         Assert.Equal([40, 0, 0], record.Cost);
         Assert.Equal(4, built.Prepared.Palette.Length);
-        // Four parts make two reward groups, each closed by a diamond; the other two parts share the
-        // picture's 32 pixels' worth of coins.
+        // Four parts in two reward groups; the first three share the picture's 32 pixels' worth of coins
+        // and the last pays its diamond.
         Assert.Equal([2u, 2u], record.SectorsToFinish);
         Assert.Equal(
-            [new Reward(RewardType.Coins, 2), new Reward(RewardType.Diamonds, 1), new Reward(RewardType.Coins, 2), new Reward(RewardType.Diamonds, 1)],
+            [new Reward(RewardType.Coins, 1), new Reward(RewardType.Coins, 1), new Reward(RewardType.Coins, 1), new Reward(RewardType.Diamonds, 1)],
             record.RewardsForEachSector);
     }
 
@@ -95,6 +95,7 @@ public sealed class PictureSourceTests : EngineTest
     [InlineData("rrrr....\n", "rr rr...\n", "flag.txt:16: a row holds a space")]
     [InlineData("bbbbkkkk\nbbbbkkkk", "bbbbkkkk\n\nbbbbkkkk", "flag.txt:18: an empty line inside the picture")]
     [InlineData("picture:", "pixels:", "flag.txt: no \"picture:\" line")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\nparts per group: 1", "flag.txt: with reward groups [1, 1, 1, 1] a reward window would not pay what its parts say")]
     public void ABadSourceIsRefusedWithTheLineAndTheReason(string part, string replacement, string message)
     {
         string text = Good.Replace(part, replacement);
