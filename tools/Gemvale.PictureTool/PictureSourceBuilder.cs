@@ -48,7 +48,7 @@ internal static class PictureSourceBuilder
         PreparedPicture prepared;
         try
         {
-            prepared = RecordPreparer.Prepare(texture, source.Name + Gemvale.Content.PictureLibrary.ImageExtension, options);
+            prepared = RecordPreparer.Prepare(texture, source.Name + Gemvale.Content.Records.PictureLibrary.ImageExtension, options);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException)
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;

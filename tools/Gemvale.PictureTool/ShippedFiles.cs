@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Rendering;
 
 namespace Gemvale.PictureTool;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Tests.Engine;

@@ -1,5 +1,5 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.PictureTool;

@@ -1,6 +1,7 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine.Input.Scripting;
+using Gemvale.Scripting;
 
 namespace Gemvale.Tests.Content;
 
