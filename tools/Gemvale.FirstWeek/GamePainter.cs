@@ -13,14 +13,19 @@ namespace Gemvale.FirstWeek;
 /// </summary>
 internal sealed partial class GamePainter(string gameDll, string dataFolder, int seed) : IPainter
 {
-    /// <summary>Frames for the gallery and the picture to load before autopaint starts.</summary>
-    public const int LoadFrames = 300;
+    /// <summary>Frames before a first start's advert consent question is answered; autopaint waits for the picture itself.</summary>
+    public const int ConsentFrames = 30;
+
+    /// <summary>The name of the consent question's accept button.</summary>
+    public const string ConsentAccept = "ConsentAccept";
 
     public PaintResult Paint(GalleryPicture picture)
     {
+        bool firstStart = !File.Exists(StorePath);
         var (coinsBefore, diamondsBefore) = Balances();
         string script = Path.Combine(dataFolder, "autopaint.txt");
-        File.WriteAllText(script, $"wait {LoadFrames}\nautopaint\nquit\n");
+        // Only the player's first start asks whether adverts may be shown.
+        File.WriteAllText(script, (firstStart ? $"wait {ConsentFrames}\nclick-ui {ConsentAccept}\n" : "") + "autopaint\nquit\n");
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { gameDll, "--headless", "--fixed-dt", "--seed", seed.ToString(CultureInfo.InvariantCulture),
@@ -47,12 +52,13 @@ internal sealed partial class GamePainter(string gameDll, string dataFolder, int
     /// <summary>The balances the last run left in the store; a new player's before the first run.</summary>
     private (float Coins, float Diamonds) Balances()
     {
-        string path = Path.Combine(dataFolder, SqliteKeyValueStore.FileName);
-        if (!File.Exists(path))
+        if (!File.Exists(StorePath))
             return (MoneyManager.StartCoins, MoneyManager.StartDiamonds);
-        using var store = new SqliteKeyValueStore(path);
+        using var store = new SqliteKeyValueStore(StorePath);
         return (store.GetFloat(MoneyManager.Money1Key, MoneyManager.StartCoins), store.GetFloat(MoneyManager.Money2Key, MoneyManager.StartDiamonds));
     }
+
+    private string StorePath => Path.Combine(dataFolder, SqliteKeyValueStore.FileName);
 
     [GeneratedRegex(@"autopaint: .* is complete after ([0-9.]+) s of game time")]
     private static partial Regex Completed();

@@ -10,13 +10,15 @@ namespace Gemvale.FirstWeek;
 /// By default every picture is painted by the real game, headless, with autopaint (build it first:
 /// dotnet build -c Release src/Gemvale.Desktop); --table pays each picture its reward table and takes the
 /// measured time per pixel instead, in a moment. Prints what the player did, day by day, and when the first
-/// coin picture, raffle turn and video picture came; exits 1 when they do not come in that order.
+/// coin picture, raffle turn and video picture came; exits 1 when they do not come in that order, 3 when
+/// the content cannot be read or the game does not finish a picture.
 /// </summary>
 public static class Program
 {
     private const int Ok = 0;
     private const int NotSensible = 1;
     private const int BadUsage = 2;
+    private const int Broken = 3;
 
     public static int Main(string[] args)
     {
@@ -34,6 +36,12 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine("usage: [--table] [--days N] [--minutes-per-day N] [--raffle-price N] [--seed N] [--game DLL] [--data-dir DIR]");
             return BadUsage;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
+        {
+            // The shipped content cannot be read, or the game did not finish a picture.
+            Console.Error.WriteLine(e.Message);
+            return Broken;
         }
     }
 

@@ -4,10 +4,12 @@ using Gemvale.Engine;
 namespace Gemvale.PictureTool;
 
 /// <summary>
-/// build [SOURCE ...] [--out DIR] [--preview DIR] [--check]: turns picture sources (files, or folders of
-/// them; all of assets/art when none is named) into the PNGs and records the game loads. With --check it
-/// writes nothing and fails when a shipped file differs from its source or, over the whole art folder,
-/// when a shipped record has no source.
+/// build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check]: turns picture
+/// sources (files, or folders of them; all of assets/art when none is named) into the PNGs and records the
+/// game loads: built-in pictures into the picture folder, pack pictures each into its folder under the pack
+/// sources. A build of the whole art folder writes the catalogue too. With --check it writes nothing and
+/// fails when a shipped file or the catalogue differs from what the sources make or, over the whole art
+/// folder, when a shipped record or pack folder has no source.
 /// </summary>
 internal static class BuildCommand
 {
@@ -15,7 +17,10 @@ internal static class BuildCommand
 
     public static int Run(Arguments args)
     {
-        string folder = args.Option("--out") ?? PictureLibrary.DefaultFolder;
+        var layout = new ShippedLayout(
+            args.Option("--out") ?? ShippedLayout.Default.BuiltInFolder,
+            args.Option("--packs") ?? ShippedLayout.Default.PacksFolder,
+            args.Option("--catalogue") ?? ShippedLayout.Default.CatalogueFile);
         string? previews = args.Option("--preview");
         bool check = args.Flag("--check");
         var named = new List<string>();
@@ -26,13 +31,16 @@ internal static class BuildCommand
         var (built, problems) = BuildAll(named.Count > 0 ? SourceFiles(named) : SourceFiles([DefaultSourceFolder]));
         foreach (var problem in problems)
             Console.Error.WriteLine(problem);
-        if (named.Count == 0)
-            problems.AddRange(Report(Orphans(built, folder), check));
-        foreach (var group in UnlistedGroups(built, folder))
-            Console.Error.WriteLine($"warning: the group {group} is not listed in {Path.Combine(folder, PictureLibrary.GroupsFileName)}.");
+        var groupOrder = CatalogueText.GroupOrder(layout.BuiltInFolder);
+        foreach (var group in built.Select(b => b.Source.Group).Distinct().Where(g => !groupOrder.Contains(g)))
+            Console.Error.WriteLine($"warning: the group {group} is not listed in {Path.Combine(layout.BuiltInFolder, PictureLibrary.GroupsFileName)}.");
+        bool whole = named.Count == 0;
+        if (whole)
+            problems.AddRange(Report(layout.Orphans(built), check));
 
         foreach (var picture in built)
         {
+            string folder = layout.FolderOf(picture);
             if (check)
             {
                 problems.AddRange(Report(ShippedFiles.Differences(picture, folder), check));
@@ -44,8 +52,16 @@ internal static class BuildCommand
             if (previews != null)
                 Program.WritePreview(previews, picture.Source.Name, picture.Texture, picture.Source.CellSize);
         }
+        if (whole && problems.Count == 0)
+        {
+            string catalogue = CatalogueText.Of(built, groupOrder);
+            if (!check)
+                File.WriteAllText(layout.CatalogueFile, catalogue);
+            else if (!File.Exists(layout.CatalogueFile) || File.ReadAllText(layout.CatalogueFile) != catalogue)
+                problems.AddRange(Report([$"{layout.CatalogueFile} differs from what the sources make"], check));
+        }
         if (check && problems.Count == 0)
-            Console.WriteLine($"{built.Count} pictures are up to date in {folder}.");
+            Console.WriteLine($"{built.Count} pictures and the catalogue are up to date.");
         return problems.Count == 0 ? 0 : 1;
     }
 
@@ -77,27 +93,6 @@ internal static class BuildCommand
         => paths.SelectMany(p => Directory.Exists(p)
             ? Directory.GetFiles(p, "*" + PictureSourceReader.SourceExtension).Order(StringComparer.Ordinal)
             : new[] { p }.AsEnumerable());
-
-    /// <summary>Shipped records that no source builds: they would go stale without anyone noticing.</summary>
-    public static IEnumerable<string> Orphans(IReadOnlyCollection<BuiltPicture> built, string folder)
-    {
-        if (!Directory.Exists(folder))
-            yield break;
-        var made = built.Select(b => b.RecordFile).ToHashSet(StringComparer.Ordinal);
-        foreach (var record in Directory.GetFiles(folder, "*" + PictureLibrary.RecordExtension).Order(StringComparer.Ordinal))
-        {
-            string name = Path.GetFileName(record);
-            if (name != PictureLibrary.GroupsFileName && !made.Contains(name))
-                yield return $"{record} has no source in {DefaultSourceFolder}";
-        }
-    }
-
-    private static IEnumerable<string> UnlistedGroups(IEnumerable<BuiltPicture> built, string folder)
-    {
-        string path = Path.Combine(folder, PictureLibrary.GroupsFileName);
-        var listed = File.Exists(path) ? ContentJson.ReadFile<PictureGroupsFile>(path).Groups.Select(g => g.Name).ToHashSet() : [];
-        return built.Select(b => b.Source.Group).Distinct().Where(g => !listed.Contains(g));
-    }
 
     /// <summary>Prints each line; in a check they are problems, otherwise only warnings.</summary>
     private static IEnumerable<string> Report(IEnumerable<string> lines, bool check)

@@ -15,6 +15,9 @@ internal sealed record PictureSource(string File, string Name, string Group, int
     /// <summary>Parts in one reward group; when not given, the size rule decides.</summary>
     public int? PartsPerGroup { get; init; }
 
+    /// <summary>The address of the content pack the picture ships in (as the catalogue names it); null when it is built in.</summary>
+    public string? PackAddress { get; init; }
+
     public IReadOnlyList<SourceColour> Colours { get; init; } = [];
 
     /// <summary>The grid, top row first, as many characters in every row.</summary>

@@ -15,6 +15,7 @@ namespace Gemvale.PictureTool;
 /// unlock: free              (free, coins N, video or blocked)
 /// coins per part: 8         (optional; the size rule decides otherwise)
 /// parts per group: 2        (optional; likewise)
+/// pack: assets/AssetBundles/animals/owl.zip   (optional: the picture ships in this content pack)
 ///
 /// colours:
 ///   .  blush   #FFE3EC      (one character, a name of one or more words, the colour)
@@ -35,6 +36,7 @@ internal static class PictureSourceReader
     private const string Video = "video";
     private const string Blocked = "blocked";
     private const string Coins = "coins";
+    private const string Pack = "pack";
 
     private enum Section
     {
@@ -180,13 +182,18 @@ internal static class PictureSourceReader
         var (condition, price) = ParseUnlock(Text("unlock"), unlockLine, errors);
         int? coinsPerPart = Number("coins per part", required: false);
         int? partsPerGroup = Number("parts per group", required: false);
+        int packLine = settings.GetValueOrDefault(Pack).Line;
+        string? pack = settings.ContainsKey(Pack) ? Text(Pack) : null;
+        if (pack != null && pack.Any(char.IsWhiteSpace))
+            errors.Add(packLine, $"\"{Pack}:\" wants the address of the content pack, without spaces, not \"{pack}\".");
         foreach (var (key, (_, line)) in settings)
-            errors.Add(line, $"\"{key}\" is not a setting: name, group, order, cell, unlock, coins per part, parts per group.");
+            errors.Add(line, $"\"{key}\" is not a setting: name, group, order, cell, unlock, coins per part, parts per group, {Pack}.");
 
         return new PictureSource(file, name, group, order, cell, condition, price)
         {
             CoinsPerPart = coinsPerPart,
             PartsPerGroup = partsPerGroup,
+            PackAddress = pack,
         };
     }
 

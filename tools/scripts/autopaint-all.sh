@@ -1,14 +1,14 @@
 #!/usr/bin/env bash
 # Paints shipped pictures to the end headless, through the player's input (the autopaint script command),
 # each on a fresh data folder, and prints how long each took: wall-clock seconds and seconds of game time.
-#   tools/scripts/autopaint-all.sh            every picture --list-pictures shows
+#   tools/scripts/autopaint-all.sh            every picture of the catalogue, built in or in a content pack
 #   tools/scripts/autopaint-all.sh KEY ...    only these
 # Ends with the totals; exits 1 when a picture could not be finished.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
-# Frames for the gallery and the picture to load before autopaint starts.
-readonly LOAD_FRAMES=300
+# Frames before the first start's advert consent question is answered; autopaint waits for the picture itself.
+readonly CONSENT_FRAMES=30
 readonly SEED=1
 
 dotnet build -c Release -v quiet -nologo src/Gemvale.Desktop > /dev/null || { echo "error: build failed" >&2; exit 1; }
@@ -17,12 +17,13 @@ game=src/Gemvale.Desktop/bin/Release/net10.0/Gemvale.Desktop.dll
 if [ $# -gt 0 ]; then
     keys=("$@")
 else
-    mapfile -t keys < <(dotnet "$game" --list-pictures | cut -d' ' -f1)
+    # The catalogue lists one picture a line, under its category.
+    mapfile -t keys < <(awk -F'"' '/"categoryName"/ { category = $4 } /"packSceneName"/ { print category "/" $4 }' assets/catalogue.json)
 fi
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-printf 'wait %d\nautopaint\nquit\n' "$LOAD_FRAMES" > "$work/paint.txt"
+printf 'wait %d\nclick-ui ConsentAccept\nautopaint\nquit\n' "$CONSENT_FRAMES" > "$work/paint.txt"
 
 printf '%-24s %8s %8s %10s\n' picture size wall_s game_s
 failed=0
@@ -30,7 +31,8 @@ total_wall=0
 total_game=0
 for key in "${keys[@]}"; do
     data="$work/${key//\//_}"
-    size="$(dotnet "$game" --list-pictures | awk -v k="$key" '$1 == k { print $2 }')"
+    # The size as the picture's source draws it: rows after "picture:", each as wide as the first.
+    size="$(awk '/^picture:/ { grid = 1; next } grid && NF { rows++; width = length($0) } END { print width "x" rows }' "assets/art/${key#*/}.txt")"
     started=$(date +%s%N)
     dotnet "$game" --headless --fixed-dt --seed "$SEED" --data-dir "$data" --open "$key" --script "$work/paint.txt" > "$work/run.log" 2>&1
     status=$?

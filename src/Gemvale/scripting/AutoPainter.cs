@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Gemvale.Core;
@@ -29,6 +30,9 @@ public sealed class AutoPainter
 
     /// <summary>Longest wait for the game to get somewhere (a flight, a reward window, taps coming back).</summary>
     public const int MaxWaitFrames = 900;
+
+    /// <summary>Longest wait in real time for a picture to open, since a content pack may have to be fetched first.</summary>
+    public static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(20);
 
     /// <summary>Drags tried on one cell before giving up on it.</summary>
     public const int MaxDragsPerCell = 8;
@@ -80,9 +84,14 @@ public sealed class AutoPainter
 
     private IEnumerator Run()
     {
+        // A picture opened just before goes through the loading screen, and may have a pack to download first:
+        // that takes real time, however fast the frames run.
+        var waited = Stopwatch.StartNew();
+        for (int frame = 0; !RayCasterNew._gameField && (frame < MaxWaitFrames || waited.Elapsed < MaxOpenTime); frame++)
+            yield return null;
         var field = RayCasterNew._gameField;
         if (!field)
-            throw Fail("no picture is open");
+            throw Fail($"no picture is open (waited {MaxWaitFrames} frames and {MaxOpenTime.TotalSeconds:0} seconds for one)");
         _field = field!;
         double started = Time.NowPrecise;
         if (_field.isPartSelected)
@@ -244,7 +253,7 @@ public sealed class AutoPainter
     {
         if (Pen.PenMode == PenMovement.Mode.Single)
             yield break;
-        var button = GameObject.FindObjectOfType<PaintingScreen>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
+        var button = GameObject.FindObjectOfType<PenModeBar>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
         yield return _context.Tap(button.ScreenRect.Center);
         if (Pen.PenMode != PenMovement.Mode.Single)
             throw Fail("the single mode button did not switch the pen");

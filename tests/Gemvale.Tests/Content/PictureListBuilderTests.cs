@@ -1,8 +1,9 @@
 using System.Numerics;
+using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
-using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Engine;
 
 namespace Gemvale.Tests.Content;
@@ -10,24 +11,24 @@ namespace Gemvale.Tests.Content;
 public sealed class PictureListBuilderTests : UiTest
 {
     [Fact]
-    public void TheLastShippedPictureIsScrolledIntoViewAndOpensItsScene()
+    public void TheLastPictureOfTheListIsScrolledIntoViewAndAsksForItsScene()
     {
-        var library = PictureLibrary.Load(PictureLibrary.DefaultFolder);
-        string last = library.Pictures[^1].SceneKey;
-        string? opened = null;
-        SceneManager.RegisterBuilder(last, _ => opened = last);
-        PictureListBuilder.Build(Canvas, library);
+        var catalogue = SceneLoadingDataFile.Load(SceneLoadingDataFile.DefaultPath);
+        PictureListBuilder.Build(Canvas, PictureLibrary.Load(PictureLibrary.DefaultFolder), catalogue);
         Step();
         var view = (RectTransform)Canvas.Find(PictureListBuilder.ListName)!;
-        var button = (RectTransform)view.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == last).Transform;
+        var last = view.GetComponentsInChildren<ButtonLoadScene>().Last();
+        var button = (RectTransform)last.Transform;
         Assert.False(view.ScreenRect.Contains(CentreOf(button)));
 
         view.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         Step();
         Assert.True(view.ScreenRect.Contains(CentreOf(button)));
+        int asked = 0;
+        ButtonLoadScene.ActivatePreloading += () => asked++;
         Tap(CentreOf(button));
 
-        RunUntil(() => opened != null, 10);
-        Assert.Equal(last, opened);
+        Assert.Equal(1, asked);
+        Assert.Equal(last.SceneName, SceneController.SceneToLoad);
     }
 }

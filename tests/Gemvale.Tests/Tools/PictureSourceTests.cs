@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Gemvale.App;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.PictureTool;
@@ -55,6 +57,21 @@ public sealed class PictureSourceTests : EngineTest
             record.RewardsForEachSector);
     }
 
+    [Fact]
+    public void APackPictureGoesIntoAFolderOfItsOwnAndTheCatalogueNamesItsPack()
+    {
+        var inPack = Build(Good.Replace("unlock: coins 40", "unlock: video\npack: assets/AssetBundles/basics/flag.zip"));
+        var builtIn = Build(Good.Replace("name: flag", "name: pole").Replace("order: 3", "order: 1"));
+        var layout = new ShippedLayout("pictures", "packs", "catalogue.json");
+
+        Assert.Equal(Path.Combine("packs", "flag"), layout.FolderOf(inPack));
+        Assert.Equal("pictures", layout.FolderOf(builtIn));
+        var catalogue = JsonSerializer.Deserialize<SceneLoadingDataFile>(CatalogueText.Of([inPack, builtIn], ["Basics"]), ContentJson.Options)!;
+        Assert.Equal(
+            [new LoadableItem("pole", ""), new LoadableItem("flag", "assets/AssetBundles/basics/flag.zip")],
+            Assert.Single(catalogue.Categories, c => c.categoryName == "Basics").loadableItems);
+    }
+
     [Theory]
     [InlineData("free", Condit.None, 0)]
     [InlineData("video", Condit.Ad, 0)]
@@ -95,6 +112,7 @@ public sealed class PictureSourceTests : EngineTest
     [InlineData("rrrr....\n", "rr rr...\n", "flag.txt:16: a row holds a space")]
     [InlineData("bbbbkkkk\nbbbbkkkk", "bbbbkkkk\n\nbbbbkkkk", "flag.txt:18: an empty line inside the picture")]
     [InlineData("picture:", "pixels:", "flag.txt: no \"picture:\" line")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\npack: my pack.zip", "flag.txt:7: \"pack:\" wants the address of the content pack, without spaces")]
     [InlineData("unlock: coins 40", "unlock: coins 40\nparts per group: 1", "flag.txt: with reward groups [1, 1, 1, 1] a reward window would not pay what its parts say")]
     public void ABadSourceIsRefusedWithTheLineAndTheReason(string part, string replacement, string message)
     {
@@ -134,7 +152,12 @@ public sealed class PictureSourceTests : EngineTest
 
             Assert.Equal([Path.Combine(folder, "flag.png") + " differs from its source"], ShippedFiles.Differences(repainted, folder));
             Assert.Equal([Path.Combine(folder, "flag.json") + " differs from its source"], ShippedFiles.Differences(recoloured, folder));
-            Assert.Equal([Path.Combine(folder, "gone.json") + " has no source in " + BuildCommand.DefaultSourceFolder], BuildCommand.Orphans([built], folder));
+            Directory.CreateDirectory(Path.Combine(folder, "packs", "lost"));
+            var layout = new ShippedLayout(folder, Path.Combine(folder, "packs"), Path.Combine(folder, "catalogue.json"));
+            Assert.Equal(
+                [Path.Combine(folder, "gone.json") + " has no source in " + BuildCommand.DefaultSourceFolder,
+                 Path.Combine(folder, "packs", "lost") + " has no source in " + BuildCommand.DefaultSourceFolder],
+                layout.Orphans([built]));
         }
         finally
         {

@@ -7,4 +7,7 @@ namespace Gemvale.Content.Records;
 public sealed record PictureEntry(string SceneKey, ImageDataSO Image)
 {
     public Condit Condition { get; init; } = Condit.None;
+
+    /// <summary>The name its scene is registered under: the key's piece after the category.</summary>
+    public string SceneName => SceneKey[(SceneKey.IndexOf('/') + 1)..];
 }
