@@ -7,8 +7,8 @@ namespace Gemvale.FirstWeek;
 /// A new player's first week, played by a simple rule. The player goes down the gallery in its order and
 /// paints each picture as its button lets them: a free one at once, a coin one when the coins cover its
 /// price (otherwise it waits, and is taken as soon as they do), a video one for a watched video. After each
-/// picture the player takes a raffle turn while items are left to win and the coins cover the turn and the
-/// cheapest picture still locked. A day is <see cref="DayLength"/> of game time.
+/// picture within the week the player takes a raffle turn while items are left to win and the coins cover
+/// the turn and the cheapest picture still locked. A day is <see cref="DayLength"/> of game time.
 /// </summary>
 internal sealed class FirstWeekPlayer(IReadOnlyList<GalleryPicture> gallery, int rafflePrice, int raffleItems, TimeSpan dayLength, int days)
 {
@@ -56,7 +56,7 @@ internal sealed class FirstWeekPlayer(IReadOnlyList<GalleryPicture> gallery, int
             Entries.Add(new WeekEntry(day, started, seconds, picture.Key, Unlock(picture.Condition), picture.Price, paint.Coins, coins, diamonds));
 
             int reserve = waiting.Concat(ahead).Where(p => p.Condition == Condit.Coins).Select(p => p.Price).DefaultIfEmpty(0).Min();
-            if (itemsLeft > 0 && coins >= rafflePrice + reserve)
+            if (seconds < end && itemsLeft > 0 && coins >= rafflePrice + reserve)
             {
                 itemsLeft--;
                 coins -= rafflePrice;
