@@ -35,7 +35,7 @@ internal static class CatalogueText
     public static List<string> GroupOrder(string folder)
     {
         string path = Path.Combine(folder, PictureLibrary.GroupsFileName);
-        return File.Exists(path) ? ContentJson.ReadFile<PictureGroupsFile>(path).Groups.Select(g => g.Name).ToList() : [];
+        return File.Exists(path) ? PictureLibrary.ReadGroups(path) : [];
     }
 
     private static string Json(string value) => JsonSerializer.Serialize(value);
