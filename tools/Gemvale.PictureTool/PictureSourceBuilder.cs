@@ -27,23 +27,14 @@ internal static class PictureSourceBuilder
         errors.ThrowIfAny();
 
         var texture = Paint(source);
-        int parts = source.Width / cell.X * (source.Height / cell.Y);
-        var rewards = RewardRule.Rewards(parts, source.Width * source.Height, source.CoinsPerPart);
-        var sectors = source.PartsPerGroup is { } partsPerGroup
-            ? RecordPreparer.DefaultSectors(parts, partsPerGroup)
-            : RewardRule.Sectors(source.Name, rewards);
-        if (!RewardRule.PaysExactly(source.Name, sectors, rewards))
-            errors.Add(0, $"with reward groups [{string.Join(", ", sectors)}] a reward window would not pay what its parts say; "
-                + "leave \"parts per group\" out and the tool finds groups that do.");
-        errors.ThrowIfAny();
         var options = new PrepareOptions(source.Name, source.Group)
         {
             CellSize = cell,
             Order = source.Order,
             Condition = source.Condition,
             Cost = [source.Price, 0, 0],
-            Sectors = sectors,
-            Rewards = rewards,
+            CoinsPerPart = source.CoinsPerPart,
+            PartsPerGroup = source.PartsPerGroup,
         };
         PreparedPicture prepared;
         try

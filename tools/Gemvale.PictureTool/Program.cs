@@ -10,8 +10,8 @@ namespace Gemvale.PictureTool;
 /// Authoring of picture records:
 ///   prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K]
 ///               [--coins-per-part N] [--parts-per-group N] [--out FILE]
-///                                      prepares the record of one PNG (palette, parts, default rewards)
-///   build [SOURCE ...] [--out DIR] [--preview DIR] [--check]
+///                                      prepares the record of one PNG (palette, parts, the reward rule's rewards)
+///   build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check]
 ///                                      turns picture sources (the text form, see PictureSourceReader) into PNGs and records
 ///   list [DIR]                         loads a picture folder as the game does and prints each picture
 /// </summary>
@@ -58,8 +58,8 @@ public static class Program
             Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[Gemvale.Core.ImageDataSO.CostCount],
             Order = args.Int("--order", 0),
             SceneKey = args.Option("--scene-key") ?? "",
-            CoinsPerPart = AtLeast(args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart), 0, "--coins-per-part"),
-            PartsPerGroup = AtLeast(args.Int("--parts-per-group", PrepareOptions.DefaultPartsPerGroup), 1, "--parts-per-group"),
+            CoinsPerPart = args.IntOrNull("--coins-per-part") is { } coins ? AtLeast(coins, 0, "--coins-per-part") : null,
+            PartsPerGroup = args.IntOrNull("--parts-per-group") is { } group ? AtLeast(group, 1, "--parts-per-group") : null,
         };
         string? outputOption = args.Option("--out");
         string png = args.Positional() ?? throw new UsageException("prepare needs the PNG.");
@@ -157,7 +157,7 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine(message);
-        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--preview DIR] [--check] | list [DIR]");
+        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR]");
         return BadUsage;
     }
 }

@@ -113,7 +113,7 @@ public sealed class PictureSourceTests : EngineTest
     [InlineData("bbbbkkkk\nbbbbkkkk", "bbbbkkkk\n\nbbbbkkkk", "flag.txt:18: an empty line inside the picture")]
     [InlineData("picture:", "pixels:", "flag.txt: no \"picture:\" line")]
     [InlineData("unlock: coins 40", "unlock: coins 40\npack: my pack.zip", "flag.txt:7: \"pack:\" wants the address of the content pack, without spaces")]
-    [InlineData("unlock: coins 40", "unlock: coins 40\nparts per group: 1", "flag.txt: with reward groups [1, 1, 1, 1] a reward window would not pay what its parts say")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\nparts per group: 1", "flag.txt: With reward groups [1, 1, 1, 1] a reward window would not pay what its parts say")]
     public void ABadSourceIsRefusedWithTheLineAndTheReason(string part, string replacement, string message)
     {
         string text = Good.Replace(part, replacement);
