@@ -19,17 +19,31 @@ internal sealed partial class GamePainter(string gameDll, string dataFolder, int
     /// <summary>The name of the consent question's accept button.</summary>
     public const string ConsentAccept = "ConsentAccept";
 
+    /// <summary>Frames between the consent question and the reminder question that follows it.</summary>
+    public const int QuestionGapFrames = 5;
+
+    /// <summary>The name of the reminder question's allow button.</summary>
+    public const string NotificationsAllow = "NotificationsAllow";
+
+    /// <summary>
+    /// Every run starts the game's clock at this moment: the week counts what the pictures pay, so no run may
+    /// come a day after the first and be offered a daily reward over the picture.
+    /// </summary>
+    public const string ClockStart = "2027-01-04T10:00";
+
     public PaintResult Paint(GalleryPicture picture)
     {
         bool firstStart = !File.Exists(StorePath);
         var (coinsBefore, diamondsBefore) = Balances();
         string script = Path.Combine(dataFolder, "autopaint.txt");
-        // Only the player's first start asks whether adverts may be shown.
-        File.WriteAllText(script, (firstStart ? $"wait {ConsentFrames}\nclick-ui {ConsentAccept}\n" : "") + "autopaint\nquit\n");
+        // Only the player's first start asks whether adverts may be shown, and then whether to remind.
+        string questions = $"wait {ConsentFrames}\nclick-ui {ConsentAccept}\nwait {QuestionGapFrames}\nclick-ui {NotificationsAllow}\n";
+        File.WriteAllText(script, (firstStart ? questions : "") + "autopaint\nquit\n");
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { gameDll, "--headless", "--fixed-dt", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                             "--data-dir", dataFolder, "--open", picture.Key, "--script", script },
+                             "--data-dir", dataFolder, "--open", picture.Key, "--script", script,
+                             "--now", ClockStart, "--notifications", "in-game" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };

@@ -7,8 +7,10 @@
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
-# Frames before the first start's advert consent question is answered; autopaint waits for the picture itself.
+# Frames before the first start's advert consent question is answered, and from it to the reminder question;
+# autopaint waits for the picture itself.
 readonly CONSENT_FRAMES=30
+readonly QUESTION_GAP_FRAMES=5
 readonly SEED=1
 
 dotnet build -c Release -v quiet -nologo src/Gemvale.Desktop > /dev/null || { echo "error: build failed" >&2; exit 1; }
@@ -23,7 +25,7 @@ fi
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-printf 'wait %d\nclick-ui ConsentAccept\nautopaint\nquit\n' "$CONSENT_FRAMES" > "$work/paint.txt"
+printf 'wait %d\nclick-ui ConsentAccept\nwait %d\nclick-ui NotificationsAllow\nautopaint\nquit\n' "$CONSENT_FRAMES" "$QUESTION_GAP_FRAMES" > "$work/paint.txt"
 
 printf '%-24s %8s %8s %10s\n' picture size wall_s game_s
 failed=0
@@ -34,7 +36,7 @@ for key in "${keys[@]}"; do
     # The size as the picture's source draws it: rows after "picture:", each as wide as the first.
     size="$(awk '/^picture:/ { grid = 1; next } grid && NF { rows++; width = length($0) } END { print width "x" rows }' "assets/art/${key#*/}.txt")"
     started=$(date +%s%N)
-    dotnet "$game" --headless --fixed-dt --seed "$SEED" --data-dir "$data" --open "$key" --script "$work/paint.txt" > "$work/run.log" 2>&1
+    dotnet "$game" --headless --fixed-dt --seed "$SEED" --data-dir "$data" --open "$key" --script "$work/paint.txt" --notifications in-game > "$work/run.log" 2>&1
     status=$?
     wall=$(awk -v ns=$(( $(date +%s%N) - started )) 'BEGIN { printf "%.1f", ns / 1e9 }')
     game_time="$(sed -n 's/.*autopaint: .* is complete after \([0-9.]*\) s of game time.*/\1/p' "$work/run.log" | tail -n 1)"

@@ -112,12 +112,26 @@ public sealed class ShippedContentTests : EngineTest
     {
         var byKey = Gallery().ToDictionary(p => p.SceneKey);
 
-        foreach (var category in SceneLoadingDataFile.Load(SceneLoadingDataFile.DefaultPath).categories)
+        // The pictures of the day open by their date, not by a condition of their own.
+        foreach (var category in SceneLoadingDataFile.Load(SceneLoadingDataFile.DefaultPath).categories.Where(c => c.categoryName != PictureOfTheDayRow.GroupName))
         {
             var conditions = category.loadableItems.Select(i => byKey[category.categoryName + "/" + i.packSceneName].Condition).ToList();
             Assert.Equal(Condit.None, conditions[0]);
             Assert.Contains(Condit.Ad, conditions);
         }
+    }
+
+    [Fact]
+    public void ThePicturesOfTheDayAreADistinctBlockedPictureForEachDayOfTheLongestMonth()
+    {
+        var library = PictureLibrary.Load(PictureLibrary.DefaultFolder);
+        var days = library.Groups.Single(g => g.Name == PictureOfTheDayRow.GroupName).ScriptableImages;
+        var entries = library.Pictures.Where(p => p.Image.GroupName == PictureOfTheDayRow.GroupName).ToList();
+
+        Assert.Equal(PictureOfTheDayRow.Days, days.Length);
+        Assert.All(entries, e => Assert.Equal(Condit.AlwaysBlocked, e.Condition));
+        AssertUnique(days.Select(d => Convert.ToHexString(d.sprite!.Texture.EncodeToPng())));
+        AssertUnique(library.Pictures.Select(p => p.Image.AssetName));
     }
 
     private static void AssertUnique(IEnumerable<string> names)
