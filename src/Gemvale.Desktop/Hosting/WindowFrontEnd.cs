@@ -11,7 +11,20 @@ namespace Gemvale.Desktop.Hosting;
 internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const string Title = "Gemvale";
-    private const string BackKey = "Escape";
+
+    // The keys the game listens to, by the names it asks for them under.
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyNames.Escape),
+        (KeyboardKey.Left, KeyNames.LeftArrow),
+        (KeyboardKey.Right, KeyNames.RightArrow),
+        (KeyboardKey.Up, KeyNames.UpArrow),
+        (KeyboardKey.Down, KeyNames.DownArrow),
+        (KeyboardKey.A, KeyNames.A),
+        (KeyboardKey.D, KeyNames.D),
+        (KeyboardKey.W, KeyNames.W),
+        (KeyboardKey.S, KeyNames.S),
+    ];
 
     private readonly SceneRenderer _renderer;
     private bool _focused = true;
@@ -63,10 +76,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
     {
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Input.PressKey(BackKey);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-            Input.ReleaseKey(BackKey);
+        foreach (var (key, name) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+                Input.PressKey(name);
+            if (Raylib.IsKeyReleased(key))
+                Input.ReleaseKey(name);
+        }
     }
 
     public void Draw()

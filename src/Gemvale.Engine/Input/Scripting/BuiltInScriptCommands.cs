@@ -20,6 +20,8 @@ internal static class BuiltInScriptCommands
         commands["release"] = Release;
         commands["drag"] = Drag;
         commands["key"] = Key;
+        commands["key-down"] = KeyDown;
+        commands["key-up"] = KeyUp;
         commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
         commands["shot"] = Shot;
         commands["log"] = LogText;
@@ -70,6 +72,20 @@ internal static class BuiltInScriptCommands
         args.ExpectCount(1);
         string key = args.Word(0);
         return context => OneFrame(() => context.PressKey(key));
+    }
+
+    private static ScriptAction KeyDown(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        string key = args.Word(0);
+        return context => OneFrame(() => context.HoldKey(key));
+    }
+
+    private static ScriptAction KeyUp(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        string key = args.Word(0);
+        return context => OneFrame(() => context.LetGoKey(key));
     }
 
     private static ScriptAction Shot(ScriptArguments args)

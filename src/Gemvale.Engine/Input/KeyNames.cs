@@ -1,0 +1,17 @@
+namespace Gemvale.Engine.Input;
+
+/// <summary>The names of the keys the host hands to <see cref="Input"/>, as scripts and the game ask for them.</summary>
+public static class KeyNames
+{
+    /// <summary>The system back key.</summary>
+    public const string Escape = "Escape";
+
+    public const string LeftArrow = "LeftArrow";
+    public const string RightArrow = "RightArrow";
+    public const string UpArrow = "UpArrow";
+    public const string DownArrow = "DownArrow";
+    public const string A = "A";
+    public const string D = "D";
+    public const string W = "W";
+    public const string S = "S";
+}
