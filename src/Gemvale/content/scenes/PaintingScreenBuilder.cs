@@ -31,6 +31,7 @@ public static class PaintingScreenBuilder
     public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
+    public const string PictureAreaName = "PictureArea";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -99,6 +100,11 @@ public static class PaintingScreenBuilder
         var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
+        // Where the whole picture shows: between the top bar and the hint.
+        var pictureArea = UiBuilder.Element(PictureAreaName, painting).Stretch();
+        pictureArea.OffsetMin = new Vector2(0f, HintBottom + HintSize.Y / 2f);
+        pictureArea.OffsetMax = new Vector2(0f, -TopBarHeight);
+        screen.cameraMovement._overviewArea = pictureArea;
         screen.hint = hint;
         screen.hintText = HintText;
         screen.completeText = CompleteText;
@@ -109,6 +115,8 @@ public static class PaintingScreenBuilder
         area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
         area.OffsetMax = new Vector2(0f, -TopBarHeight);
         PenBuilder.TouchPad(area);
+        // The part shows where the pad is, between the top bar and the mode buttons.
+        screen.cameraMovement._partViewArea = area;
         var (buttons, verticalCount, horizontalCount) = ModeBar(part);
         screen.modeButtons = buttons;
         screen.modeColour = ModeColour;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Gemvale.Core;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+using Gemvale.Scripting;
+using Gemvale.Tests.Fixtures;
+
+namespace Gemvale.Tests.Content;
+
+/// <summary>The camera frames the picture and each part in what the controls leave of the window, at any window shape.</summary>
+public class FramingTests : PaintingTest
+{
+    /// <summary>The shapes of the house, the rocket and the lighthouse, with their parts, in the three window shapes.</summary>
+    public static TheoryData<int, int, int, int, int, int> Shapes()
+    {
+        var data = new TheoryData<int, int, int, int, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720), (360, 640) })
+            foreach (var (pw, ph, cw, ch) in new[] { (32, 32, 8, 16), (24, 48, 8, 16), (40, 100, 8, 20) })
+                data.Add(w, h, pw, ph, cw, ch);
+        return data;
+    }
+
+    private GameField OpenAt(int windowWidth, int windowHeight, int width, int height, int cellWidth, int cellHeight)
+    {
+        Screen.Width = windowWidth;
+        Screen.Height = windowHeight;
+        var field = Open(Pictures.Picture(width, height, (x, y) => Pictures.Palette[(x + y) % 3], cellWidth, cellHeight));
+        RunUntil(() => !field.CameraMovement!.ISMove);
+        return field;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheOverviewShowsTheWholePictureBetweenTheTopBarAndTheHint(int windowWidth, int windowHeight, int width, int height, int cellWidth, int cellHeight)
+    {
+        var field = OpenAt(windowWidth, windowHeight, width, height, cellWidth, cellHeight);
+
+        var shown = ScreenBounds(field.Frame(Vector2Int.Zero, new Vector2Int(width - 1, height - 1), 0.5f));
+
+        AssertFills(PaintingScreen.cameraMovement.OverviewArea, shown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void APartShowsWholeWithThePenOverItsCellsBetweenTheTopBarAndTheControls(int windowWidth, int windowHeight, int width, int height, int cellWidth, int cellHeight)
+    {
+        var field = OpenAt(windowWidth, windowHeight, width, height, cellWidth, cellHeight);
+        // The top right part: the one nearest the top bar.
+        var part = field.GemMatrix[width - 1, height - 1].cell;
+
+        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
+        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
+
+        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, PaintingScreen.pen.Transform.Position.Y));
+        AssertFills(PaintingScreen.cameraMovement.PartViewArea, shown);
+    }
+
+    private static Rect ScreenBounds(IEnumerable<Vector3> world)
+    {
+        var camera = Camera.Main!;
+        var points = world.Select(p => camera.WorldToScreenPoint(p)).ToArray();
+        Assert.All(points, p => Assert.True(p.Z > 0f));
+        float minX = points.Min(p => p.X), minY = points.Min(p => p.Y);
+        return new Rect(minX, minY, points.Max(p => p.X) - minX, points.Max(p => p.Y) - minY);
+    }
+
+    /// <summary>Inside the area, and as large as it fits: touching two of its opposite edges, but for the margin.</summary>
+    private static void AssertFills(Rect area, Rect shown)
+    {
+        const float slack = 0.5f;
+        Assert.True(shown.X >= area.X - slack && shown.Y >= area.Y - slack && shown.Max.X <= area.Max.X + slack && shown.Max.Y <= area.Max.Y + slack,
+            $"{shown} is not inside {area}");
+        Assert.True(shown.Width >= 0.75f * area.Width || shown.Height >= 0.75f * area.Height, $"{shown} is small in {area}");
+    }
+}
