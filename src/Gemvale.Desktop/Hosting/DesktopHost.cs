@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using Gemvale.App;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
 using Gemvale.Desktop.Platform;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -45,7 +47,7 @@ internal sealed class DesktopHost
         {
             return Play();
         }
-        catch (ScriptException e)
+        catch (Exception e) when (e is ScriptException or UsageException)
         {
             Log.Error(e.Message);
             return ExitCodes.Usage;
@@ -72,12 +74,20 @@ internal sealed class DesktopHost
         Platforms.UrlOpener = new XdgUrlOpener();
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
+        if (_options.Now is { } now)
+        {
+            Platforms.Clock = new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
+            Log.Info($"the game's clock starts at {now.ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture)}");
+        }
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
         GemvaleGame.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
+        // Not in the benchmark: its consent question would be drawn over the picture being measured.
+        Platforms.Ads = new LocalAdsPlatform(_options.Ads);
         if (_options.OpenKey is { } key)
         {
             try
@@ -110,6 +120,17 @@ internal sealed class DesktopHost
             PlayerLoop.Quit();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The option, else the environment, else the packs built beside the game.</summary>
+    private Uri ContentBase()
+    {
+        if (_options.ContentUrl != null)
+            return _options.ContentUrl;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LaunchOptions.ContentUrlVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment)
+            ? ContentPacks.BuiltInBaseAddress
+            : LaunchOptions.ContentAddress(LaunchOptions.ContentUrlVariable, fromEnvironment);
     }
 
     private int RunDrawBenchmark()

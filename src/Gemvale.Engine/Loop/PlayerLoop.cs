@@ -124,6 +124,7 @@ public static class PlayerLoop
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();
+        Content.ContentPacks.Reset();
         RenderRegistry.Reset();
         Screen.Reset();
         Physics.Physics.Reset();

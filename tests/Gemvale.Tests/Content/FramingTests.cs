@@ -37,7 +37,7 @@ public class FramingTests : PaintingTest
 
         var shown = ScreenBounds(field.Frame(Vector2Int.Zero, new Vector2Int(width - 1, height - 1), 0.5f));
 
-        AssertFills(PaintingScreen.cameraMovement.OverviewArea, shown);
+        AssertFills(Controller.cameraMovement.OverviewArea, shown);
     }
 
     [Theory]
@@ -51,8 +51,8 @@ public class FramingTests : PaintingTest
         Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
         RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
 
-        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, PaintingScreen.pen.Transform.Position.Y));
-        AssertFills(PaintingScreen.cameraMovement.PartViewArea, shown);
+        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
+        AssertFills(Controller.cameraMovement.PartViewArea, shown);
     }
 
     private static Rect ScreenBounds(IEnumerable<Vector3> world)

@@ -16,26 +16,34 @@ using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 
-/// <summary>The painting screen on a picture scene, in the portrait window, with analytics recorded.</summary>
+/// <summary>The scene controller's painting screen on a picture scene, in the portrait window, with analytics recorded.</summary>
 public abstract class PaintingTest : FieldTest
 {
     protected readonly RecordingAnalyticsPlatform Analytics = new();
 
-    protected PaintingTest()
+    /// <param name="ads">An advert platform to start the game's advert service over, before the controller takes it.</param>
+    protected PaintingTest(IAdsPlatform? ads = null)
     {
         Screen.Width = 540;
         Screen.Height = 960;
         Platforms.Analytics = Analytics;
         AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
+        if (ads != null)
+        {
+            Platforms.Ads = ads;
+            var service = new GameObject("Ads", typeof(AdsMediationService)).GetComponent<AdsMediationService>()!;
+            service.Initialize();
+            AllServices.Container.RegisterSingle<IAdsService>(service);
+        }
         var eventSystem = new GameObject("EventSystem", typeof(EventSystem));
         EngineObject.DontDestroyOnLoad(eventSystem);
         PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
         Step();
     }
 
-    protected PaintingScreen PaintingScreen => GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true)!;
+    protected SceneController Controller => GameObject.FindObjectOfType<SceneController>(includeInactive: true)!;
 
-    protected RayCasterNew RayCaster => PaintingScreen.rayCaster;
+    protected RayCasterNew RayCaster => Controller.rayCaster;
 
     /// <summary>A 16 x 16 picture of three colours in four 8 x 8 parts, in two reward groups of two parts.</summary>
     protected static ImageDataSO Picture16(string name = "picture")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.App;
+using Gemvale.Content.Models;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -7,15 +8,16 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Services;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
 
 /// <summary>
-/// Builds the painting screen that lives for the whole run: the painting camera, the pen, the part-tap
-/// handler, the money manager and the canvases of a picture scene (the bar and coins on top, the overview's
-/// hint, the part's touch pad and mode buttons, the reward window). Sizes are canvas units of the
-/// 1080 x 1920 reference screen, laid out for a portrait window.
+/// Builds the painting screen that lives for the whole run: the scene controller with the painting camera,
+/// the pen, the part-tap handler, the money manager and the canvases of a picture scene (the bar, coins and
+/// back button on top, the overview's hint, the part's touch pad and mode buttons, the reward window). Sizes
+/// are canvas units of the 1080 x 1920 reference screen, laid out for a portrait window.
 /// </summary>
 public static class PaintingScreenBuilder
 {
@@ -23,12 +25,14 @@ public static class PaintingScreenBuilder
     public const string CameraName = "Main Camera";
     public const string RayCasterName = "RayCaster";
     public const string LevelCanvasName = "LevelCanvas";
+    public const string TopBarCanvasName = "TopBarCanvas";
+    public const string BackButtonName = "ButtonBack";
     public const string PaintingCanvasName = "PaintingCanvas";
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
+    public const string NoticeCanvasName = "NoticeCanvas";
     public const string TouchAreaName = "TouchArea";
     public const string CoinFlightsName = "CoinFlights";
-    public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string PictureAreaName = "PictureArea";
@@ -38,12 +42,18 @@ public static class PaintingScreenBuilder
     /// <summary>Names of the mode buttons, in the order of <see cref="PenMovement.Mode"/>.</summary>
     public static readonly string[] ModeButtonNames = ["ModeSingle", "ModeVertical", "ModeHorizontal"];
 
+    public const string AdIconName = "AdIcon";
+
+    /// <summary>Charges of a triple mode that one watched video adds.</summary>
+    public const int ChargesPerVideo = 5;
+
     private const int PersistentId = 3;
 
     // The part canvas lies under the field's palette (order 1), so the palette keeps its taps.
     private const int PartCanvasOrder = 0;
     private const int LevelCanvasOrder = 2;
     private const int RewardCanvasOrder = 20;
+    private const int NoticeCanvasOrder = 30;
 
     // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
     private const float TopBarHeight = 200f;
@@ -57,8 +67,15 @@ public static class PaintingScreenBuilder
     private const float DotsLeft = 60f;
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
+    private const float AdIconSize = 84f;
+
+    // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
+    private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
     private const float HintBottom = 70f;
+    private const float BackButtonSize = 110f;
+    private const float BackButtonInset = 30f;
+    private const float BackIconShare = 0.6f;
     private static readonly Vector2 HintSize = new(960f, 120f);
 
     private const float CoinSize = 70f;
@@ -68,14 +85,16 @@ public static class PaintingScreenBuilder
     private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
     private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
+    private static readonly Color AdIconColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
+    private static readonly Color BackButtonColour = new(0.22f, 0.25f, 0.33f, 0.95f);
 
-    /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
-    public static PaintingScreen Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
+    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(PaintingScreen));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
-        var screen = root.GetComponent<PaintingScreen>()!;
+        var controller = root.GetComponent<SceneController>()!;
 
         var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
         cameraObject.Tag = Camera.MainCameraTag;
@@ -83,77 +102,136 @@ public static class PaintingScreenBuilder
         CameraStartPose.Apply(camera);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = CameraBackground;
-        screen.paintingCamera = camera;
-        screen.cameraMovement = cameraObject.GetComponent<CameraMovementNew>()!;
+        // The gallery and the loading screen bring their own cameras.
+        camera.Enabled = false;
+        controller.paintingCamera = camera;
+        controller.cameraMovement = cameraObject.GetComponent<CameraMovementNew>()!;
 
-        var level = Canvas(root, LevelCanvasName, LevelCanvasOrder);
-        var topBar = UiBuilder.Image("TopBar", level, TopBarColour);
-        topBar.RaycastTarget = false;
-        topBar.RectTransform.Band(top: true, TopBarHeight);
-        var bar = PaintingWidgets.CreateProgressBar(level);
+        // One object holds the picture scene's three canvases, so hiding it hides them all.
+        var level = Child(root, LevelCanvasName);
+        controller.levelCanvas = level;
+
+        var topBar = Canvas(level, TopBarCanvasName, LevelCanvasOrder);
+        var barBackground = UiBuilder.Image("TopBar", topBar, TopBarColour);
+        barBackground.RaycastTarget = false;
+        barBackground.RectTransform.Band(top: true, TopBarHeight);
+        var bar = PaintingWidgets.CreateProgressBar(topBar);
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
-        PaintingWidgets.CreateMoneyViewer(level);
-        CoinFlights(level);
-        screen.levelCanvas = level.GameObject;
+        var counter = PaintingWidgets.CreateMoneyViewer(topBar);
+        CoinFlights(topBar, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
 
-        var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
+        var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
         // Where the whole picture shows: between the top bar and the hint.
         var pictureArea = UiBuilder.Element(PictureAreaName, painting).Stretch();
         pictureArea.OffsetMin = new Vector2(0f, HintBottom + HintSize.Y / 2f);
         pictureArea.OffsetMax = new Vector2(0f, -TopBarHeight);
-        screen.cameraMovement._overviewArea = pictureArea;
-        screen.hint = hint;
-        screen.hintText = HintText;
-        screen.completeText = CompleteText;
-        screen.paintingCanvas = painting.GameObject;
+        controller.cameraMovement._overviewArea = pictureArea;
+        controller.hint = hint;
+        controller.hintText = HintText;
+        controller.completeText = CompleteText;
+        controller.paintingCanvas = painting.GameObject;
 
-        var part = Canvas(root, PartCanvasName, PartCanvasOrder);
+        var part = Canvas(level, PartCanvasName, PartCanvasOrder);
         var area = UiBuilder.Element(TouchAreaName, part).Stretch();
         area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
         area.OffsetMax = new Vector2(0f, -TopBarHeight);
         PenBuilder.TouchPad(area);
         // The part shows where the pad is, between the top bar and the mode buttons.
-        screen.cameraMovement._partViewArea = area;
+        controller.cameraMovement._partViewArea = area;
         var (buttons, verticalCount, horizontalCount) = ModeBar(part);
-        screen.modeButtons = buttons;
-        screen.modeColour = ModeColour;
-        screen.currentModeColour = CurrentModeColour;
-        screen.partCanvas = part.GameObject;
+        controller.partCanvas = part.GameObject;
 
         var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
         pen.Transform.SetParent(root.Transform, true);
-        screen.pen = pen;
+        controller.pen = pen;
+        var modeBar = part.GameObject.AddComponent<PenModeBar>();
+        modeBar.pen = pen;
+        modeBar.modeButtons = buttons;
+        modeBar.modeColour = ModeColour;
+        modeBar.currentModeColour = CurrentModeColour;
+        foreach (var button in buttons)
+            button.GetComponent<ButtonChangePenMode>()!._pen = pen;
+        controller._pen = StartingItems(pens, gemPacks);
+
+        // The pen offers wait, hidden, for the answer to the advert consent question.
+        var offers = RewardWidgets.CreateItemOffers(topBar, pens, pen);
+        root.GetComponent<ConsentStatusController>()!._rewardController = offers.GameObject;
 
         var rewards = Canvas(root, RewardCanvasName, RewardCanvasOrder);
         var window = PaintingWidgets.CreateRewardBoxWindow(rewards);
-        screen.rewardWindow = window;
+        controller.rewardWindow = window;
+        var congratulation = RewardWidgets.CreateCongratulation(rewards);
+        // Collecting the reward of a finished picture leads on to the congratulation.
+        window.GetComponent<RewardBoxWindow>()!._collectButton!.OnClick.AddListener(() =>
+        {
+            if (controller.field && controller.field!.ImageData.GetProgressInGame() >= 1f)
+                congratulation.GameObject.SetActive(true);
+        });
+        // Shown over every screen of the run, the gallery's too.
+        RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
-        rayCaster._cameraMovement = screen.cameraMovement;
+        rayCaster._cameraMovement = controller.cameraMovement;
         rayCaster._progressBar = bar;
         rayCaster.pen = pen;
-        screen.rayCaster = rayCaster;
+        controller.rayCaster = rayCaster;
+        controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
+        window._rayCaster = rayCaster;
+        congratulation._rayCaster = rayCaster;
 
-        // Shown by the scene hook in picture scenes only; the pen wakes with the first part.
+        // The gallery's state: the controller switches on what each scene needs; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
-        level.GameObject.SetActive(false);
+        level.SetActive(false);
         painting.GameObject.SetActive(false);
         part.GameObject.SetActive(false);
-        return screen;
+        return controller;
     }
 
-    /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>
-    private static void CoinFlights(RectTransform canvas)
+    /// <summary>The first pen and the first gem pack: the first item of each shop tab is always owned.</summary>
+    private static Item[] StartingItems(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var landing = UiBuilder.Element(CoinLandingName, canvas);
-        landing.Place(new Vector2(0.5f, 1f), new Vector2(0f, -BarRowTop), Vector2.Zero);
+        var items = new List<Item>();
+        if (pens is { ScriptableItems.Length: > 0 })
+            items.Add(pens.ScriptableItems[0]);
+        if (gemPacks is { gemPacks.Length: > 0 })
+            items.Add(gemPacks.gemPacks[0]);
+        return items.ToArray();
+    }
+
+    /// <summary>Top left: back to the overview from a part, back to the gallery from the overview.</summary>
+    private static ButtonBack BackButton(RectTransform canvas, RayCasterNew rayCaster, CameraMovementNew cameraMovement)
+    {
+        var image = UiBuilder.Image(BackButtonName, canvas, BackButtonColour);
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(BackButtonInset + BackButtonSize / 2f, -BackButtonInset - BackButtonSize / 2f),
+            new Vector2(BackButtonSize));
+        var icon = UiBuilder.Image("Arrow", image.RectTransform, DotColour);
+        icon.Sprite = IconSprites.Back;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(BackButtonSize * BackIconShare));
+
+        var toGallery = image.GameObject.AddComponent<ButtonLoadScene>();
+        toGallery.isPaintingButton = false;
+        var back = image.GameObject.AddComponent<ButtonBack>();
+        back._rayCaster = rayCaster;
+        back._cameraMovement = cameraMovement;
+        back.loadScene = toGallery;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(back.Back);
+        return back;
+    }
+
+    /// <summary>Coins paid fly from the middle of the screen into the coin counter, and the bar moves when the first lands.</summary>
+    private static void CoinFlights(RectTransform canvas, RectTransform landing)
+    {
         var coin = GameObject.CreateTemplate(CoinName, typeof(RectTransform), typeof(Image), typeof(MoneeyMover));
         ((RectTransform)coin.Transform).SizeDelta = new Vector2(CoinSize);
         var image = coin.GetComponent<Image>()!;
         image.Color = CoinColour;
+        image.Sprite = IconSprites.Coin;
         image.RaycastTarget = false;
 
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
@@ -177,14 +255,33 @@ public static class PaintingScreenBuilder
             button.TargetGraphic = image;
             buttons[i] = button;
             Dots(image.RectTransform, mode);
+            var changer = image.GameObject.AddComponent<ButtonChangePenMode>();
+            changer._mode = mode;
+            button.OnClick.AddListener(changer.ChangeMode);
             if (mode != PenMovement.Mode.Single)
             {
                 var count = UiBuilder.Label("Count", image.RectTransform, "", CountFontSize, DotColour);
                 count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-CountSize / 2f - DotGap, 0f), new Vector2(CountSize, CountSize));
                 counts[i] = count;
+                changer._amountForAd = ChargesPerVideo;
+                changer._adIcon = AdIcon(image.RectTransform);
             }
         }
         return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+    }
+
+    /// <summary>
+    /// The hidden video sign, a badge on the button's top right corner clear of its dots and count: the mode
+    /// has no charges, and a video adds some.
+    /// </summary>
+    private static GameObject AdIcon(RectTransform button)
+    {
+        var icon = UiBuilder.Image(AdIconName, button, AdIconColour);
+        icon.Sprite = IconSprites.Video;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(Vector2.One, new Vector2(-AdIconInset, -AdIconInset), new Vector2(AdIconSize));
+        icon.GameObject.SetActive(false);
+        return icon.GameObject;
     }
 
     /// <summary>One dot for single gems, three in a column or a row for the triple modes.</summary>
