@@ -69,21 +69,19 @@ public partial class GameField
         var s = Transform.LocalScale;
         float aimX = p.X + PartViewSideShift * s.X;
         float aimZ = p.Z - PartViewBackShift * s.Z;
-        if (_cameraMovement != null)
-        {
-            // The whole part, and the pen over its outer cells, between the controls at any window shape.
-            var tilt = Rotation3.Euler(PartViewTilt, 0f, 0f);
-            float penHeight = _pen != null ? _pen.Transform.Position.Y : p.Y;
-            var frame = Frame(part.min, part.max, PartViewMargin, penHeight);
-            var view = _cameraMovement.PositionToFit(tilt, frame, _cameraMovement.PartViewArea);
-            // The flight runs on the camera: it must finish even if this field goes away meanwhile.
-            _cameraMovement.StartCoroutine(_cameraMovement.MoveCameraCoroutine(view, _fixedSize, tilt, PartFlightSeconds));
-        }
-
         ColorManager.minX = _minx = part.min.X;
         ColorManager.minY = _miny = part.min.Y;
         ColorManager.maxX = _maxx = part.max.X;
         ColorManager.maxY = _maxy = part.max.Y;
+
+        if (_cameraMovement != null)
+        {
+            // The whole part, and the pen over its outer cells, between the controls at any window shape.
+            var tilt = Rotation3.Euler(PartViewTilt, 0f, 0f);
+            var view = _cameraMovement.PositionToFit(tilt, PartFrame(), _cameraMovement.PartViewArea);
+            // The flight runs on the camera: it must finish even if this field goes away meanwhile.
+            _cameraMovement.StartCoroutine(_cameraMovement.MoveCameraCoroutine(view, _fixedSize, tilt, PartFlightSeconds));
+        }
 
         if (_pen != null)
         {
@@ -95,6 +93,13 @@ public partial class GameField
 
         ActivatePart(true);
         ColorManager.GetAllColorsFromPart();
+    }
+
+    /// <summary>What the part view shows: the part's cells with room around them, and the pen over its outer cells.</summary>
+    private Vector3[] PartFrame()
+    {
+        float penHeight = _pen != null ? _pen.Transform.Position.Y : GemMatrix[_minx, _miny].Transform.Position.Y;
+        return Frame(new Vector2Int(_minx, _miny), new Vector2Int(_maxx, _maxy), PartViewMargin, penHeight);
     }
 
     /// <summary>Switches between painting the current part (true) and the whole picture (false).</summary>

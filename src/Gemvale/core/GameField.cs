@@ -358,8 +358,23 @@ public partial class GameField : Component, IObserver
     {
         if (GemMatrix.Length == 0)
             return;
-        var last = new Vector2Int(GemMatrix.GetLength(0) - 1, GemMatrix.GetLength(1) - 1);
-        _cameraMovement?.FitToOverview(Frame(Vector2Int.Zero, last, OverviewMargin));
+        _cameraMovement?.FitToOverview(Frame(Vector2Int.Zero, new Vector2Int(GemMatrix.GetLength(0) - 1, GemMatrix.GetLength(1) - 1), OverviewMargin));
+    }
+
+    /// <summary>
+    /// Frames the part in work, or the whole picture, again after the window changed shape; false when
+    /// there is nothing to frame yet or the camera is flying (it frames its target itself).
+    /// </summary>
+    public bool FitView()
+    {
+        if (_cameraMovement == null || _cameraMovement.ISMove || GemMatrix.Length == 0)
+            return false;
+        var overview = Frame(Vector2Int.Zero, new Vector2Int(GemMatrix.GetLength(0) - 1, GemMatrix.GetLength(1) - 1), OverviewMargin);
+        if (isPartSelected)
+            _cameraMovement.ReframePart(PartFrame(), overview);
+        else
+            _cameraMovement.FitToOverview(overview);
+        return true;
     }
 
     /// <summary>

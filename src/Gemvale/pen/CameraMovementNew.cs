@@ -143,6 +143,17 @@ public class CameraMovementNew : Component
             _previousPose = view.Position;
     }
 
+    /// <summary>
+    /// Frames a part again where the window now leaves room for it (<paramref name="part"/>, from where
+    /// the camera looks at it), and the overview a flight back returns to (<paramref name="overview"/>).
+    /// </summary>
+    public void ReframePart(IReadOnlyList<Vector3> part, IReadOnlyList<Vector3> overview)
+    {
+        var view = RequireCamera().Transform;
+        view.Position = PositionToFit(view.Rotation, part, PartViewArea);
+        _previousPose = PositionToFit(_previousRotate, overview, OverviewArea);
+    }
+
     private static Rect ScreenArea(RectTransform? area) => area != null ? area.ScreenRect : new Rect(0f, 0f, Screen.Width, Screen.Height);
 
     private Camera RequireCamera()

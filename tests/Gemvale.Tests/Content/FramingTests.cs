@@ -1,7 +1,10 @@
 using System.Numerics;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
 using Gemvale.Scripting;
 using Gemvale.Tests.Fixtures;
 
@@ -54,6 +57,45 @@ public class FramingTests : PaintingTest
         var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
         AssertFills(Controller.cameraMovement.PartViewArea, shown);
     }
+
+    [Fact]
+    public void InALandscapeWindowTheModeButtonsAndThePaletteStandBesideThePart()
+    {
+        var field = OpenAt(1280, 720, 32, 32, 8, 16);
+        var part = field.GemMatrix[0, 0].cell;
+        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
+        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
+
+        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
+        var controls = PaintingScreenBuilder.ModeButtonNames.Select(name => RectOf(Controller.partCanvas.Transform, name))
+            .Append((RectTransform)field.ColorManager.Transform)
+            .Select(r => r.ScreenRect)
+            .ToArray();
+        Assert.All(controls, c => Assert.True(c.X >= shown.Max.X, $"{c} overlaps the part at {shown}"));
+        AssertFills(Controller.cameraMovement.PartViewArea, shown);
+    }
+
+    [Fact]
+    public void AWindowThatChangesShapeFramesThePartAgainAndTheOverviewItReturnsTo()
+    {
+        var field = OpenAt(540, 960, 32, 32, 8, 16);
+        var part = field.GemMatrix[0, 0].cell;
+        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
+        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
+
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        Step();
+        AssertFills(Controller.cameraMovement.PartViewArea, ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y)));
+
+        Controller.cameraMovement.BackToImage();
+        field.ActivatePart(false);
+        RunUntil(() => !field.CameraMovement!.ISMove);
+        AssertFills(Controller.cameraMovement.OverviewArea, ScreenBounds(field.Frame(Vector2Int.Zero, new Vector2Int(31, 31), 0.5f)));
+    }
+
+    private static RectTransform RectOf(Transform root, string name)
+        => root.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name);
 
     private static Rect ScreenBounds(IEnumerable<Vector3> world)
     {
