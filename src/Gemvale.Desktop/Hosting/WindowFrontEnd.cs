@@ -34,12 +34,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
     {
         // Without a display the window library crashes the process instead of reporting failure.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
+            throw new WindowUnavailableException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new WindowUnavailableException("The window could not be opened (is a display available?): run under xvfb-run, or pass --headless.");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate);

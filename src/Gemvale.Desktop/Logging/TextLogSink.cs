@@ -1,9 +1,13 @@
 using System.Globalization;
 using Gemvale.Engine;
+using Gemvale.Engine.UI;
 
 namespace Gemvale.Desktop.Logging;
 
-/// <summary>Writes each log line with its UTC time and level to a text writer; lines from any thread stay whole.</summary>
+/// <summary>
+/// Writes each log line with its UTC time and level to a text writer; lines from any thread stay whole.
+/// Colour tags meant for the in-game text are left out: a terminal or a log file would show them raw.
+/// </summary>
 public sealed class TextLogSink : IDisposable
 {
     private readonly TextWriter _writer;
@@ -25,7 +29,7 @@ public sealed class TextLogSink : IDisposable
     }
 
     public static string Format(DateTime utc, LogLevel level, string message)
-        => $"{utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {message}";
+        => $"{utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {RichText.Strip(message)}";
 
     public void Attach()
     {

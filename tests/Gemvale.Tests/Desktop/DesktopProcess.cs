@@ -10,7 +10,12 @@ internal static class DesktopProcess
 
     public static bool XvfbAvailable => FindOnPath(XvfbRun) != null;
 
-    public static (int ExitCode, string Output, string Errors) Run(bool underXvfb, params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(bool underXvfb, params string[] args) => Run(underXvfb, withDisplay: true, args);
+
+    /// <summary>As on a machine with no display at all.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(underXvfb: false, withDisplay: false, args);
+
+    private static (int ExitCode, string Output, string Errors) Run(bool underXvfb, bool withDisplay, string[] args)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Gemvale.Desktop.dll");
         // The test runner names the dotnet host it runs under; the game runs under the same one.
@@ -21,6 +26,11 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");

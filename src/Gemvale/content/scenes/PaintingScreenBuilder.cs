@@ -118,6 +118,7 @@ public static class PaintingScreenBuilder
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
         var counter = PaintingWidgets.CreateMoneyViewer(topBar);
+        PaintingWidgets.CreateDiamondViewer(topBar);
         CoinFlights(topBar, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
 
         var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
@@ -128,6 +129,9 @@ public static class PaintingScreenBuilder
         pictureArea.OffsetMin = new Vector2(0f, HintBottom + HintSize.Y / 2f);
         pictureArea.OffsetMax = new Vector2(0f, -TopBarHeight);
         controller.cameraMovement._overviewArea = pictureArea;
+        var hintShown = painting.GameObject.AddComponent<OverviewHint>();
+        hintShown.hint = hint;
+        hintShown.cameraMovement = controller.cameraMovement;
         controller.hint = hint;
         controller.hintText = HintText;
         controller.completeText = CompleteText;
