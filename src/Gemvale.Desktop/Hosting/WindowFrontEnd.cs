@@ -15,7 +15,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     // The keys the game listens to, by the names it asks for them under.
     private static readonly (KeyboardKey Key, string Name)[] Keys =
     [
-        (KeyboardKey.Escape, KeyNames.Escape),
+        (KeyboardKey.Escape, Input.BackKey),
         (KeyboardKey.Left, KeyNames.LeftArrow),
         (KeyboardKey.Right, KeyNames.RightArrow),
         (KeyboardKey.Up, KeyNames.UpArrow),

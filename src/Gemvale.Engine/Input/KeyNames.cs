@@ -1,11 +1,8 @@
 namespace Gemvale.Engine.Input;
 
-/// <summary>The names of the keys the host hands to <see cref="Input"/>, as scripts and the game ask for them.</summary>
+/// <summary>The names of the keys the host hands to <see cref="Input"/> beside the back key (<see cref="Input.BackKey"/>), as scripts and the game ask for them.</summary>
 public static class KeyNames
 {
-    /// <summary>The system back key.</summary>
-    public const string Escape = "Escape";
-
     public const string LeftArrow = "LeftArrow";
     public const string RightArrow = "RightArrow";
     public const string UpArrow = "UpArrow";

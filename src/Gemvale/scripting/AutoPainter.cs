@@ -1,9 +1,12 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Input.Scripting;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -30,6 +33,9 @@ public sealed class AutoPainter
 
     /// <summary>Frames the finger points at one cell before giving up on it: the pen's way across a 100 cell part and its pause.</summary>
     public const int MaxFramesPerCell = 600;
+
+    /// <summary>Longest wait in real time for a picture to open, since a content pack may have to be fetched first.</summary>
+    public static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(20);
 
     /// <summary>Taps tried on a part or a palette button before giving up.</summary>
     public const int MaxTaps = 3;
@@ -69,10 +75,16 @@ public sealed class AutoPainter
 
     private IEnumerator Run()
     {
+        // A picture opened just before goes through the loading screen, and may have a pack to download first:
+        // that takes real time, however fast the frames run.
+        var waited = Stopwatch.StartNew();
+        for (int frame = 0; !RayCasterNew._gameField && (frame < MaxWaitFrames || waited.Elapsed < MaxOpenTime); frame++)
+            yield return null;
         var field = RayCasterNew._gameField;
         if (!field)
-            throw Fail("no picture is open");
+            throw Fail($"no picture is open (waited {MaxWaitFrames} frames and {MaxOpenTime.TotalSeconds:0} seconds for one)");
         _field = field!;
+        double started = Time.NowPrecise;
         if (_field.isPartSelected)
         {
             yield return FinishOpenPart();
@@ -87,7 +99,7 @@ public sealed class AutoPainter
             yield return FinishOpenPart();
         }
         yield return WaitForOverview();
-        Log.Info($"autopaint: {_field.ImageData.Name} is complete");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autopaint: {_field.ImageData.Name} is complete after {Time.NowPrecise - started:0.0} s of game time"));
     }
 
     private float Progress => _field.ImageData.GetProgressInGame();

@@ -30,26 +30,33 @@ public class PictureListTests : FieldTest
         var reached = new HashSet<ButtonLoadScene>();
 
         var finger = new Vector2(width / 2f, height * 0.2f);
-        for (int drag = 0; drag < 20 && reached.Count < buttons.Count; drag++)
+        // Drags of a few buttons' height, held still before the finger lifts, so the list stops where it was left.
+        for (int drag = 0; drag < 100 && reached.Count < buttons.Count; drag++)
         {
             foreach (var button in buttons)
             {
                 var rect = ((RectTransform)button.Transform).ScreenRect;
                 if (window.Contains(rect.Min) && window.Contains(rect.Max - Vector2.One)
-                    && EventSystem.Current!.RaycastTop(rect.Center)?.GetComponent<ButtonLoadScene>() == button)
+                    && EventSystem.Current!.RaycastTop(rect.Center) is { } top && top.Transform.IsChildOf(button.Transform))
                     reached.Add(button);
             }
+            var to = finger + new Vector2(0f, height * 0.15f);
             Input.BeginFrame(finger, true);
             Step();
-            for (int i = 1; i <= 10; i++)
+            for (int i = 1; i <= 5; i++)
             {
-                Input.BeginFrame(finger + new Vector2(0f, height * 0.05f * i), true);
+                Input.BeginFrame(Vector2.Lerp(finger, to, i / 5f), true);
                 Step();
             }
-            Input.BeginFrame(finger + new Vector2(0f, height * 0.5f), false);
-            Step(30);
+            for (int i = 0; i < 15; i++)
+            {
+                Input.BeginFrame(to, true);
+                Step();
+            }
+            Input.BeginFrame(to, false);
+            Step(10);
         }
 
-        Assert.Equal(buttons.Count, reached.Count);
+        Assert.Equal(buttons.Select(b => b.SceneName), buttons.Where(reached.Contains).Select(b => b.SceneName));
     }
 }
