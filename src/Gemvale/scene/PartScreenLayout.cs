@@ -67,13 +67,7 @@ public class PartScreenLayout : Component
             touchArea.OffsetMin = Vector2.Zero;
             touchArea.OffsetMax = new Vector2(-columns, -TopBarHeight);
             if (sideBackdrop != null)
-            {
-                sideBackdrop.AnchorMin = new Vector2(1f, 0f);
-                sideBackdrop.AnchorMax = Vector2.One;
-                sideBackdrop.Pivot = new Vector2(1f, 0.5f);
-                sideBackdrop.OffsetMin = new Vector2(-columns, 0f);
-                sideBackdrop.OffsetMax = new Vector2(0f, -TopBarHeight);
-            }
+                RightColumn(sideBackdrop, columns);
         }
         else
         {
@@ -92,11 +86,7 @@ public class PartScreenLayout : Component
     {
         if (landscape)
         {
-            panel.AnchorMin = new Vector2(1f, 0f);
-            panel.AnchorMax = Vector2.One;
-            panel.Pivot = new Vector2(1f, 0.5f);
-            panel.OffsetMin = new Vector2(-PaletteColumnWidth, 0f);
-            panel.OffsetMax = new Vector2(0f, -TopBarHeight);
+            RightColumn(panel, PaletteColumnWidth);
         }
         else
         {
@@ -106,6 +96,16 @@ public class PartScreenLayout : Component
             panel.AnchoredPosition = Vector2.Zero;
             panel.SizeDelta = new Vector2(0f, PaletteRowHeight);
         }
+    }
+
+    /// <summary>A column this wide along the window's right edge, from the bottom up to the top bar.</summary>
+    private static void RightColumn(RectTransform rect, float width)
+    {
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.OffsetMin = new Vector2(-width, 0f);
+        rect.OffsetMax = new Vector2(0f, -TopBarHeight);
     }
 
     protected override void LateUpdate()

@@ -49,12 +49,8 @@ public class FramingTests : PaintingTest
     {
         var field = OpenAt(windowWidth, windowHeight, width, height, cellWidth, cellHeight);
         // The top right part: the one nearest the top bar.
-        var part = field.GemMatrix[width - 1, height - 1].cell;
+        var shown = EnterPartOf(field, width - 1, height - 1);
 
-        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
-        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
-
-        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
         AssertFills(Controller.cameraMovement.PartViewArea, shown);
     }
 
@@ -62,11 +58,9 @@ public class FramingTests : PaintingTest
     public void InALandscapeWindowTheModeButtonsAndThePaletteStandBesideThePart()
     {
         var field = OpenAt(1280, 720, 32, 32, 8, 16);
-        var part = field.GemMatrix[0, 0].cell;
-        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
-        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
 
-        var shown = ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
+        var shown = EnterPartOf(field, 0, 0);
+
         var controls = PaintingScreenBuilder.ModeButtonNames.Select(name => RectOf(Controller.partCanvas.Transform, name))
             .Append((RectTransform)field.ColorManager.Transform)
             .Select(r => r.ScreenRect)
@@ -79,9 +73,8 @@ public class FramingTests : PaintingTest
     public void AWindowThatChangesShapeFramesThePartAgainAndTheOverviewItReturnsTo()
     {
         var field = OpenAt(540, 960, 32, 32, 8, 16);
+        EnterPartOf(field, 0, 0);
         var part = field.GemMatrix[0, 0].cell;
-        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
-        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
 
         Screen.Width = 1280;
         Screen.Height = 720;
@@ -92,6 +85,15 @@ public class FramingTests : PaintingTest
         field.ActivatePart(false);
         RunUntil(() => !field.CameraMovement!.ISMove);
         AssertFills(Controller.cameraMovement.OverviewArea, ScreenBounds(field.Frame(Vector2Int.Zero, new Vector2Int(31, 31), 0.5f)));
+    }
+
+    /// <summary>Taps the part of cell (x, y), waits for the flight, and gives where the part's cells and the pen's level over them show.</summary>
+    private Rect EnterPartOf(GameField field, int x, int y)
+    {
+        var part = field.GemMatrix[x, y].cell;
+        Tap(TapCellCommand.ScreenPointOf(part.mid.X, part.mid.Y));
+        RunUntil(() => field.isPartSelected && !field.CameraMovement!.ISMove);
+        return ScreenBounds(field.Frame(part.min, part.max, 0.5f, Controller.pen.Transform.Position.Y));
     }
 
     private static RectTransform RectOf(Transform root, string name)
