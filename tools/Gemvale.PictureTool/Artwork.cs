@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gemvale.App;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;
@@ -24,15 +25,15 @@ internal static class Artwork
             16, 16, Hex("FFE3EC"), Heart),
         new("house", new PrepareOptions("house", Basics) { CellSize = new(8, 16), Order = 2 },
             32, 32, Hex("A8E0FF"), House),
-        new("flower", new PrepareOptions("flower", Nature) { CellSize = new(12, 12), Order = 1, Cost = [50, 0, 0] },
+        new("flower", new PrepareOptions("flower", Nature) { CellSize = new(12, 12), Order = 1, Condition = Condit.Coins, Cost = [50, 0, 0] },
             48, 48, Hex("FFF6E0"), Flower),
-        new("tree", new PrepareOptions("tree", Nature) { CellSize = new(8, 8), Order = 2, Cost = [80, 0, 0], PartsPerGroup = 5 },
+        new("tree", new PrepareOptions("tree", Nature) { CellSize = new(8, 8), Order = 2, Condition = Condit.Ad, PartsPerGroup = 5 },
             40, 40, Hex("BDE7FF"), Tree),
-        new("cat", new PrepareOptions("cat", Animals) { CellSize = new(8, 16), Order = 1, Cost = [120, 0, 0], PartsPerGroup = 8 },
+        new("cat", new PrepareOptions("cat", Animals) { CellSize = new(8, 16), Order = 1, Condition = Condit.Coins, Cost = [120, 0, 0], PartsPerGroup = 8 },
             64, 64, Hex("D7C9F2"), Cat),
-        new("rocket", new PrepareOptions("rocket", Travel) { CellSize = new(8, 16), Order = 1, Cost = [60, 0, 0], PartsPerGroup = 3 },
+        new("rocket", new PrepareOptions("rocket", Travel) { CellSize = new(8, 16), Order = 1, Condition = Condit.Coins, Cost = [60, 0, 0], PartsPerGroup = 3 },
             24, 48, Hex("1A1F4B"), Rocket),
-        new("lighthouse", new PrepareOptions("lighthouse", Travel) { CellSize = new(8, 20), Order = 2, Cost = [150, 0, 0], PartsPerGroup = 5 },
+        new("lighthouse", new PrepareOptions("lighthouse", Travel) { CellSize = new(8, 20), Order = 2, Condition = Condit.Ad, PartsPerGroup = 5 },
             40, 100, Hex("9AD0EC"), Lighthouse),
         new("owl", new PrepareOptions("owl", Animals) { CellSize = new(8, 8), Order = 2, PartsPerGroup = 6 },
             40, 48, Hex("22335E"), Owl) { InPack = true },

@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 
@@ -11,6 +12,8 @@ internal sealed record PrepareOptions(string Name, string Group)
     public const int DiamondsPerGroup = 1;
 
     public Vector2Int CellSize { get; init; } = ImageDataSO.DefaultCellSize;
+
+    public Condit Condition { get; init; } = Condit.None;
 
     public int[] Cost { get; init; } = new int[ImageDataSO.CostCount];
 

@@ -35,6 +35,7 @@ internal static class RecordPreparer
             Image = imageFile,
             SceneKey = options.SceneKey.Length > 0 ? options.SceneKey : options.Group + "/" + options.Name,
             CellSize = [options.CellSize.X, options.CellSize.Y],
+            Condition = options.Condition,
             Cost = options.Cost,
             SectorsToFinish = sectors,
             RewardsForEachSector = image.RewardsForEachSector,

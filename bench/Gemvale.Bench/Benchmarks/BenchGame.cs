@@ -31,7 +31,7 @@ internal sealed class BenchGame
 
     public ImageDataSO Image => Picture.Image;
 
-    public string PreviewPath => Application.PersistentDataPath + GameField.PreviewFolder + Image.Name + GameField.PreviewExtension;
+    public string PreviewPath => GameField.PreviewPathOf(Image)!;
 
     /// <summary>The field of the open picture scene.</summary>
     public GameField Field => RayCasterNew.FieldOf(SceneManager.ActiveScene)
