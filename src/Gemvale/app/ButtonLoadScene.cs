@@ -4,7 +4,6 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
-using Gemvale.Services;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -14,7 +13,7 @@ namespace Gemvale.App;
 /// locked (free, for coins or for a rewarded video) and opens its scene through the loading screen.
 /// Navigation buttons (<see cref="isPaintingButton"/> false) only open their scene.
 /// </summary>
-public class ButtonLoadScene : Component
+public class ButtonLoadScene : Component, IAdRewarded
 {
     public const string SizeFormat = "{0}x{1}";
     public const string ProgressFormat = "{0}%";
@@ -58,7 +57,6 @@ public class ButtonLoadScene : Component
     /// <summary>The picture may be opened at once.</summary>
     internal bool _isActivated;
 
-    private IAnalyticService? _analyticService;
     private Action? _onVideoWatched;
     private string? _logEventOnReward;
 
@@ -69,7 +67,11 @@ public class ButtonLoadScene : Component
 
     private bool HasPicture => isPaintingButton && ImageData != null;
 
-    protected override void Awake() => _analyticService = AllServices.Container.Single<IAnalyticService>();
+    Action? IAdRewarded._onVideoWatched { get => _onVideoWatched; set => _onVideoWatched = value; }
+    string? IAdRewarded._logEventOnReward { get => _logEventOnReward; set => _logEventOnReward = value; }
+
+    // Copies of a button template bring no tap listeners, so a button answers the taps of its own object.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(LoadScene);
 
     protected override void OnEnable() => ShowState();
 
@@ -101,6 +103,9 @@ public class ButtonLoadScene : Component
 
     public void LoadSceneImmediately() => OpenLoadingScene();
 
+    // The video's payment runs this button's own GiveRewardItem as its action, then sends the reward event.
+    void IAdRewarded.GiveRewardItem() => IAdRewarded.PayWatched(this);
+
     /// <summary>Unlocks the picture as <see cref="Condition"/> says and opens it.</summary>
     public void CheckCondition()
     {
@@ -110,7 +115,7 @@ public class ButtonLoadScene : Component
                 SpendCoins();
                 break;
             case Condit.Ad:
-                ShowRewardVideo(VideoEnterEvent, VideoRewardEvent, GiveRewardItem);
+                ((IAdRewarded)this).ShowRewardVideo(VideoEnterEvent, VideoRewardEvent, GiveRewardItem);
                 break;
             case Condit.AlwaysBlocked:
                 break;
@@ -226,22 +231,6 @@ public class ButtonLoadScene : Component
     }
 
     internal static void ResetForTests() => ActivatePreloading = null;
-
-    /// <summary>Asks for a rewarded video; the entry event goes whether or not one can be shown.</summary>
-    private void ShowRewardVideo(string logEventOnEnter, string logEventOnReward, Action onVideoWatched)
-    {
-        _logEventOnReward = logEventOnReward;
-        _onVideoWatched = onVideoWatched;
-        _analyticService?.LogEvent(logEventOnEnter);
-        SceneController.Instance?.ShowReward(PayAfterVideo, null);
-    }
-
-    private void PayAfterVideo()
-    {
-        _onVideoWatched?.Invoke();
-        if (_logEventOnReward != null)
-            _analyticService?.LogEvent(_logEventOnReward);
-    }
 
     /// <summary>The enable step: size, then bought flag and progress from the store, then the look that follows from them.</summary>
     private void ShowState()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gemvale.Core;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.UI;
 
 namespace Gemvale.App;
@@ -17,14 +18,11 @@ public class ImageGroupStatus : Component
     public Text? _counterText;
     public bool _isForPictureOfTheDay;
 
-    /// <summary>The date the picture-of-the-day total is taken from; the clock's today unless a test sets it.</summary>
-    public static Func<DateTime> Today { get; set; } = () => DateTime.Today;
-
     protected override void OnEnable()
     {
         var pictures = _imageGroup?.ScriptableImages ?? [];
         int finished = pictures.Count(p => p.GetForMenuProgress() >= 1f);
-        var today = Today();
+        var today = Platforms.LocalNow;
         int total = _isForPictureOfTheDay ? DateTime.DaysInMonth(today.Year, today.Month) : pictures.Length;
         if (_counterText)
             _counterText!.Content = string.Format(CultureInfo.InvariantCulture, CounterFormat, finished, total);

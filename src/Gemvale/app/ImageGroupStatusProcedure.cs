@@ -19,13 +19,17 @@ public sealed class ImageGroupStatusProcedure : ImageGroupStatus
 
     public List<ImageDataSO> _imagesHasProgress = new();
 
+    /// <summary>
+    /// Whether the picture was begun, by its saved progress: the gallery never loads the cell state of a
+    /// picture, and "at least 0" would take every picture.
+    /// </summary>
+    public static bool HasProgress(ImageDataSO picture) => picture.GetForMenuProgress() > 0f;
+
     protected override void Awake()
     {
         foreach (var group in _allGroups)
         {
-            // Saved progress, not the cell state in memory: the gallery never loads a picture's masks, and a
-            // picture with none painted has 0, which "at least 0" would still take.
-            var started = group.ScriptableImages.Where(p => p.GetForMenuProgress() > 0f).ToList();
+            var started = group.ScriptableImages.Where(HasProgress).ToList();
             Log.Debug($"ImageHasProgress : {started.Count}");
             _imagesHasProgress.AddRange(started);
         }
@@ -37,6 +41,7 @@ public sealed class ImageGroupStatusProcedure : ImageGroupStatus
             Log.Debug($"CreateButton:{picture}");
             var button = _buttonLoadFactory.CreateButtonLoad(_containerForSpawn);
             button.SceneName = _sceneKeys.GetValueOrDefault(picture, "");
+            button.GameObject.Name = _buttonLoadFactory._buttonTemplate.GameObject.Name + button.SceneName;
             button.Initialize(picture);
         }
     }

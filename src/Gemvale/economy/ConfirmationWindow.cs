@@ -106,7 +106,7 @@ public sealed class ConfirmationWindow : Component
         _priceText?.GameObject.SetActive(false);
     }
 
-    /// <summary>A copy of the button in the middle, for looking at only.</summary>
+    /// <summary>A copy of the button in the middle, for looking at only: none of it takes a touch.</summary>
     private void PlacePicture(ButtonLoadScene button)
     {
         if (_picturePlace == null)
@@ -114,8 +114,6 @@ public sealed class ConfirmationWindow : Component
         // Confirming re-opens the window for a picture that stays locked; one copy is ever shown.
         DropPictures();
         var copy = Instantiate(button.GameObject, _picturePlace);
-        foreach (var selectable in copy.GetComponentsInChildren<Selectable>(true))
-            selectable.Interactable = false;
         foreach (var graphic in copy.GetComponentsInChildren<Graphic>(true))
             graphic.RaycastTarget = false;
         var rect = (RectTransform)copy.Transform;

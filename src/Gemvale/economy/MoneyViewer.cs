@@ -3,9 +3,12 @@ using Gemvale.Engine.UI;
 
 namespace Gemvale.Economy;
 
-/// <summary>Shows the coin balance in the text element of its object.</summary>
+/// <summary>Shows the coin balance (or the diamond balance) in the text element of its object.</summary>
 public sealed class MoneyViewer : Component
 {
+    /// <summary>Design-time: show the diamonds instead of the coins.</summary>
+    public bool _showDiamonds;
+
     private Text? _text;
 
     protected override void Awake()
@@ -18,9 +21,10 @@ public sealed class MoneyViewer : Component
 
     protected override void OnDestroy() => MoneyManager.Change -= ChangeText;
 
+    /// <summary>Raised with the coin balance; every change of either balance raises it.</summary>
     public void ChangeText(float a)
     {
         if (_text)
-            _text!.Content = PlainNumber.Format(a);
+            _text!.Content = PlainNumber.Format(_showDiamonds ? MoneyManager.Money2 : a);
     }
 }

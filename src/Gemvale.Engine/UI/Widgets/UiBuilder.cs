@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
 
 namespace Gemvale.Engine.UI;
 
@@ -68,6 +69,15 @@ public static class UiBuilder
     {
         var image = Element(name, parent, typeof(Image)).GameObject.GetComponent<Image>()!;
         image.Color = color;
+        return image;
+    }
+
+    /// <summary>An image that only shows: taps pass through it to whatever lies beneath.</summary>
+    public static Image Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
+    {
+        var image = Image(name, parent, color);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
         return image;
     }
 
