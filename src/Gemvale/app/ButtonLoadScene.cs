@@ -20,7 +20,7 @@ public class ButtonLoadScene : Component, IAdRewarded
     public const string VideoEnterEvent = "try_get_pen_for_video";
     public const string VideoRewardEvent = "get_pen_for_video";
 
-    // Float noise can put 29 % a hair under 29; one painted pixel of the largest picture is far above this.
+    // Float noise puts 53 % (106 of 200 pixels) a hair under 53; one pixel of the largest picture is far above this.
     private const float PercentTolerance = 1e-3f;
 
     /// <summary>Design-time: the scene key; empty means the gallery.</summary>

@@ -94,6 +94,8 @@ public static class GalleryBuilder
             return;
         var template = GameObject.CreateTemplate("CardTemplate", typeof(RectTransform));
         var card = GalleryButtons.Card(BegunButtonPrefix, template.Transform);
+        // Copies wake as their original stands; the template itself sleeps with its root.
+        card.GameObject.SetActive(true);
         card.MoneyManager = money;
         card.confirmationWindow = window;
 

@@ -61,10 +61,14 @@ public static class GalleryButtons
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>A card under <paramref name="parent"/> with every look a picture can take; <see cref="Configure"/> picks the locked one.</summary>
+    /// <summary>
+    /// A card under <paramref name="parent"/> with every look a picture can take, hidden: <see cref="Configure"/>
+    /// picks the locked look and shows it, so that it wakes with its picture.
+    /// </summary>
     public static ButtonLoadScene Card(string name, Transform parent)
     {
         var card = UiBuilder.Image(name, parent, CardColour);
+        card.GameObject.SetActive(false);
         var rect = card.RectTransform;
         rect.SizeDelta = new Vector2(CardWidth, CardHeight);
 
@@ -146,6 +150,7 @@ public static class GalleryButtons
                 keep.Add(blocked);
         }
         button.blockedImages = keep.ToArray();
+        button.GameObject.SetActive(true);
     }
 
     /// <summary>A card for a picture of a content pack, which the gallery knows by name only until it is downloaded.</summary>
@@ -166,6 +171,7 @@ public static class GalleryButtons
         label.FontSize = PackFontSize;
         label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowHeight / 2f), new Vector2(CardWidth - 2f * Inset, RowHeight));
         label.Alignment = TextAnchor.MiddleCenter;
+        button.GameObject.SetActive(true);
         return button;
     }
 
