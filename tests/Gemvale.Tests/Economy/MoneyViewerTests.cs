@@ -43,4 +43,16 @@ public class MoneyViewerTests : EngineTest
         MoneyManager.AddMoney(100f, 0f);
         Assert.Equal("199.5", text.Content);
     }
+
+    [Fact]
+    public void ADiamondViewerShowsTheDiamondsOnEveryChangeOfEitherBalance()
+    {
+        var viewer = PaintingWidgets.CreateMoneyViewer(new GameObject("Canvas", typeof(RectTransform)).Transform);
+        viewer._showDiamonds = true;
+
+        MoneyManager.AddMoney(5f, 0f);
+        Assert.Equal("15", TextOf(viewer).Content);
+        MoneyManager.AddMoney(0f, 2.5f);
+        Assert.Equal("17.5", TextOf(viewer).Content);
+    }
 }

@@ -50,6 +50,8 @@ public static class GalleryBuilder
         var window = GalleryWindows.CreateConfirmationWindow(windows);
 
         var view = UiBuilder.Element(ScrollName, canvas, typeof(Image), typeof(RectMask2D), typeof(ScrollRect)).Stretch();
+        // Hidden while it is filled, so every header and card wakes with its parts set, in a scene or not.
+        view.GameObject.SetActive(false);
         view.OffsetMax = new Vector2(0f, -GalleryBar.Height);
         // Clear, but there: drags between the cards still reach the scroll view.
         view.GetComponent<Image>()!.Color = Clear;
@@ -80,6 +82,7 @@ public static class GalleryBuilder
             foreach (var item in items)
                 GalleryButtons.PackCard(category.categoryName + "/" + item.packSceneName, item.packSceneName, grid);
         }
+        view.GameObject.SetActive(true);
         return scroll;
     }
 

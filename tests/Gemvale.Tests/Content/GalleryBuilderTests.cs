@@ -1,0 +1,92 @@
+using Gemvale.App;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Tests.Core;
+
+namespace Gemvale.Tests.Content;
+
+/// <summary>The gallery of the shipped pictures and catalogue, in windows of every shape.</summary>
+public sealed class GalleryBuilderTests : FieldTest
+{
+    private readonly PictureLibrary _pictures = PictureLibrary.Load(PictureLibrary.DefaultFolder);
+    private readonly SceneLoadingData _catalogue = SceneLoadingDataFile.Load(SceneLoadingDataFile.DefaultPath);
+
+    private ScrollRect Build(int width = 540, int height = 960)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        new GameObject("EventSystem", typeof(EventSystem));
+        var canvas = (RectTransform)UiBuilder.Canvas("MenuCanvas", 0).Transform;
+        var scroll = GalleryBuilder.Build(canvas, _pictures, _catalogue, money: null);
+        Step(2);
+        return scroll;
+    }
+
+    private static Transform Section(ScrollRect scroll, string name) => scroll.Content!.Find(name)!;
+
+    private static List<ButtonLoadScene> Cards(Transform section)
+        => section.Find(GalleryBuilder.GridName)!.GameObject.GetComponentsInChildren<ButtonLoadScene>();
+
+    [Fact]
+    public void EveryGroupShowsItsCounterAndACardPerPictureThenItsPackPictures()
+    {
+        var scroll = Build();
+
+        Assert.Null(Section(scroll, GalleryBuilder.BegunSectionName));
+        foreach (var group in _pictures.Groups)
+        {
+            var section = Section(scroll, group.Name);
+            Assert.Equal($"0/{group.ScriptableImages.Length}", section.GameObject.GetComponent<ImageGroupStatus>()!._counterText!.Content);
+            var packs = _catalogue.categories.Where(c => c.categoryName == group.Name)
+                .SelectMany(c => c.loadableItems.Where(i => i.IsInPack).Select(i => group.Name + "/" + i.packSceneName));
+            var shipped = _pictures.Pictures.Where(p => p.Image._ImageGroupSo == group).Select(p => p.SceneKey);
+            Assert.Equal(shipped.Concat(packs), Cards(section).Select(c => c.SceneName));
+        }
+    }
+
+    [Fact]
+    public void ABegunPictureComesFirstInItsOwnSectionAndStaysInItsGroup()
+    {
+        var heart = _pictures.Find("Basics/heart")!.Image;
+        Prefs.SetInt(heart.PurchasedKey, 1);
+        Prefs.SetFloat(heart.ProgressKey, 0.5f);
+
+        var scroll = Build();
+
+        var begun = Section(scroll, GalleryBuilder.BegunSectionName);
+        Assert.Equal(0, begun.GetSiblingIndex());
+        var card = Assert.Single(Cards(begun));
+        Assert.Equal("Basics/heart", card.SceneName);
+        Assert.Equal(GalleryBuilder.BegunButtonPrefix + "Basics/heart", card.GameObject.Name);
+        Assert.Equal("50%", card.progressText!.Content);
+        Assert.Equal("0/1", begun.GameObject.GetComponent<ImageGroupStatus>()!._counterText!.Content);
+        Assert.Contains(Cards(Section(scroll, "Basics")), c => c.SceneName == "Basics/heart");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]
+    public void AtEveryWindowShapeTheCardsFitAcrossAndTheLastOneScrollsIntoView(int width, int height)
+    {
+        var scroll = Build(width, height);
+        var view = (RectTransform)scroll.Transform;
+        var cards = scroll.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>();
+
+        Assert.All(cards, c => Assert.InRange(Rect(c).X, 0f, width - Rect(c).Width));
+        // The gallery begins under the bar, which spans the window's width.
+        Assert.Equal(height - view.ScreenRect.Max.Y, GalleryBar.Height * view.RootCanvas()!.ScaleFactor, 1);
+        var last = cards[^1];
+        Assert.False(view.ScreenRect.Contains(Rect(last).Center));
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Step();
+        Assert.True(view.ScreenRect.Contains(Rect(last).Center));
+    }
+
+    private static Rect Rect(Component c) => ((RectTransform)c.Transform).ScreenRect;
+}
