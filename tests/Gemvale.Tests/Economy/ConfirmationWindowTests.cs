@@ -2,8 +2,10 @@ using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
 using Gemvale.Economy;
+using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Engine;
 using Gemvale.Tests.Fixtures;
 
@@ -140,6 +142,19 @@ public sealed class ConfirmationWindowTests : UiTest
         Assert.Equal(2, requests);
         Assert.False(_window.GameObject.ActiveSelf);
         Assert.False(_window._noMoneyPanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheOpenWindow()
+    {
+        _window.OpenWindow(Card(Condit.Coins, 50));
+        _window.GameObject.SetActive(true);
+
+        Input.PressKey(SystemButtonListener.BackKey);
+        Step();
+
+        Assert.False(_window.GameObject.ActiveSelf);
+        Assert.Equal(200f, MoneyManager.Money1);
     }
 
     private static List<Transform> Children(Transform parent)
