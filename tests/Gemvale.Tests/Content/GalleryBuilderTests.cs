@@ -1,10 +1,14 @@
+using System.Numerics;
 using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
+using Gemvale.Economy;
+using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 
 namespace Gemvale.Tests.Content;
@@ -86,6 +90,23 @@ public sealed class GalleryBuilderTests : FieldTest
         scroll.VerticalNormalizedPosition = 0f;
         Step();
         Assert.True(view.ScreenRect.Contains(Rect(last).Center));
+        // A locked picture there asks first; the others open at once.
+        var asked = new List<string>();
+        ButtonLoadScene.ActivatePreloading += () => asked.Add(SceneController.SceneToLoad);
+        var window = GameObject.FindObjectOfType<ConfirmationWindow>(includeInactive: true)!;
+        Tap(Rect(last).Center);
+        if (last.hasConfirmationWindow)
+            Assert.True(window.GameObject.ActiveSelf && window._button == last);
+        else
+            Assert.Equal([last.SceneName], asked);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Input.BeginFrame(at, true);
+        Step();
+        Input.BeginFrame(at, false);
+        Step();
     }
 
     private static Rect Rect(Component c) => ((RectTransform)c.Transform).ScreenRect;
