@@ -46,11 +46,9 @@ public static class GalleryBar
     private const float GearShare = 0.7f;
 
     private static readonly Vector2 PanelSize = new(860f, 620f);
-    private const int PanelTitleFontSize = 76;
     private const int PanelFontSize = 48;
     private const float PanelTextWidth = 740f;
     private static readonly Vector2 CloseSize = new(400f, 140f);
-    private const float PanelDimAlpha = 0.72f;
 
     private static readonly Color BandColour = new(0.07f, 0.06f, 0.13f, 0.96f);
     private static readonly Color PillColour = new(0f, 0f, 0f, 0.35f);
@@ -58,12 +56,8 @@ public static class GalleryBar
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColour = new(0.45f, 0.8f, 1f);
     private static readonly Color ButtonColour = new(0.24f, 0.22f, 0.38f);
-    private static readonly Color PanelColour = new(0.16f, 0.14f, 0.27f);
     private static readonly Color CloseColour = new(0.95f, 0.55f, 0.15f);
     private static readonly Color Light = Color.White;
-
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
 
     /// <summary>Builds the bar's canvas under <paramref name="owner"/>; returns the bar and its settings button.</summary>
     public static (GameObject Bar, GameObject Settings) Build(Transform owner)
@@ -72,13 +66,7 @@ public static class GalleryBar
         canvas.Transform.SetParent(owner, false);
         var root = UiBuilder.Element(BarName, canvas.Transform).Stretch();
 
-        var band = UiBuilder.Image("Band", root, BandColour);
-        var rect = band.RectTransform;
-        rect.AnchorMin = TopLeft;
-        rect.AnchorMax = TopRight;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, Height);
+        var rect = UiBuilder.Image("Band", root, BandColour).RectTransform.Band(top: true, Height);
 
         var title = UiBuilder.Label("Title", rect, GameScenes.Title, TitleFontSize, TitleColour);
         title.Bold = true;
@@ -122,12 +110,7 @@ public static class GalleryBar
     /// <summary>The settings button's panel, hidden; the back key or its button closes it.</summary>
     private static GameObject SettingsPanel(RectTransform root)
     {
-        var backdrop = UiBuilder.Image(SettingsPanelName, root, new Color(0f, 0f, 0f, PanelDimAlpha));
-        var overlay = backdrop.RectTransform.Stretch();
-        var panel = UiBuilder.Image("Panel", overlay, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var title = UiBuilder.Label("Title", panel, SettingsTitle, PanelTitleFontSize, Light);
-        title.Bold = true;
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -PanelSize.Y / 6f), new Vector2(PanelSize.X, PanelSize.Y / 4f));
+        var (overlay, panel) = GalleryWindows.Dialog(SettingsPanelName, root, PanelSize, SettingsTitle);
         UiBuilder.Label("Text", panel, SettingsText, PanelFontSize, Light).RectTransform
             .Place(UiBuilder.Centre, Vector2.Zero, new Vector2(PanelTextWidth, PanelSize.Y / 3f));
         var close = UiBuilder.Image(SettingsCloseName, panel, CloseColour);

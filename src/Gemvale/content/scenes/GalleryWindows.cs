@@ -72,13 +72,7 @@ public static class GalleryWindows
     /// <summary>The hidden confirmation window over the whole screen, with the no-money notice beside it.</summary>
     public static ConfirmationWindow CreateConfirmationWindow(RectTransform canvas)
     {
-        // The dimmed backdrop keeps taps off the gallery behind the window.
-        var backdrop = UiBuilder.Image(WindowName, canvas, new Color(0f, 0f, 0f, DimAlpha));
-        var root = backdrop.RectTransform.Stretch();
-        var panel = UiBuilder.Image("Panel", root, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var title = UiBuilder.Label("Title", panel, TitleText, TitleFontSize, Light);
-        title.Bold = true;
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TitleTop), new Vector2(PanelSize.X - 2f * CloseSize, TitleHeight));
+        var (root, panel) = Dialog(WindowName, canvas, PanelSize, TitleText);
 
         var close = UiBuilder.Image(CloseName, panel, PanelColour);
         close.RectTransform.Place(Vector2.One, new Vector2(-CloseSize / 2f, -CloseSize / 2f), new Vector2(CloseSize));
@@ -131,6 +125,20 @@ public static class GalleryWindows
         // The back key closes the window while it is open.
         root.GameObject.AddComponent<SystemButtonListener>()._button = closeButton;
         return window;
+    }
+
+    /// <summary>
+    /// A window over everything under <paramref name="parent"/>: a dimmed backdrop that keeps taps off what
+    /// lies behind, and a panel in the middle with its title at the top. Returns the backdrop and the panel.
+    /// </summary>
+    internal static (RectTransform Overlay, RectTransform Panel) Dialog(string name, Transform parent, Vector2 size, string titleText)
+    {
+        var overlay = UiBuilder.Image(name, parent, new Color(0f, 0f, 0f, DimAlpha)).RectTransform.Stretch();
+        var panel = UiBuilder.Image("Panel", overlay, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, size);
+        var title = UiBuilder.Label("Title", panel, titleText, TitleFontSize, Light);
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TitleTop), new Vector2(size.X - 2f * CloseSize, TitleHeight));
+        return (overlay, panel);
     }
 
     /// <summary>"Not enough coins" with the price beside a coin; it lets taps through and hides itself again.</summary>

@@ -314,15 +314,4 @@ public static class PaintingScreenBuilder
         go.Transform.SetParent(root.Transform, false);
         return go;
     }
-
-    /// <summary>A band across the whole width at the top or bottom edge.</summary>
-    private static void Band(this RectTransform rect, bool top, float height)
-    {
-        float edge = top ? 1f : 0f;
-        rect.AnchorMin = new Vector2(0f, edge);
-        rect.AnchorMax = new Vector2(1f, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, height);
-    }
 }
