@@ -25,6 +25,9 @@ public sealed class ConfirmationWindow : Component
     public List<UIPriceIcon> _priceIcons = new();
     public List<UIReward> _rewardsUI = new();
 
+    /// <summary>The line over the reward slots, shown with them: a picture still in its pack tells nothing yet.</summary>
+    public GameObject? _rewardsCaption;
+
     /// <summary>Told the price when confirming a coin picture finds the coins short.</summary>
     public NoMoneyPanelController? _noMoneyPanel;
 
@@ -66,6 +69,7 @@ public sealed class ConfirmationWindow : Component
     private void ShowRewards(ButtonLoadScene button)
     {
         _rewards.Clear();
+        bool shown = false;
         foreach (var reward in button.ImageData?.RewardsForEachSector ?? [])
             MoneyManager.AddRewardToRewardBox(_rewards, reward);
         foreach (var reward in _rewards)
@@ -77,7 +81,9 @@ public sealed class ConfirmationWindow : Component
             if (ui.amountText)
                 ui.amountText!.Content = reward.amount.ToString(CultureInfo.InvariantCulture);
             ui.rewardGO?.SetActive(true);
+            shown = true;
         }
+        _rewardsCaption?.SetActive(shown);
     }
 
     private void ShowPrice(ButtonLoadScene button)

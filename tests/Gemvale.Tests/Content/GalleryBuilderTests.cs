@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gemvale.App;
+using Gemvale.Content.Models;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
+using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
@@ -36,7 +38,7 @@ public sealed class GalleryBuilderTests : FieldTest
         => section.Find(GalleryBuilder.GridName)!.GameObject.GetComponentsInChildren<ButtonLoadScene>();
 
     [Fact]
-    public void EveryGroupShowsItsCounterAndACardPerPictureThenItsPackPictures()
+    public void EveryGroupShowsItsCounterAndItsCardsInCatalogueOrderWithItsPackPicturesAmongThem()
     {
         var scroll = Build();
 
@@ -45,11 +47,36 @@ public sealed class GalleryBuilderTests : FieldTest
         {
             var section = Section(scroll, group.Name);
             Assert.Equal($"0/{group.ScriptableImages.Length}", section.GameObject.GetComponent<ImageGroupStatus>()!._counterText!.Content);
-            var packs = _catalogue.categories.Where(c => c.categoryName == group.Name)
-                .SelectMany(c => c.loadableItems.Where(i => i.IsInPack).Select(i => group.Name + "/" + i.packSceneName));
-            var shipped = _pictures.Pictures.Where(p => p.Image._ImageGroupSo == group).Select(p => p.SceneKey);
-            Assert.Equal(shipped.Concat(packs), Cards(section).Select(c => c.SceneName));
+            var listed = _catalogue.categories.Single(c => c.categoryName == group.Name).loadableItems.Select(i => group.Name + "/" + i.packSceneName).ToList();
+            var unlisted = _pictures.Pictures.Where(p => p.Image._ImageGroupSo == group && !listed.Contains(p.SceneKey)).Select(p => p.SceneKey);
+            Assert.Equal(listed.Concat(unlisted), Cards(section).Select(c => c.SceneName));
         }
+    }
+
+    [Fact]
+    public void APackPictureIsLockedAsItsCatalogueEntrySaysAndShowsWhatItsPictureSavedOnceItWasPlayed()
+    {
+        var item = _catalogue.categories.SelectMany(c => c.loadableItems.Select(i => (c.categoryName, Item: i))).First(p => p.Item.IsInPack);
+        string key = item.categoryName + "/" + item.Item.packSceneName;
+
+        var card = Cards(Section(Build(), item.categoryName)).Single(c => c.SceneName == key);
+        Assert.Equal(item.Item.condition, card.Condition);
+        Assert.Equal(item.Item.cost, card.Cost);
+        Assert.True(card.hasConfirmationWindow);
+        Assert.Equal(IconSprites.Download, card.GetComponentsInChildren<SpriteChangerFromSave>()[0]._image!.Sprite);
+
+        // Played once: the pack's picture saved its state and preview under its own name, category and scene.
+        string name = item.categoryName + "_" + item.Item.packSceneName;
+        Prefs.SetInt(name + ImageDataSO.PurchasedKeySuffix, 1);
+        Prefs.SetFloat(name + ImageDataSO.ProgressKeySuffix, 0.25f);
+        Directory.CreateDirectory(Path.Combine(DataFolder, "SaveImages"));
+        var preview = new Texture2D(4, 4);
+        File.WriteAllBytes(Path.Combine(DataFolder, "SaveImages", name + ".png"), preview.EncodeToPng());
+
+        card = Cards(Section(Build(), item.categoryName)).Single(c => c.SceneName == key);
+        Assert.Equal(Condit.None, card.Condition);
+        Assert.Equal("25%", card.progressText!.Content);
+        Assert.Equal(4, card.GetComponentsInChildren<SpriteChangerFromSave>()[0]._image!.Sprite!.Texture.Width);
     }
 
     [Fact]

@@ -53,6 +53,12 @@ public sealed class ConfirmationWindowTests : UiTest
         _window.OpenWindow(Card(Condit.Coins, 10, new Reward(RewardType.Coins, 7)));
         Assert.Equal("7", Slot(RewardType.Coins).Content);
         Assert.False(SlotShown(RewardType.Diamonds));
+        Assert.True(_window._rewardsCaption!.ActiveSelf);
+
+        // A picture still in its pack has no reward table to show: neither slots nor the line over them.
+        _window.OpenWindow(Card(Condit.Coins, 10));
+        Assert.False(SlotShown(RewardType.Coins));
+        Assert.False(_window._rewardsCaption.ActiveSelf);
     }
 
     [Theory]

@@ -65,22 +65,16 @@ public static class GalleryBuilder
             cards[entry.Image] = entry;
         BegunSection(content, pictures, cards, money, window);
         foreach (var group in pictures.Groups)
-        {
-            var grid = Section(content, group.Name, group.Name, group);
-            foreach (var image in group.ScriptableImages)
-                GalleryButtons.Configure(GalleryButtons.Card(cards[image].SceneKey, grid), cards[image], money, window);
-            foreach (var item in PackItems(catalogue, group.Name))
-                GalleryButtons.PackCard(group.Name + "/" + item.packSceneName, item.packSceneName, grid);
-        }
+            FillGroup(Section(content, group.Name, group.Name, group), group, catalogue, cards, money, window);
         // A category of packs with no group of its own still gets its pictures shown.
         foreach (var category in catalogue.categories.Where(c => pictures.Groups.All(g => g.Name != c.categoryName)))
         {
-            var items = PackItems(catalogue, category.categoryName).ToList();
+            var items = category.loadableItems.Where(i => i.IsInPack).ToList();
             if (items.Count == 0)
                 continue;
             var grid = Section(content, category.categoryName, category.categoryName, null);
             foreach (var item in items)
-                GalleryButtons.PackCard(category.categoryName + "/" + item.packSceneName, item.packSceneName, grid);
+                GalleryButtons.PackCard(category.categoryName, item, grid, money, window);
         }
         view.GameObject.SetActive(true);
         return scroll;
@@ -110,8 +104,31 @@ public static class GalleryBuilder
         section._sceneKeys = cards.ToDictionary(c => c.Key, c => c.Value.SceneKey);
     }
 
-    private static IEnumerable<LoadableItem> PackItems(SceneLoadingData catalogue, string category)
-        => catalogue.categories.Where(c => c.categoryName == category).SelectMany(c => c.loadableItems.Where(i => i.IsInPack));
+    /// <summary>
+    /// The group's cards in the catalogue's order, its pack pictures among them; pictures the catalogue does
+    /// not list follow in the group's own order.
+    /// </summary>
+    private static void FillGroup(RectTransform grid, ImageGroupSO group, SceneLoadingData catalogue,
+        Dictionary<ImageDataSO, PictureEntry> cards, MoneyManager? money, ConfirmationWindow window)
+    {
+        var pending = group.ScriptableImages.Select(i => cards[i]).ToList();
+        var items = catalogue.categories.Where(c => c.categoryName == group.Name).SelectMany(c => c.loadableItems);
+        foreach (var item in items)
+        {
+            string key = group.Name + "/" + item.packSceneName;
+            if (pending.Find(e => e.SceneKey == key) is { } entry)
+            {
+                pending.Remove(entry);
+                GalleryButtons.Configure(GalleryButtons.Card(key, grid), entry, money, window);
+            }
+            else if (item.IsInPack)
+            {
+                GalleryButtons.PackCard(group.Name, item, grid, money, window);
+            }
+        }
+        foreach (var entry in pending)
+            GalleryButtons.Configure(GalleryButtons.Card(entry.SceneKey, grid), entry, money, window);
+    }
 
     /// <summary>The column that holds the sections and grows with them.</summary>
     private static RectTransform Content(RectTransform view)

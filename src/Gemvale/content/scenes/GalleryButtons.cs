@@ -3,6 +3,7 @@ using System.Numerics;
 using Gemvale.App;
 using Gemvale.Content.Models;
 using Gemvale.Content.Records;
+using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -41,7 +42,6 @@ public static class GalleryButtons
     private const float VideoIconSize = 66f;
     private const float BadgeWidth = 150f;
     private const float SizeWidth = 130f;
-    private const float DownloadSize = 150f;
     private const int SizeFontSize = 36;
     private const int BadgeFontSize = 46;
     private const int PackFontSize = 40;
@@ -55,7 +55,6 @@ public static class GalleryButtons
     private static readonly Color ProgressColour = Color.White;
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color FreeColour = new(0.45f, 0.9f, 0.5f);
-    private static readonly Color DownloadColour = new(0.45f, 0.55f, 0.8f);
 
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -118,31 +117,37 @@ public static class GalleryButtons
         return loader;
     }
 
-    /// <summary>
-    /// Sets the card up for one shipped picture: its key, picture and unlocking. Only the locked look that
-    /// belongs to its condition stays among the blocked objects; a free picture shows no lock at all.
-    /// </summary>
+    /// <summary>Sets the card up for one shipped picture; see the other overload.</summary>
     public static void Configure(ButtonLoadScene button, PictureEntry entry, MoneyManager? money, ConfirmationWindow? window)
+        => Configure(button, entry.SceneKey, entry.Image, entry.Condition, entry.Image._cost[0], money, window);
+
+    /// <summary>
+    /// Sets the card up for one picture: its key, picture and unlocking, and shows it. Only the locked look
+    /// that belongs to its condition stays among the blocked objects; a free picture shows no lock at all.
+    /// </summary>
+    public static void Configure(ButtonLoadScene button, string sceneKey, ImageDataSO picture, Condit condition, float cost,
+        MoneyManager? money, ConfirmationWindow? window)
     {
-        button.SceneName = entry.SceneKey;
-        button.ImageData = entry.Image;
-        button.Condition = entry.Condition;
-        button.Cost = entry.Image._cost[0];
+        button.SceneName = sceneKey;
+        button.ImageData = picture;
+        button.Condition = condition;
+        button.Cost = cost;
         button.MoneyManager = money;
         // A free picture opens at the first tap; the others ask first, and a blocked one does nothing.
-        button.hasConfirmationWindow = window != null && entry.Condition is Condit.Coins or Condit.Ad;
+        button.hasConfirmationWindow = window != null && condition is Condit.Coins or Condit.Ad;
         button.confirmationWindow = window;
-        PictureOf(button).Sprite = entry.Image.spriteBw;
+        if (picture.spriteBw != null)
+            PictureOf(button).Sprite = picture.spriteBw;
 
         var keep = new List<GameObject>();
         foreach (var blocked in button.blockedImages)
         {
             bool wanted = blocked.Name switch
             {
-                ShadeName => entry.Condition != Condit.None,
-                PriceName => entry.Condition == Condit.Coins,
-                VideoName => entry.Condition == Condit.Ad,
-                FreeName => entry.Condition == Condit.None,
+                ShadeName => condition != Condit.None,
+                PriceName => condition == Condit.Coins,
+                VideoName => condition == Condit.Ad,
+                FreeName => condition == Condit.None,
                 _ => true,
             };
             blocked.SetActive(wanted);
@@ -153,25 +158,24 @@ public static class GalleryButtons
         button.GameObject.SetActive(true);
     }
 
-    /// <summary>A card for a picture of a content pack, which the gallery knows by name only until it is downloaded.</summary>
-    public static ButtonLoadScene PackCard(string sceneKey, string sceneName, Transform parent)
+    /// <summary>
+    /// A card for a picture of a content pack, which the gallery knows from its catalogue entry only until the
+    /// pack is downloaded: its name and what unlocking it takes. Its saved state (bought, progress, preview)
+    /// goes by the name the pack's picture has, its category and scene name, so it shows as soon as it exists.
+    /// </summary>
+    public static ButtonLoadScene PackCard(string category, LoadableItem item, Transform parent, MoneyManager? money, ConfirmationWindow? window)
     {
+        string sceneKey = category + "/" + item.packSceneName;
         var button = Card(sceneKey, parent);
-        button.SceneName = sceneKey;
-        foreach (var blocked in button.blockedImages)
-            blocked.SetActive(false);
-        button.blockedImages = [];
-        button.progressText!.GameObject.SetActive(false);
-        var picture = PictureOf(button);
-        picture.Sprite = IconSprites.Download;
-        picture.Color = DownloadColour;
-        picture.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(DownloadSize));
+        var frame = button.Transform.Find(FrameName)!.GameObject.GetComponent<Image>()!;
+        frame.Color = CardColour;
         var label = button.sizeText!;
-        label.Content = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(sceneName.Replace('_', ' '));
+        label.Content = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(item.packSceneName.Replace('_', ' '));
         label.FontSize = PackFontSize;
-        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowHeight / 2f), new Vector2(CardWidth - 2f * Inset, RowHeight));
-        label.Alignment = TextAnchor.MiddleCenter;
-        button.GameObject.SetActive(true);
+        // Until a preview is saved, the download sign: a saved preview takes its place.
+        PictureOf(button).Sprite = IconSprites.Download;
+        var picture = new ImageDataSO { GroupName = category, AssetName = item.packSceneName };
+        Configure(button, sceneKey, picture, item.condition, item.cost, money, window);
         return button;
     }
 

@@ -83,8 +83,8 @@ public static class GalleryWindows
         var place = UiBuilder.Element("PicturePlace", panel).Place(UiBuilder.Centre, new Vector2(0f, PictureY), Vector2.Zero);
         place.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
 
-        UiBuilder.Label("Caption", panel, RewardsText, CaptionFontSize, CaptionColour).RectTransform
-            .Place(UiBuilder.Centre, new Vector2(0f, CaptionY), new Vector2(PanelSize.X, SlotHeight));
+        var caption = UiBuilder.Label("Caption", panel, RewardsText, CaptionFontSize, CaptionColour);
+        caption.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, CaptionY), new Vector2(PanelSize.X, SlotHeight));
         var rewards = new List<UIReward>
         {
             Slot(panel, RewardType.Coins, -(SlotWidth + SlotGap) / 2f, Gold, IconSprites.Coin),
@@ -120,6 +120,7 @@ public static class GalleryWindows
         window._priceText = price;
         window._priceIcons = icons;
         window._rewardsUI = rewards;
+        window._rewardsCaption = caption.GameObject;
         window._noMoneyPanel = notice;
         confirmButton.OnClick.AddListener(window.CheckConditionAndLoad);
         // The back key closes the window while it is open.
