@@ -3,13 +3,13 @@ using Gemvale.Engine.UI;
 
 namespace Gemvale.Economy;
 
-/// <summary>Shows the coin balance (or the diamond balance) in the text element of its object.</summary>
+/// <summary>Shows the coin balance (or, set so, the diamond balance) in the text element of its object.</summary>
 public sealed class MoneyViewer : Component
 {
-    /// <summary>Design-time: show the diamonds instead of the coins.</summary>
-    public bool _showDiamonds;
-
     private Text? _text;
+
+    /// <summary>Which balance shows. Every change of either raises the money manager's change event.</summary>
+    internal RewardType _currency = RewardType.Coins;
 
     protected override void Awake()
     {
@@ -21,10 +21,9 @@ public sealed class MoneyViewer : Component
 
     protected override void OnDestroy() => MoneyManager.Change -= ChangeText;
 
-    /// <summary>Raised with the coin balance; every change of either balance raises it.</summary>
     public void ChangeText(float a)
     {
         if (_text)
-            _text!.Content = PlainNumber.Format(_showDiamonds ? MoneyManager.Money2 : a);
+            _text!.Content = PlainNumber.Format(_currency == RewardType.Diamonds ? MoneyManager.Money2 : a);
     }
 }

@@ -5,13 +5,11 @@ using Gemvale.Engine.UI;
 namespace Gemvale.StateMachine;
 
 /// <summary>
-/// The system back key (Escape) presses a button: the shop's close button while the shop is open,
+/// The system back key presses a button: the shop's close button while the shop is open,
 /// otherwise <see cref="_button"/>.
 /// </summary>
 public sealed class SystemButtonListener : Component
 {
-    public const string BackKey = "Escape";
-
     public Button? _button;
 
     /// <summary>The shop's close button; the shop is open while its parent is shown.</summary>
@@ -19,7 +17,7 @@ public sealed class SystemButtonListener : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(BackKey))
+        if (!Input.GetKeyDown(Input.BackKey))
             return;
         if (_buttonShopExit && _buttonShopExit!.Transform.Parent is { } shop && shop.GameObject.ActiveSelf)
             _buttonShopExit.OnClick.Invoke();

@@ -156,7 +156,7 @@ public sealed class ConfirmationWindowTests : UiTest
         _window.OpenWindow(Card(Condit.Coins, 50));
         _window.GameObject.SetActive(true);
 
-        Input.PressKey(SystemButtonListener.BackKey);
+        Input.PressKey(Input.BackKey);
         Step();
 
         Assert.False(_window.GameObject.ActiveSelf);

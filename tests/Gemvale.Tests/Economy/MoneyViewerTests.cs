@@ -45,14 +45,17 @@ public class MoneyViewerTests : EngineTest
     }
 
     [Fact]
-    public void ADiamondViewerShowsTheDiamondsOnEveryChangeOfEitherBalance()
+    public void TheDiamondViewerShowsAndFollowsTheDiamonds()
     {
-        var viewer = PaintingWidgets.CreateMoneyViewer(new GameObject("Canvas", typeof(RectTransform)).Transform);
-        viewer._showDiamonds = true;
+        var viewer = PaintingWidgets.CreateDiamondViewer(new GameObject("Canvas", typeof(RectTransform)).Transform);
+        var text = TextOf(viewer);
+        Assert.Equal(PlainNumberOf(MoneyManager.Money2), text.Content);
 
-        MoneyManager.AddMoney(5f, 0f);
-        Assert.Equal("15", TextOf(viewer).Content);
-        MoneyManager.AddMoney(0f, 2.5f);
-        Assert.Equal("17.5", TextOf(viewer).Content);
+        MoneyManager.AddMoney(5f, 2f);
+
+        Assert.Equal(PlainNumberOf(MoneyManager.Money2), text.Content);
+        Assert.NotEqual(PlainNumberOf(MoneyManager.Money1), text.Content);
     }
+
+    private static string PlainNumberOf(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -26,9 +26,9 @@ public sealed class BackKeyTests : PaintingTest
     /// <summary>The key goes down for one frame, as a host's next frame would end it.</summary>
     private void PressBack()
     {
-        Input.PressKey(SystemButtonListener.BackKey);
+        Input.PressKey(Input.BackKey);
         Step();
-        Input.ReleaseKey(SystemButtonListener.BackKey);
+        Input.ReleaseKey(Input.BackKey);
         Input.BeginFrame(Input.MousePosition, Input.PointerHeld);
     }
 

@@ -79,7 +79,7 @@ public static class GalleryBar
         UiBuilder.Decoration("Gear", settings.RectTransform, Light, IconSprites.Gear).RectTransform
             .Place(UiBuilder.Centre, Vector2.Zero, new Vector2(ButtonSize * GearShare));
         right += ButtonSize + PillGap;
-        Pill(DiamondsName, rect, ref right, DiamondsWidth, DiamondColour, IconSprites.Diamond)._showDiamonds = true;
+        Pill(DiamondsName, rect, ref right, DiamondsWidth, DiamondColour, IconSprites.Diamond)._currency = RewardType.Diamonds;
         Pill(CoinsName, rect, ref right, CoinsWidth, Gold, IconSprites.Coin);
 
         var panel = SettingsPanel(root);
