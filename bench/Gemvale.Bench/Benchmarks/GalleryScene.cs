@@ -30,10 +30,10 @@ internal sealed class GalleryScene
     /// <summary>Cards the gallery shows: every picture, the begun ones again, and the catalogue's pack pictures.</summary>
     public int Cards => GameObject.FindObjectsOfType<ButtonLoadScene>().Count;
 
-    /// <summary>Whether every picture card shows a saved preview rather than the black-and-white picture.</summary>
+    /// <summary>Whether every card of a built-in picture shows a saved preview rather than its black-and-white picture.</summary>
     public bool ShowsPreviews => GameObject.FindObjectsOfType<SpriteChangerFromSave>()
-        .Where(c => c._bls?.ImageData != null)
-        .All(c => c.NewSprite != null && c.NewSprite.Texture != c._bls!.ImageData!.spriteBw?.Texture);
+        .Where(c => c._bls?.ImageData?.spriteBw != null)
+        .All(c => c.NewSprite != null && c.NewSprite.Texture != c._bls!.ImageData!.spriteBw!.Texture);
 
     public ScrollRect Scroll => GameObject.FindObjectOfType<ScrollRect>() ?? throw new InvalidOperationException("The gallery shows no scroll view.");
 
