@@ -26,7 +26,9 @@ public class GalleryScrollTests : FieldTest
         RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);
         Step();
         var list = GameObject.Find(GalleryBuilder.ScrollName)!.GetComponent<ScrollRect>()!;
-        var buttons = list.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>().ToList();
+        // The grids' cards: the row of the pictures of the day is dragged sideways (PictureOfTheDayTests).
+        var dayRow = list.Content!.Find(PictureOfTheDayRow.SectionName)!;
+        var buttons = list.Content.GameObject.GetComponentsInChildren<ButtonLoadScene>().Where(b => !b.Transform.IsChildOf(dayRow)).ToList();
         var window = new Rect(0f, 0f, width, height);
         var reached = new HashSet<ButtonLoadScene>();
 

@@ -43,7 +43,8 @@ public sealed class GalleryBuilderTests : FieldTest
         var scroll = Build();
 
         Assert.Null(Section(scroll, GalleryBuilder.BegunSectionName));
-        foreach (var group in _pictures.Groups)
+        // The pictures of the day have a row of their own (PictureOfTheDayTests).
+        foreach (var group in _pictures.Groups.Where(g => g.Name != PictureOfTheDayRow.GroupName))
         {
             var section = Section(scroll, group.Name);
             Assert.Equal($"0/{group.ScriptableImages.Length}", section.GameObject.GetComponent<ImageGroupStatus>()!._counterText!.Content);
@@ -106,7 +107,9 @@ public sealed class GalleryBuilderTests : FieldTest
     {
         var scroll = Build(width, height);
         var view = (RectTransform)scroll.Transform;
-        var cards = scroll.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>();
+        // The grids' cards: the row of the pictures of the day scrolls sideways (PictureOfTheDayTests).
+        var dayRow = Section(scroll, PictureOfTheDayRow.SectionName);
+        var cards = scroll.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>().Where(c => !c.Transform.IsChildOf(dayRow)).ToList();
 
         Assert.All(cards, c => Assert.InRange(Rect(c).X, 0f, width - Rect(c).Width));
         // The gallery begins under the bar, which spans the window's width.

@@ -12,7 +12,7 @@ namespace Gemvale.Content.Scenes;
 /// <summary>
 /// The gallery: a column that scrolls under the gallery bar, with the pictures the player has begun at the
 /// top and then every picture group, each a header with its name and its finished count over a grid of
-/// picture cards. The grid takes as many columns as the window's width holds. Canvas units of the
+/// picture cards, the pictures of the day in a row of their own. The grid takes as many columns as the window's width holds. Canvas units of the
 /// reference screen.
 /// </summary>
 public static class GalleryBuilder
@@ -65,7 +65,13 @@ public static class GalleryBuilder
             cards[entry.Image] = entry;
         BegunSection(content, pictures, cards, money, window);
         foreach (var group in pictures.Groups)
-            FillGroup(Section(content, group.Name, group.Name, group), group, catalogue, cards, money, window);
+        {
+            // The pictures of the day have their row of their own, which opens them by date.
+            if (group.Name == PictureOfTheDayRow.GroupName)
+                PictureOfTheDayRow.Build(content, group, cards);
+            else
+                FillGroup(Section(content, group.Name, group.Name, group), group, catalogue, cards, money, window);
+        }
         // A category of packs with no group of its own still gets its pictures shown.
         foreach (var category in catalogue.categories.Where(c => pictures.Groups.All(g => g.Name != c.categoryName)))
         {
@@ -149,6 +155,21 @@ public static class GalleryBuilder
     /// <summary>A header with the title and (for a group) its counter over an empty grid, which it returns.</summary>
     private static RectTransform Section(RectTransform content, string name, string title, ImageGroupSO? group, Type? status = null)
     {
+        var section = SectionHeader(content, name, title, group, status, out _);
+        var grid = UiBuilder.Element(GridName, section, typeof(GridLayoutGroup)).GetComponent<GridLayoutGroup>()!;
+        grid.CellSize = new Vector2(GalleryButtons.CardWidth, GalleryButtons.CardHeight);
+        grid.Spacing = new Vector2(CardSpacing);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        return UiBuilder.RectOf(grid);
+    }
+
+    /// <summary>
+    /// A section of the column with its header: the title (handed out in <paramref name="titleLabel"/>) and,
+    /// for a group, its counter. What the section shows under the header is the caller's.
+    /// </summary>
+    internal static RectTransform SectionHeader(RectTransform content, string name, string title, ImageGroupSO? group, Type? status,
+        out Text titleLabel)
+    {
         var section = UiBuilder.Element(name, content, typeof(VerticalLayoutGroup), status ?? typeof(ImageGroupStatus));
         var column = section.GetComponent<VerticalLayoutGroup>()!;
         column.Spacing = HeaderSpacing;
@@ -156,10 +177,10 @@ public static class GalleryBuilder
 
         var header = UiBuilder.Element("Header", section, typeof(LayoutElement));
         header.GetComponent<LayoutElement>()!.PreferredHeight = HeaderHeight;
-        var label = UiBuilder.Label("Title", header, title, TitleFontSize, TitleColour);
-        label.Bold = true;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RectTransform.Stretch().OffsetMax = new Vector2(-CounterWidth, 0f);
+        titleLabel = UiBuilder.Label("Title", header, title, TitleFontSize, TitleColour);
+        titleLabel.Bold = true;
+        titleLabel.Alignment = TextAnchor.MiddleLeft;
+        titleLabel.RectTransform.Stretch().OffsetMax = new Vector2(-CounterWidth, 0f);
         var counter = UiBuilder.Label(CounterName, header, "", CounterFontSize, CounterColour);
         counter.Alignment = TextAnchor.MiddleRight;
         counter.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-CounterWidth / 2f, 0f), new Vector2(CounterWidth, HeaderHeight));
@@ -169,12 +190,7 @@ public static class GalleryBuilder
         // A category that only packs fill has no group to count.
         if (group == null && status == null)
             counter.GameObject.SetActive(false);
-
-        var grid = UiBuilder.Element(GridName, section, typeof(GridLayoutGroup)).GetComponent<GridLayoutGroup>()!;
-        grid.CellSize = new Vector2(GalleryButtons.CardWidth, GalleryButtons.CardHeight);
-        grid.Spacing = new Vector2(CardSpacing);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        return UiBuilder.RectOf(grid);
+        return section;
     }
 
     /// <summary>Children as wide as the column and as tall as they would be.</summary>
