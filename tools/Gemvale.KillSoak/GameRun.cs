@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Gemvale.Desktop;
+using Gemvale.Content.Scenes;
 using Gemvale.Desktop.Platform;
 
 namespace Gemvale.KillSoak;
@@ -15,6 +17,12 @@ public sealed class GameRun : IDisposable
     private const string GameFile = "Gemvale.Desktop.dll";
     private const int SignalTerm = 15;
     private static readonly TimeSpan GameStartLimit = TimeSpan.FromSeconds(30);
+
+    // Frames of a headless start before its first question shows, between one question and the next, and
+    // until the gallery has loaded, so that nothing lies over the daily reward window.
+    private const int QuestionFrames = 30;
+    private const int NextQuestionFrames = 5;
+    private const int LoadedFrames = 90;
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
 
     private readonly Process _process;
@@ -62,19 +70,27 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>
-    /// A first start on <paramref name="dataDir"/> that answers the advert consent question and then the
-    /// notification question, as a new player does before anything else; later starts on the folder go
-    /// straight to the game.
+    /// The first two starts of a new player on <paramref name="dataDir"/>: the first answers the advert
+    /// consent question and then the notification question; the second, a minute later by the game's clock,
+    /// claims the daily reward it offers. Later starts on the folder within a day go straight to the game.
     /// </summary>
     public static void AnswerFirstStart(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
-        string script = Path.Combine(dataDir, "first-start.txt");
-        File.WriteAllText(script,
-            $"wait 30\nclick-ui {AdsConsentDialog.AcceptName}\nwait 5\nclick-ui {NotificationPermissionDialog.AllowName}\nwait 5\nquit\n");
-        using var game = Start(["--headless", "--fixed-dt", "--data-dir", dataDir, "--script", script]);
+        RunScript(dataDir, "first-start.txt",
+            $"wait {QuestionFrames}\nclick-ui {AdsConsentDialog.AcceptName}\nwait {NextQuestionFrames}\nclick-ui {NotificationPermissionDialog.AllowName}\nwait {NextQuestionFrames}\nquit\n", []);
+        string aMinuteOn = DateTime.Now.AddMinutes(1).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
+        RunScript(dataDir, "second-start.txt",
+            $"wait {LoadedFrames}\nclick-ui {DailyRewardBuilder.ClaimName}\nwait {NextQuestionFrames}\nquit\n", ["--now", aMinuteOn]);
+    }
+
+    private static void RunScript(string dataDir, string name, string text, string[] more)
+    {
+        string script = Path.Combine(dataDir, name);
+        File.WriteAllText(script, text);
+        using var game = Start(["--headless", "--fixed-dt", "--data-dir", dataDir, "--script", script, .. more]);
         if (!game.WaitForExit(GameStartLimit) || game.ExitCode != 0)
-            throw new InvalidOperationException($"The first start on {dataDir} did not answer the first questions (see its gemvale.log).");
+            throw new InvalidOperationException($"The start {name} on {dataDir} did not answer what a new player is asked (see its gemvale.log).");
     }
 
     /// <summary>The exit code of the started process (under xvfb-run, the game's own).</summary>

@@ -26,6 +26,9 @@ public sealed class DailyReward : Component
 
     public GameObject? _dailyPanel;
     public SceneController? _sceneController;
+
+    /// <summary>Shows the pack in the window; without it the window opens without the pack.</summary>
+    public RewardVisualPicker? _rewardVisualPicker;
     public DailyRewardData _data = new();
 
     private DateTime _nextFireTime;
@@ -77,6 +80,14 @@ public sealed class DailyReward : Component
             return;
         }
         _offered = true;
+        if (_rewardVisualPicker)
+        {
+            var pack = CurrentPack;
+            _rewardVisualPicker!.shopProductPack = pack;
+            // Only the kinds the pack gives have a line in the window.
+            foreach (var slot in _rewardVisualPicker.rewards)
+                slot.Object?.SetActive(pack.products!.Any(p => p.type == slot.Type));
+        }
         _dailyPanel?.SetActive(true);
     }
 

@@ -10,7 +10,7 @@ public class DailyRewardsFileTests : EngineTest
     public void TheShippedTableHasSevenPacksThatMixEveryKindOfReward()
     {
         var items = ItemLibrary.Load(ItemLibrary.DefaultFolder);
-        var table = DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, items);
+        var table = DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, items.Pens, items.GemPacks);
 
         Assert.Equal(7, table.productsForEachDay.Length);
         var entries = table.productsForEachDay.SelectMany(p => p.products!).ToList();
@@ -35,7 +35,7 @@ public class DailyRewardsFileTests : EngineTest
                 { "id": "typo", "products": [ { "type": "Coins", "amuont": 5 } ] }
             ] }
             """);
-        var table = DailyRewardsFile.Load(path, items: null);
+        var table = DailyRewardsFile.Load(path, pens: null, gemPacks: null);
 
         var pack = Assert.Single(table.productsForEachDay);
         Assert.Equal("good", pack.id);
@@ -43,7 +43,7 @@ public class DailyRewardsFileTests : EngineTest
         Assert.Equal(4, Errors.Count());
 
         File.WriteAllText(path, "{ \"packs\": ");
-        Assert.Empty(DailyRewardsFile.Load(path, items: null).productsForEachDay);
+        Assert.Empty(DailyRewardsFile.Load(path, pens: null, gemPacks: null).productsForEachDay);
         Assert.Contains(Errors, e => e.Contains("There is no daily reward."));
         folder.Delete(recursive: true);
     }

@@ -7,7 +7,8 @@ namespace Gemvale.Content.Models;
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
-/// by a rewarded video, and the gallery's lock, gear and download arrow. Each is made once and shared.
+/// by a rewarded video, the gallery's lock, gear and download arrow, and for the daily reward a pen, a cut
+/// gem for a gem look and three dots for pen charges. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -34,6 +35,15 @@ public static class IconSprites
     private const float GearToothShare = 0.5f;
     private const float GearHole = 0.3f;
     private const float DownloadWidth = 0.16f;
+    private const float PenWidth = 0.22f;
+    private const float PenTipShare = 0.3f;
+    private const float GemGirdle = 0.3f;
+    private const float GemTableHalfWidth = 0.5f;
+    private const float GemTop = 0.7f;
+    private const float GemBottom = -0.85f;
+    private const float GemGirdleHalfWidth = 0.95f;
+    private const float ChargeDotRadius = 0.24f;
+    private const float ChargeDotPitch = 0.62f;
 
     private static Sprite? _coin;
     private static Sprite? _diamond;
@@ -44,6 +54,9 @@ public static class IconSprites
     private static Sprite? _lock;
     private static Sprite? _gear;
     private static Sprite? _download;
+    private static Sprite? _pen;
+    private static Sprite? _gem;
+    private static Sprite? _charges;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
@@ -60,6 +73,15 @@ public static class IconSprites
 
     /// <summary>An arrow pointing down into a tray: a picture still to be downloaded.</summary>
     public static Sprite Download => _download ??= Draw(p => Coverage(DownloadWidth - DownloadDistance(p)));
+
+    /// <summary>A pen lying from the lower left to the upper right, its tip pointed.</summary>
+    public static Sprite Pen => _pen ??= Draw(p => Coverage(PenDistance(p)));
+
+    /// <summary>A cut gem seen from the side: a flat table, the girdle, and the point below.</summary>
+    public static Sprite Gem => _gem ??= Draw(p => Coverage(GemDistance(p)));
+
+    /// <summary>Three dots in a row: charges of a pen mode.</summary>
+    public static Sprite Charges => _charges ??= Draw(p => Coverage(ChargeDotRadius - ChargeDotsDistance(p)));
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -126,6 +148,39 @@ public static class IconSprites
         float tray = MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.35f), new Vector2(-0.7f, -0.7f)),
             MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.7f), new Vector2(0.7f, -0.7f)), SegmentDistance(p, new Vector2(0.7f, -0.7f), new Vector2(0.7f, -0.35f))));
         return MathF.Min(arrow, tray);
+    }
+
+    /// <summary>Positive inside the pen: a thick stroke along the diagonal that narrows to its tip at the lower left.</summary>
+    private static float PenDistance(Vector2 p)
+    {
+        var tip = new Vector2(-0.8f, -0.8f);
+        var end = new Vector2(0.75f, 0.75f);
+        var along = Vector2.Normalize(end - tip);
+        float t = Vector2.Dot(p - tip, along) / Vector2.Distance(tip, end);
+        float across = MathF.Abs(along.X * (p - tip).Y - along.Y * (p - tip).X);
+        // The width grows from nothing at the tip to the pen's own over the first share of its length.
+        float width = PenWidth * Math.Clamp(t / PenTipShare, 0f, 1f);
+        return MathF.Min(MathF.Min(width - across, t), 1f - t);
+    }
+
+    /// <summary>Positive inside the gem: between the table and the girdle its sides slope out, below the girdle they meet in a point.</summary>
+    private static float GemDistance(Vector2 p)
+    {
+        if (p.Y > GemTop || p.Y < GemBottom)
+            return -1f;
+        float halfWidth = p.Y >= GemGirdle
+            ? GemTableHalfWidth + (GemGirdleHalfWidth - GemTableHalfWidth) * (GemTop - p.Y) / (GemTop - GemGirdle)
+            : GemGirdleHalfWidth * (p.Y - GemBottom) / (GemGirdle - GemBottom);
+        return MathF.Min(MathF.Min(halfWidth - MathF.Abs(p.X), GemTop - p.Y), p.Y - GemBottom);
+    }
+
+    /// <summary>Distance to the middle of the nearest of the three dots.</summary>
+    private static float ChargeDotsDistance(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int i = -1; i <= 1; i++)
+            d = MathF.Min(d, Vector2.Distance(p, new Vector2(i * ChargeDotPitch, 0f)));
+        return d;
     }
 
     /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Gemvale.Economy;
 using Gemvale.Engine;
+using Gemvale.Items;
 using Gemvale.Pen;
 
 namespace Gemvale.Content.Records;
@@ -18,15 +19,15 @@ public sealed class DailyRewardsFile
     /// <summary>The packs, each a <see cref="RewardPackRecord"/>.</summary>
     public required JsonElement[] Packs { get; init; }
 
-    /// <summary>The table, its pen and gem entries drawing from <paramref name="items"/>; an empty one when the file cannot be read.</summary>
-    public static DailyRewardData Load(string path, ItemLibrary? items)
+    /// <summary>The table, its pen and gem entries drawing from <paramref name="pens"/> and <paramref name="gemPacks"/>; an empty one when the file cannot be read.</summary>
+    public static DailyRewardData Load(string path, ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
         var problems = new List<string>();
         List<ShopProductPack> packs;
         try
         {
             var file = ContentJson.ReadFile<DailyRewardsFile>(path);
-            packs = ContentJson.ReadEntries<RewardPackRecord, ShopProductPack>(file.Packs, pack => Build(pack, items), problems);
+            packs = ContentJson.ReadEntries<RewardPackRecord, ShopProductPack>(file.Packs, pack => Build(pack, pens, gemPacks), problems);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -38,14 +39,14 @@ public sealed class DailyRewardsFile
         return new DailyRewardData { Name = Path.GetFileNameWithoutExtension(path), productsForEachDay = packs.ToArray() };
     }
 
-    private static ShopProductPack Build(RewardPackRecord record, ItemLibrary? items)
+    private static ShopProductPack Build(RewardPackRecord record, ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
         if (record.Products.Length == 0)
             throw new InvalidDataException($"The pack {record.Id} gives nothing.");
-        return new ShopProductPack { id = record.Id, products = record.Products.Select(p => Build(record.Id, p, items)).ToArray() };
+        return new ShopProductPack { id = record.Id, products = record.Products.Select(p => Build(record.Id, p, pens, gemPacks)).ToArray() };
     }
 
-    private static ShopProduct Build(string pack, RewardEntryRecord entry, ItemLibrary? items)
+    private static ShopProduct Build(string pack, RewardEntryRecord entry, ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
         if (!float.IsFinite(entry.Amount) || entry.Amount < 0f || !float.IsFinite(entry.Consolation) || entry.Consolation < 0f)
             throw new InvalidDataException($"An entry of {pack} has an amount or consolation that is no number of at least 0.");
@@ -59,8 +60,8 @@ public sealed class DailyRewardsFile
             amount = entry.Amount,
             mode = entry.Mode,
             consolation = entry.Consolation,
-            penGroup = entry.Type == RewardType.Pen ? items?.Pens : null,
-            gemPack = entry.Type == RewardType.Gem ? items?.GemPacks : null,
+            penGroup = entry.Type == RewardType.Pen ? pens : null,
+            gemPack = entry.Type == RewardType.Gem ? gemPacks : null,
         };
     }
 }

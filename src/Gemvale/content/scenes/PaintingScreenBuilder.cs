@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.App;
 using Gemvale.Content.Models;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -32,6 +33,7 @@ public static class PaintingScreenBuilder
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
     public const string NoticeCanvasName = "NoticeCanvas";
+    public const string DailyCanvasName = "DailyCanvas";
     public const string TouchAreaName = "TouchArea";
     public const string CoinFlightsName = "CoinFlights";
     public const string CoinName = "FlyingCoin";
@@ -54,6 +56,7 @@ public static class PaintingScreenBuilder
     private const int PartCanvasOrder = 0;
     private const int LevelCanvasOrder = 2;
     private const int RewardCanvasOrder = 20;
+    private const int DailyCanvasOrder = 25;
     private const int NoticeCanvasOrder = 30;
 
     public const string ModeBarName = "ModeBar";
@@ -185,6 +188,9 @@ public static class PaintingScreenBuilder
         });
         // Shown over every screen of the run, the gallery's too.
         RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
+        // Offered as the run starts, over the gallery; after the reminders, which schedule its notification.
+        DailyRewardBuilder.Build(root, Canvas(root, DailyCanvasName, DailyCanvasOrder), controller,
+            DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, pens, gemPacks));
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
