@@ -28,6 +28,8 @@ public class DailyRewardTests : FieldTest
         Platforms.Clock = _clock;
         Platforms.Notifications = _notifications;
         _controller = PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
+        // Each test starts the daily reward itself, as often as it needs.
+        EngineObject.DestroyImmediate(_controller.GetComponent<DailyReward>());
         Step();
     }
 
@@ -40,20 +42,20 @@ public class DailyRewardTests : FieldTest
                 .ToArray(),
         };
 
-    /// <summary>A start of the game: the daily reward of the last one goes, a new one starts on the same store.</summary>
+    /// <summary>A start of the game: the daily reward and window of the last one go, new ones start on the same store.</summary>
     private DailyReward StartGame(DailyRewardData? data = null)
     {
         if (_reward)
             EngineObject.DestroyImmediate(_reward!.GameObject);
-        var panel = new GameObject("DailyPanel");
-        panel.SetActive(false);
-        _reward = new GameObject("DailyReward", typeof(DailyReward)).GetComponent<DailyReward>()!;
-        _reward._dailyPanel = panel;
-        _reward._sceneController = _controller;
-        _reward._data = data ?? CoinTable(7);
+        var owner = new GameObject("Daily");
+        var canvas = UiBuilder.Canvas("DailyCanvas", 0);
+        canvas.Transform.SetParent(owner.Transform, false);
+        _reward = DailyRewardBuilder.Build(owner, canvas.Transform, _controller, data ?? CoinTable(7));
         Step();
         return _reward;
     }
+
+    private static bool LineShown(RewardType type) => GameObject.Find(DailyRewardBuilder.LineName(type)) is { ActiveInHierarchy: true };
 
     private bool WindowShown => _reward!._dailyPanel!.ActiveSelf;
 
@@ -79,6 +81,9 @@ public class DailyRewardTests : FieldTest
 
         Assert.True(WindowShown);
         Assert.Equal("day1", second.CurrentPack.id);
+        Assert.True(LineShown(RewardType.Coins));
+        Assert.False(LineShown(RewardType.Diamonds));
+        Assert.Equal("10", GameObject.Find(DailyRewardBuilder.LineName(RewardType.Coins))!.Transform.Find("Amount")!.GameObject.GetComponent<Text>()!.Content);
         var reminder = Assert.Single(DailyNotifications);
         Assert.Equal(("Daily reward🎁", "💎💎💎Your daily reward is ready, claim it!💎💎💎"), (reminder.Title, reminder.Body));
         Assert.Equal(FirstStart.AddSeconds(2).AddDays(1), reminder.FireTime);
