@@ -138,7 +138,7 @@ public sealed class GalleryBuilderTests : FieldTest
     {
         var scroll = Build(width, height);
         var view = ((RectTransform)scroll.Transform).ScreenRect;
-        var cards = Cards(Section(scroll, _pictures.Groups[0].Name));
+        var cards = Cards(Section(scroll, _pictures.Groups.First(g => g.Name != PictureOfTheDayRow.GroupName).Name));
         int columns = cards.Count(c => Rect(c).Y == Rect(cards[0]).Y);
         Assert.True(cards.Count > columns, "the first group needs a second row of cards");
         var firstRow = Rect(cards[0]);

@@ -174,4 +174,34 @@ public class ScrollRectTests : UiTest
         Assert.Equal((Rows * RowHeight - ViewHeight) * 0.75f, _content.AnchoredPosition.Y, 3);
         Assert.Equal(0.25f, _scroll.NormalizedPosition.Y, 4);
     }
+
+    [Fact]
+    public void ADragOrTheWheelAcrossASidewaysRowInsideTheColumnMovesTheColumnAndADragAlongItMovesTheRow()
+    {
+        _scroll.Inertia = false;
+        var view = NewRect("sideways", _rows[1], new Vector2(800, RowHeight), default, typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        var strip = NewRect("strip", view, new Vector2(3000, RowHeight));
+        var row = view.GetComponent<ScrollRect>()!;
+        row.Content = strip;
+        row.Vertical = false;
+        row.Inertia = false;
+        Step();
+        var on = CentreOf(view);
+
+        PressAndMove(on, on + new Vector2(0, 120), 6);
+        Pointer(on + new Vector2(0, 120), false);
+        Assert.True(_content.AnchoredPosition.Y > 0, "the column moved");
+        Assert.Equal(0, strip.AnchoredPosition.X, 3);
+
+        float columnY = _content.AnchoredPosition.Y;
+        on = CentreOf(view);
+        PressAndMove(on, on - new Vector2(120, 0), 6);
+        Pointer(on - new Vector2(120, 0), false);
+        Assert.True(strip.AnchoredPosition.X < 0, "the row moved");
+        Assert.Equal(columnY, _content.AnchoredPosition.Y, 3);
+
+        _scroll.ScrollSensitivity = RowHeight;
+        Wheel(CentreOf(view), -1f);
+        Assert.Equal(columnY + RowHeight, _content.AnchoredPosition.Y, 3);
+    }
 }

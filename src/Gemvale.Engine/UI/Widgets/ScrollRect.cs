@@ -27,6 +27,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private const float VelocitySmoothing = 10f;
 
     private Vector2 _pointerStart;
+    // The scroll view around this one, while it takes a drag this one cannot follow.
+    private ScrollRect? _dragPassedTo;
     private Vector2 _contentStart;
     private Vector2 _previousPosition;
     [NonSerialized] private Tween? _snap;
@@ -111,6 +113,12 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (!IsActiveAndEnabled || Content == null)
             return;
+        if (Outer(eventData.Position - eventData.PressPosition) is { } outer)
+        {
+            _dragPassedTo = outer;
+            outer.OnBeginDrag(eventData);
+            return;
+        }
         StopMovement();
         IsDragging = true;
         _pointerStart = ScreenToView(eventData.Position);
@@ -119,6 +127,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (_dragPassedTo != null)
+        {
+            _dragPassedTo.OnDrag(eventData);
+            return;
+        }
         if (!IsDragging || Content == null)
             return;
         var moved = Restrict(ScreenToView(eventData.Position) - _pointerStart);
@@ -126,15 +139,29 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         Content.AnchoredPosition += ViewToContentParent(ClampOffset(Vector2.Zero));
     }
 
-    public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (_dragPassedTo != null)
+        {
+            _dragPassedTo.OnEndDrag(eventData);
+            _dragPassedTo = null;
+            return;
+        }
+        IsDragging = false;
+    }
 
     /// <summary>The wheel turned away from the player shows what lies above; a held drag keeps the content under the finger.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content == null || IsDragging)
             return;
-        StopMovement();
         var wheel = eventData.ScrollDelta;
+        if (Outer(new Vector2(wheel.X, -wheel.Y)) is { } outer)
+        {
+            outer.OnScroll(eventData);
+            return;
+        }
+        StopMovement();
         var moved = Restrict(new Vector2(wheel.X, -wheel.Y) * ScrollSensitivity);
         Content.AnchoredPosition += ViewToContentParent(moved + ClampOffset(moved));
     }
@@ -190,6 +217,16 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         content.AnchoredPosition += ViewToContentParent(offset);
         Velocity = new Vector2(offset.X != 0f ? 0f : Velocity.X, offset.Y != 0f ? 0f : Velocity.Y);
+    }
+
+    /// <summary>
+    /// The scroll view around this one when <paramref name="movement"/> goes mostly across the only way this
+    /// one moves, as a drag up a sideways row of cards inside a column means the column; null otherwise.
+    /// </summary>
+    private ScrollRect? Outer(Vector2 movement)
+    {
+        bool mine = Horizontal && MathF.Abs(movement.X) >= MathF.Abs(movement.Y) || Vertical && MathF.Abs(movement.Y) >= MathF.Abs(movement.X);
+        return mine ? null : Transform.Parent?.GameObject.GetComponentInParent<ScrollRect>();
     }
 
     private Vector2 Restrict(Vector2 v) => new(Horizontal ? v.X : 0f, Vertical ? v.Y : 0f);
