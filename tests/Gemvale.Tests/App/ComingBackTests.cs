@@ -1,0 +1,77 @@
+using Gemvale.App;
+using Gemvale.Content.Scenes;
+using Gemvale.Core;
+using Gemvale.Economy;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Services;
+using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Gemvale.Tests.App;
+
+/// <summary>A new player's first two starts of the whole game, two seconds apart, on one store.</summary>
+public class ComingBackTests : FieldTest
+{
+    private static readonly DateTime FirstStart = new(2026, 12, 24, 9, 0, 0);
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(FirstStart, TimeSpan.Zero));
+    private NotificationsDouble _notifications = new();
+
+    /// <summary>A start of the game on the store the last one left, up to its gallery.</summary>
+    private void StartGame()
+    {
+        GemvaleGame.ResetForNewRun();
+        Platforms.Clock = _clock;
+        _notifications = new NotificationsDouble();
+        Platforms.Notifications = _notifications;
+        GemvaleGame.Register();
+        GemvaleGame.Start();
+        RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);
+        Step(2);
+    }
+
+    private static DateTime Saved(string key)
+    {
+        Assert.True(PackedDate.TryParse(Prefs.GetString(key), out var time), key);
+        return time;
+    }
+
+    private static GameObject Window => GameObject.FindObjectOfType<DailyReward>()!._dailyPanel!;
+
+    [Fact]
+    public void TheFirstStartWritesWhenEverythingComesAndTheNextOffersPackZeroWhoseClaimPaysAndMovesOn()
+    {
+        StartGame();
+        _notifications.Status = NotificationPermission.Allowed;
+        Step();
+
+        Assert.Equal(FirstStart.AddSeconds(1), Saved(DailyReward.FireTimeKey));
+        Assert.Equal(0, Prefs.GetInt(DailyReward.RewardIdKey, -1));
+        Assert.Equal(FirstStart.AddHours(1440), Saved(NotificationController._prefNotificationName));
+        Assert.Equal(FirstStart.Date.AddHours(11), Saved(PictureOfTheDayHandler._prefName));
+        Assert.Equal(1, Prefs.GetInt("response_notification"));
+        Assert.False(Window.ActiveSelf);
+        Assert.Empty(_notifications.Scheduled);
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+
+        Assert.True(Window.ActiveSelf);
+        Assert.Equal(0, _notifications.PermissionRequests);
+        var reminder = Assert.Single(_notifications.Scheduled);
+        Assert.Equal(DailyReward.NotificationTitle, reminder.Title);
+        Assert.Equal(Platforms.LocalNow.AddDays(1), reminder.FireTime, TimeSpan.FromSeconds(1));
+        var coins = GameObject.Find(DailyRewardBuilder.LineName(RewardType.Coins))!;
+        Assert.Equal("50", coins.Transform.Find("Amount")!.GameObject.GetComponent<Text>()!.Content);
+
+        GameObject.Find(DailyRewardBuilder.ClaimName)!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        Assert.False(Window.ActiveSelf);
+        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+    }
+}
