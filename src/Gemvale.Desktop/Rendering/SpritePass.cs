@@ -7,8 +7,8 @@ using Color = Gemvale.Engine.Maths.Color;
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// Sprites in sorting order, then particles as camera-facing squares: blended, hidden behind nearer
-/// geometry, but never hiding each other through the depth buffer.
+/// Sprites in sorting order, then particles as camera-facing squares, plain or textured: blended, hidden
+/// behind nearer geometry, but never hiding each other through the depth buffer.
 /// </summary>
 internal sealed class SpritePass
 {
@@ -56,13 +56,16 @@ internal sealed class SpritePass
     private void DrawParticles(ParticleEffect effect, in CameraView view)
     {
         var particles = effect.Particles;
+        if (particles.Count == 0)
+            return;
+        var texture = _textures.Get(effect.Texture);
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             var centre = DrawingSpace.FromWorld(p.Position);
             var right = view.Right * (p.Size * 0.5f);
             var up = view.Up * (p.Size * 0.5f);
-            QuadBatch.Draw(_textures.White, p.Color,
+            QuadBatch.Draw(texture, p.Color,
                 centre - right - up, Vector2.Zero,
                 centre + right - up, Vector2.UnitX,
                 centre + right + up, Vector2.One,

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gemvale.Core;
+using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 
@@ -6,7 +8,9 @@ namespace Gemvale.Content;
 
 /// <summary>
 /// Object templates of the gem models by model id. A model is a root carrying <see cref="Gem"/> and a
-/// <see cref="LodGroup"/>, with the detailed and the far mesh renderer as its children.
+/// <see cref="LodGroup"/>, with the detailed and the far mesh renderer as its children; under the detailed
+/// one sits the model's shimmer (<see cref="GemShine"/>), a glint that sweeps over the stone now and then,
+/// hidden in the template so that it is no renderer of the stone's surface.
 /// </summary>
 public static class GemModels
 {
@@ -16,6 +20,17 @@ public static class GemModels
 
     public const string DetailedName = "Lod0";
     public const string FarName = "Lod1";
+    public const string ShimmerName = "Shimmer";
+
+    // The glint lies just over the facets, so it is drawn where the stone is and nowhere else.
+    private const float ShimmerLift = 1.02f;
+
+    // Half a second a sweep (the sweep's span of animation time over this speed), every two to nine seconds,
+    // always in the same direction on the screen whichever way the gem is turned.
+    private const float ShimmerSpeed = 1.6f;
+    private static readonly Vector2 ShimmerPause = new(2f, 9f);
+    private const float ShimmerDirection = 0.8f;
+    private static readonly Color ShimmerColour = new(1f, 1f, 0.95f, 0.7f);
 
     /// <summary>The detailed level shows while a gem covers this share of the view height: in a part, not in the whole picture.</summary>
     public const float DetailedScreenHeight = 0.02f;
@@ -33,6 +48,14 @@ public static class GemModels
 
     /// <summary>White until a field or pen gives the renderers the material of a colour.</summary>
     public static Material DefaultMaterial { get; } = new(ShaderNames.Gem) { Name = "Gem default" };
+
+    /// <summary>The glint every shimmer shares; each renderer's property block carries its point of the sweep.</summary>
+    public static Material ShimmerMaterial { get; } = new(ShaderNames.Shimmer)
+    {
+        Name = "Gem shimmer",
+        Color = ShimmerColour,
+        RenderQueue = RenderQueues.Transparent,
+    };
 
     public static bool IsGem(string id) => Cuts.ContainsKey(id);
 
@@ -55,6 +78,23 @@ public static class GemModels
         var lodGroup = root.AddComponent<LodGroup>();
         lodGroup.SetLods(new Lod(DetailedScreenHeight, detailed), new Lod(0f, far));
         root.AddComponent<Gem>()._lodGroup = lodGroup;
+        AddShimmer(detailed.Transform, detailedMesh);
+    }
+
+    private static void AddShimmer(Transform level, Mesh mesh)
+    {
+        var glint = SceneTree.Child(level, ShimmerName, typeof(MeshFilter), typeof(MeshRenderer), typeof(GemShine));
+        glint.Transform.LocalScale = Vector3.One * ShimmerLift;
+        glint.GetComponent<MeshFilter>()!.Mesh = mesh;
+        var renderer = glint.GetComponent<MeshRenderer>()!;
+        renderer.SharedMaterial = ShimmerMaterial;
+        var shine = glint.GetComponent<GemShine>()!;
+        shine.shineRenderer = renderer;
+        shine.speed = ShimmerSpeed;
+        shine.shineOffset = ShimmerPause;
+        shine.rotation = ShimmerDirection;
+        // Asleep until the gem's first sparkle wakes it (see GemView.Shine).
+        glint.SetActive(false);
     }
 
     private static MeshRenderer AddLevel(GameObject root, string name, Mesh mesh)

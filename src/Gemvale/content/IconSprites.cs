@@ -6,7 +6,7 @@ namespace Gemvale.Content;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize and a tick for the check mark. Each is made once and shared.
+/// prize, a tick for the check mark and the four-pointed glint of a sparkle. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -19,15 +19,32 @@ public static class IconSprites
     private const float StarInnerShare = 0.45f;
     private const float TickWidth = 0.16f;
 
+    // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
+    private const float SparkleCore = 0.06f;
+    private const float SparkleHalo = 0.25f;
+    private const float SparkleHaloStrength = 0.15f;
+    private const float SparkleRaySharpness = 12f;
+
     private static Sprite? _coin;
     private static Sprite? _diamond;
     private static Sprite? _star;
     private static Sprite? _tick;
+    private static Sprite? _sparkle;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
+
+    private static float SparkleGlow(Vector2 p)
+    {
+        float core = MathF.Exp(-p.LengthSquared() / SparkleCore) + SparkleHaloStrength * MathF.Exp(-p.LengthSquared() / SparkleHalo);
+        float across = MathF.Max(0f, 1f - MathF.Abs(p.Y)), along = MathF.Max(0f, 1f - MathF.Abs(p.X));
+        float rays = MathF.Exp(-MathF.Abs(p.Y) * SparkleRaySharpness) * along
+            + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
+        return Math.Clamp(core + rays, 0f, 1f);
+    }
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
