@@ -78,14 +78,18 @@ internal sealed class MeshShader : IDisposable
     // The stone: the pavilion's facets, seen through the crown, send the key light back out or not (the
     // dark colour where not); the crown's facets add the key and fill light, a reflection of a code-made
     // studio (sky, horizon, dark floor and a bright window where the key light stands) and a highlight of
-    // each light; the girdle darkens so pale stones keep an edge on pale cells. The gem mesh carries the
-    // position across the outline in its texture coordinates and the reach towards the girdle in the red
-    // of its vertex colour. Where a pixel spans much of a gem, the inner pattern fades to its mean.
+    // each light; the girdle darkens so pale stones keep an edge on pale cells, and the crown's outline fades
+    // over its last pixel, which smooths it onto what lies below. A detailed gem carries its position across
+    // the outline in its texture coordinates and its reach towards the girdle in the red of its vertex
+    // colour; a far gem (blue 1) is a square that carries the position in red and green and reads facet,
+    // reach and coverage from the atlas (see GemImpostorBuilder), its facet turned onto the screen by the
+    // way the position runs across it. Where a pixel spans much of a gem the inner pattern fades to its mean.
     private const string GemFragmentSource = """
         #version 330
         in vec3 worldPosition;
         in vec2 texCoord;
         in vec4 tint;
+        uniform sampler2D texture0;
         uniform vec4 _Color;
         uniform vec4 _DarkColor;
         uniform vec3 keyDirection;
@@ -98,6 +102,7 @@ internal sealed class MeshShader : IDisposable
         const float innerBand = 0.55;
         const float innerTilt = 0.9;
         const float innerGain = 1.15;
+        const float meanGlow = 0.7;
         const float ambient = 0.6;
         const float keyStrength = 0.55;
         const float fillStrength = 0.25;
@@ -117,9 +122,10 @@ internal sealed class MeshShader : IDisposable
         const float rimStart = 0.9;
         const float rimDarkness = 0.5;
         const float rimStrength = 0.65;
-        const float meanGlow = 0.7;
         const float detailFrom = 0.15;
         const float detailTo = 0.6;
+        const float crownFacing = 0.2;
+        const float sliverFacing = 0.35;
 
         vec3 studio(vec3 d)
         {
@@ -131,13 +137,41 @@ internal sealed class MeshShader : IDisposable
 
         void main()
         {
-            vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            vec3 surface = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            bool far = tint.b > 0.5;
+            vec2 across = far ? tint.rg * 2.0 - 1.0 : texCoord;
+            vec3 n = surface;
+            float reach = tint.r;
+            float coverage = 1.0;
+            if (far)
+            {
+                vec4 facet = texture(texture0, texCoord);
+                vec3 p2 = cross(dFdy(worldPosition), surface);
+                vec3 p1 = cross(surface, dFdx(worldPosition));
+                vec2 a1 = dFdx(across);
+                vec2 a2 = dFdy(across);
+                vec3 alongX = p2 * a1.x + p1 * a2.x;
+                vec3 alongY = p2 * a1.y + p1 * a2.y;
+                float unit = inversesqrt(max(max(dot(alongX, alongX), dot(alongY, alongY)), 1e-12));
+                vec2 tilt = facet.rg * 2.0 - 1.0;
+                n = normalize((alongX * tilt.x + alongY * tilt.y) * unit + surface * sqrt(max(1.0 - dot(tilt, tilt), 0.0)));
+                reach = facet.b;
+                coverage = facet.a;
+            }
             vec3 v = normalize(viewPosition - worldPosition);
-            float detail = 1.0 - smoothstep(detailFrom, detailTo, length(fwidth(texCoord)));
+            if (!far)
+            {
+                // The crown fades over its outline's last pixel; the girdle and pavilion, seen edge on as
+                // slivers a pixel wide, fade as they turn away.
+                coverage = dot(n, UP) > crownFacing
+                    ? clamp((1.0 - reach) / max(fwidth(reach), 1e-4), 0.0, 1.0)
+                    : smoothstep(0.0, sliverFacing, dot(n, v));
+            }
+            float detail = 1.0 - smoothstep(detailFrom, detailTo, length(fwidth(across)));
 
-            float sector = floor(atan(texCoord.y, texCoord.x) / TAU * innerSectors) + step(innerBand, tint.r) * 0.5;
-            float across = (sector + 0.5) * TAU / innerSectors;
-            vec3 inner = normalize(UP + innerTilt * vec3(cos(across), 0.0, sin(across)));
+            float sector = floor(atan(across.y, across.x) / TAU * innerSectors) + step(innerBand, reach) * 0.5;
+            float turn = (sector + 0.5) * TAU / innerSectors;
+            vec3 inner = normalize(UP + innerTilt * vec3(cos(turn), 0.0, sin(turn)));
             float back = smoothstep(-0.6, 0.6, dot(reflect(-v, inner), -keyDirection));
             float glow = dot(n, UP) < 0.0 ? 0.0 : mix(meanGlow, back, detail);
             vec3 body = mix(_DarkColor.rgb, _Color.rgb * innerGain, glow);
@@ -151,8 +185,11 @@ internal sealed class MeshShader : IDisposable
             colour += keyColour * keySpecular * pow(max(dot(n, normalize(v - keyDirection)), 0.0), keyShininess);
             colour += fillColour * fillSpecular * pow(max(dot(n, normalize(v - fillDirection)), 0.0), fillShininess);
 
-            colour = mix(colour, _DarkColor.rgb * rimDarkness, rimStrength * smoothstep(rimStart, 1.0, tint.r));
-            finalColor = vec4(colour, _Color.a);
+            colour = mix(colour, _DarkColor.rgb * rimDarkness, rimStrength * smoothstep(rimStart, 1.0, reach));
+            // What the stone does not cover stays out of the depth buffer too.
+            if (coverage <= 0.0)
+                discard;
+            finalColor = vec4(colour, _Color.a * coverage);
         }
         """;
 
@@ -199,12 +236,15 @@ internal sealed class MeshShader : IDisposable
         """;
 
     // The sweep's middle crosses the gem's middle at time 1 and runs three gem radii per unit of time, so
-    // a shimmer's default span of time (0.6 to 1.4) carries the band from one edge to the other.
+    // a shimmer's default span of time (0.6 to 1.4) carries the band from one edge to the other. It is drawn
+    // on a gem's far square, whose vertex colours carry the position across the outline and whose atlas
+    // texel tells how much of it the stone covers.
     private const string ShimmerFragmentSource = """
         #version 330
         in vec2 texCoord;
         in vec4 tint;
         flat in vec2 sweep;
+        uniform sampler2D texture0;
         uniform vec4 _Color;
         out vec4 finalColor;
         const float sweepMiddle = 1.0;
@@ -213,9 +253,11 @@ internal sealed class MeshShader : IDisposable
         const float edgeFadeStart = 0.8;
         void main()
         {
+            vec4 facet = texture(texture0, texCoord);
+            vec2 across = tint.rg * 2.0 - 1.0;
             vec2 along = vec2(cos(sweep.y), sin(sweep.y));
-            float d = (dot(texCoord, along) - (sweep.x - sweepMiddle) * sweepReach) / bandWidth;
-            float inside = 1.0 - smoothstep(edgeFadeStart, 1.0, tint.r);
+            float d = (dot(across, along) - (sweep.x - sweepMiddle) * sweepReach) / bandWidth;
+            float inside = facet.a * (1.0 - smoothstep(edgeFadeStart, 1.0, facet.b));
             finalColor = vec4(_Color.rgb, _Color.a * exp(-d * d) * inside);
         }
         """;

@@ -5,7 +5,7 @@ using Color = Gemvale.Engine.Maths.Color;
 
 namespace Gemvale.Desktop.Rendering;
 
-/// <summary>Draws a frame through the main camera: meshes, then sprites and particles, then the user interface on top.</summary>
+/// <summary>Draws a frame through the main camera: sprites (the ground), meshes, particles, then the user interface on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
@@ -61,8 +61,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
+        _spritePass.DrawSprites();
         _meshPass.Draw(view, Frustum.Of(camera));
-        _spritePass.Draw(view);
+        _spritePass.DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);

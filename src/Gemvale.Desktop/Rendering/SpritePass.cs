@@ -7,8 +7,10 @@ using Color = Gemvale.Engine.Maths.Color;
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// Sprites in sorting order, then particles as camera-facing squares, plain or textured: blended, hidden
-/// behind nearer geometry, but never hiding each other through the depth buffer.
+/// Sprites in sorting order, and particles as camera-facing squares, plain or textured: blended, hidden
+/// behind nearer geometry, but never hiding each other through the depth buffer. Sprites are the ground
+/// the meshes stand on (the flat picture, the cells' numbers), so they are drawn before the meshes, which
+/// smooth their outlines onto them; particles fly above everything and come after.
 /// </summary>
 internal sealed class SpritePass
 {
@@ -16,17 +18,33 @@ internal sealed class SpritePass
 
     public SpritePass(GpuTextures textures) => _textures = textures;
 
-    public void Draw(in CameraView view)
+    public void DrawSprites()
+    {
+        Begin();
+        var sprites = RenderRegistry.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+            DrawSprite(sprites[i]);
+        End();
+    }
+
+    public void DrawParticles(in CameraView view)
+    {
+        Begin();
+        var effects = RenderRegistry.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
+            DrawParticles(effects[i], view);
+        End();
+    }
+
+    private static void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var sprites = RenderRegistry.SpriteRenderers;
-        for (int i = 0; i < sprites.Count; i++)
-            DrawSprite(sprites[i]);
-        var effects = RenderRegistry.ParticleEffects;
-        for (int i = 0; i < effects.Count; i++)
-            DrawParticles(effects[i], view);
+    }
+
+    private static void End()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -7,6 +7,10 @@ public static class ShaderNames
     /// A cut stone in "_Color", its dark colour "_DarkColor" deep in the stone and on its girdle. Besides the
     /// shape it reads the mesh's texture coordinates as the position across the gem's outline (-1 to 1 from its
     /// middle) and the red of its vertex colours as the reach towards the girdle (0 in the middle, 1 on it).
+    /// A mesh whose vertex colours are 1 in blue is a gem seen from afar: a flat square that carries the
+    /// position across the outline in red and green (0 to 1) and whose texture coordinates point into the
+    /// material's main texture, which holds per texel the facet's tilt (red, green), reach (blue) and the
+    /// stone's coverage (alpha).
     /// </summary>
     public const string Gem = "Gem";
 
@@ -20,8 +24,8 @@ public static class ShaderNames
     public const string Sprite = "Sprite";
 
     /// <summary>
-    /// A band of "_Color" that sweeps over a gem mesh (read like <see cref="Gem"/>), added onto what lies
-    /// below; its renderer's property block carries <see cref="ShimmerTimeProperty"/> and
+    /// A band of "_Color" that sweeps over a far gem's square (read like <see cref="Gem"/>'s), added onto what
+    /// lies below; its renderer's property block carries <see cref="ShimmerTimeProperty"/> and
     /// <see cref="ShimmerRotationProperty"/> in their red channels. Meant for a transparent render queue.
     /// </summary>
     public const string Shimmer = "Shimmer";

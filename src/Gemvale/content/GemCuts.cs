@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Gemvale.Content;
 
 /// <summary>
-/// The gem shapes of the shop's gem packs. Each comes in a detailed cut for close views and a far cut with
-/// a fraction of the facets for the whole-picture view. Sizes fit a gem into one cell of one world unit.
+/// The gem shapes of the shop's gem packs, each with the facets of its cut; far views show them through
+/// <see cref="GemImpostorBuilder"/>. Sizes fit a gem into one cell of one world unit.
 /// </summary>
 public static class GemCuts
 {
@@ -19,9 +19,7 @@ public static class GemCuts
     private const float OddCorners = 1f;
 
     private const int RoundCorners = 16;
-    private const int RoundFarCorners = 8;
     private const int HeartCorners = 20;
-    private const int HeartFarCorners = 10;
 
     // A brilliant: a table of half the girdle's corners, star points half way down the crown (about 35 degrees)
     // and a pavilion of about 40 degrees, its mains meeting the lower girdle facets half way to the culet.
@@ -42,10 +40,6 @@ public static class GemCuts
     /// <summary>A round brilliant: octagonal table, star and kite facets, 16 upper and lower girdle facets, 8 pavilion mains.</summary>
     public static GemCut Round { get; } = new("round", Polygon(RoundCorners), BrilliantRings(TableZ), 0.38f);
 
-    // Far cuts are seen whole, from above and a few pixels across: a crown of facets meeting in a point over
-    // the girdle, with no pavilion, reads as the full cut there, for a fraction of its triangles.
-    public static GemCut RoundFar { get; } = new("round far", Polygon(RoundFarCorners), FarRings, null, TableZ);
-
     /// <summary>A step cut: a large table and parallel steps down the crown and the pavilion.</summary>
     public static GemCut Square { get; } = new("square", SquareOutline(),
         [
@@ -53,12 +47,8 @@ public static class GemCuts
             new(0.72f, 0.14f), new(0.42f, 0.26f),
         ], 0.34f);
 
-    public static GemCut SquareFar { get; } = new("square far", SquareOutline(), FarRings, null, StepTableZ);
-
     /// <summary>A heart brilliant, faceted like the round one along its outline.</summary>
     public static GemCut Heart { get; } = new("heart", HeartOutline(HeartCorners), BrilliantRings(StepTableZ), 0.36f);
-
-    public static GemCut HeartFar { get; } = new("heart far", HeartOutline(HeartFarCorners), FarRings, null, StepTableZ);
 
     private static GemRing[] BrilliantRings(float tableZ) =>
         [
@@ -66,8 +56,6 @@ public static class GemCuts
             new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
             new(LowerGirdleScale, LowerGirdleZ, OddCorners, EveryOther),
         ];
-
-    private static GemRing[] FarRings => [new(1f, GirdleTopZ)];
 
     private static Vector2[] Polygon(int corners)
     {

@@ -5,8 +5,8 @@ using Gemvale.Engine.Rendering;
 namespace Gemvale.Content;
 
 /// <summary>
-/// Builds a gem mesh from a cut: a fan over the table, facets between consecutive rings and a fan down to the
-/// culet, closed unless the cut has no pavilion. Rings share their corners; the host shades each facet flat. What the gem shader reads
+/// Builds a closed gem mesh from a cut: a fan over the table, facets between consecutive rings and a fan
+/// down to the culet. Rings share their corners; the host shades each facet flat. What the gem shader reads
 /// besides the shape (see <see cref="ShaderNames.Gem"/>): texture coordinates place each corner across the
 /// outline (-1 to 1 from the middle), and the red of the vertex colour tells how far out towards the girdle
 /// it lies (0 in the middle of the table and at the culet, 1 on the girdle).
@@ -37,15 +37,11 @@ public static class GemMeshBuilder
             }
         }
         int table = vertices.Count;
-        vertices.Add(new Vector3(0f, 0f, cut.CrownPointZ ?? cut.Rings[0].Z));
+        vertices.Add(new Vector3(0f, 0f, cut.Rings[0].Z));
         reach.Add(0f);
-        int culet = -1;
-        if (cut.CuletZ is { } culetZ)
-        {
-            culet = vertices.Count;
-            vertices.Add(new Vector3(0f, 0f, culetZ));
-            reach.Add(0f);
-        }
+        int culet = vertices.Count;
+        vertices.Add(new Vector3(0f, 0f, cut.CuletZ));
+        reach.Add(0f);
 
         void Add(int a, int b, int c)
         {
@@ -68,9 +64,8 @@ public static class GemMeshBuilder
         for (int r = 0; r + 1 < rings.Length; r++)
             Join(cut, r, r + 1, Corner, Add);
         int last = rings.Length - 1;
-        if (culet >= 0)
-            for (int k = 0; k < Count(last); k++)
-                Add(culet, Corner(last, k), Corner(last, k + 1));
+        for (int k = 0; k < Count(last); k++)
+            Add(culet, Corner(last, k), Corner(last, k + 1));
 
         var mesh = new Mesh(cut.Name) { Vertices = vertices.ToArray() };
         mesh.Triangles = triangles.ToArray();

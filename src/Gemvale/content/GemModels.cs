@@ -22,8 +22,8 @@ public static class GemModels
     public const string FarName = "Lod1";
     public const string ShimmerName = "Shimmer";
 
-    // The glint lies just over the facets, so it is drawn where the stone is and nowhere else.
-    private const float ShimmerLift = 1.02f;
+    // The glint lies just over the table, so nothing of the stone hides it.
+    private const float ShimmerLift = 0.01f;
 
     // Half a second a sweep (the sweep's span of animation time over this speed), every two to nine seconds,
     // always in the same direction on the screen whichever way the gem is turned.
@@ -35,19 +35,20 @@ public static class GemModels
     /// <summary>The detailed level shows while a gem covers this share of the view height: in a part, not in the whole picture.</summary>
     public const float DetailedScreenHeight = 0.02f;
 
-    private static readonly Dictionary<string, (GemCut Detailed, GemCut Far)> Cuts = new()
+    private static readonly Dictionary<string, GemCut> Cuts = new()
     {
-        [RoundId] = (GemCuts.Round, GemCuts.RoundFar),
-        [SquareId] = (GemCuts.Square, GemCuts.SquareFar),
-        [HeartId] = (GemCuts.Heart, GemCuts.HeartFar),
+        [RoundId] = GemCuts.Round,
+        [SquareId] = GemCuts.Square,
+        [HeartId] = GemCuts.Heart,
     };
 
-    private static readonly Dictionary<string, (Mesh Detailed, Mesh Far)> Meshes = new();
+    // Every model's meshes are made together: the far levels share one atlas of the cuts seen from above.
+    private static readonly Lazy<(Dictionary<string, (Mesh Detailed, Mesh Far)> Meshes, Texture2D Atlas)> Made = new(Make);
 
     public static IReadOnlyCollection<string> Ids => Cuts.Keys;
 
     /// <summary>White until a field or pen gives the renderers the material of a colour.</summary>
-    public static Material DefaultMaterial { get; } = new(ShaderNames.Gem) { Name = "Gem default" };
+    public static Material DefaultMaterial { get; } = new(ShaderNames.Gem) { Name = "Gem default", MainTexture = FarAtlas };
 
     /// <summary>The glint every shimmer shares; each renderer's property block carries its point of the sweep.</summary>
     public static Material ShimmerMaterial { get; } = new(ShaderNames.Shimmer)
@@ -55,7 +56,11 @@ public static class GemModels
         Name = "Gem shimmer",
         Color = ShimmerColour,
         RenderQueue = RenderQueues.Transparent,
+        MainTexture = FarAtlas,
     };
+
+    /// <summary>The cuts seen from above, which the far levels show: the main texture of every gem material.</summary>
+    public static Texture2D FarAtlas => Made.Value.Atlas;
 
     public static bool IsGem(string id) => Cuts.ContainsKey(id);
 
@@ -78,14 +83,15 @@ public static class GemModels
         var lodGroup = root.AddComponent<LodGroup>();
         lodGroup.SetLods(new Lod(DetailedScreenHeight, detailed), new Lod(0f, far));
         root.AddComponent<Gem>()._lodGroup = lodGroup;
-        AddShimmer(detailed.Transform, detailedMesh);
+        AddShimmer(detailed.Transform, farMesh);
     }
 
-    private static void AddShimmer(Transform level, Mesh mesh)
+    /// <summary>The glint sweeps over the far level's square, just above the table, masked by the stone's outline.</summary>
+    private static void AddShimmer(Transform level, Mesh square)
     {
         var glint = SceneTree.Child(level, ShimmerName, typeof(MeshFilter), typeof(MeshRenderer), typeof(GemShine));
-        glint.Transform.LocalScale = Vector3.One * ShimmerLift;
-        glint.GetComponent<MeshFilter>()!.Mesh = mesh;
+        glint.Transform.LocalPosition = new Vector3(0f, 0f, -ShimmerLift);
+        glint.GetComponent<MeshFilter>()!.Mesh = square;
         var renderer = glint.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = ShimmerMaterial;
         var shine = glint.GetComponent<GemShine>()!;
@@ -107,13 +113,15 @@ public static class GemModels
     }
 
     private static (Mesh Detailed, Mesh Far) MeshesOf(string id)
+        => Made.Value.Meshes.TryGetValue(id, out var meshes)
+            ? meshes
+            : throw new ArgumentException($"There is no gem model \"{id}\"; the models are {string.Join(", ", Cuts.Keys)}.", nameof(id));
+
+    private static (Dictionary<string, (Mesh Detailed, Mesh Far)>, Texture2D) Make()
     {
-        if (Meshes.TryGetValue(id, out var meshes))
-            return meshes;
-        if (!Cuts.TryGetValue(id, out var cuts))
-            throw new ArgumentException($"There is no gem model \"{id}\"; the models are {string.Join(", ", Cuts.Keys)}.", nameof(id));
-        meshes = (GemMeshBuilder.Build(cuts.Detailed), GemMeshBuilder.Build(cuts.Far));
-        Meshes[id] = meshes;
-        return meshes;
+        var ids = Cuts.Keys.ToArray();
+        var detailed = ids.Select(id => GemMeshBuilder.Build(Cuts[id])).ToArray();
+        var (atlas, far) = GemImpostorBuilder.Build(detailed);
+        return (ids.Select((id, i) => (id, i)).ToDictionary(p => p.id, p => (detailed[p.i], far[p.i])), atlas);
     }
 }

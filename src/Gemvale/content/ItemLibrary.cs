@@ -81,6 +81,9 @@ public sealed class ItemLibrary
             throw new InvalidDataException($"The group {record.Name} has no items.");
         CheckDistinct(record.Items);
         var group = new ScriptableItemGroup { shaderMaterial = new Material(record.Shader) };
+        // Gem materials carry the atlas the far gems are drawn from, whichever pack's models they colour.
+        if (record.Shader == ShaderNames.Gem)
+            group.shaderMaterial.MainTexture = GemModels.FarAtlas;
         Fill(group, record, groupName, modelFactory);
         group.ScriptableItems = record.Items.Select(r => Fill(new Item(), r, "", modelFactory)).ToArray();
         group.ClaimItems();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.Content;
 using Gemvale.Core;
+using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
 namespace Gemvale.Tests.Core;
@@ -19,18 +20,68 @@ public class GemModelTests : EngineTest
         var far = Mesh(levels[1]);
 
         AssertClosedAndOutward(detailed);
-        // The far level is only seen from above: a crown whose every facet faces the viewer (-z).
-        AssertFacingUp(far);
-        foreach (var mesh in new[] { detailed, far })
-        {
-            Assert.InRange(mesh.Bounds.Size.X, 0.5f, 1f);
-            Assert.InRange(mesh.Bounds.Size.Y, 0.5f, 1f);
-        }
-        // Both levels cover about the same outline, so the switch between them does not show.
-        Assert.InRange(far.Bounds.Size.X / detailed.Bounds.Size.X, 0.85f, 1.01f);
+        Assert.InRange(detailed.Bounds.Size.X, 0.5f, 1f);
+        Assert.InRange(detailed.Bounds.Size.Y, 0.5f, 1f);
         Assert.InRange(detailed.Triangles.Length / 3, 60, 300);
-        Assert.True(far.Triangles.Length * 2 <= detailed.Triangles.Length, "the far level needs at most half the triangles");
+        // The far level is a square over the table, as wide as the stone, that faces the viewer (-z).
+        Assert.Equal(2, far.Triangles.Length / 3);
+        AssertFacingUp(far);
+        Assert.Equal(detailed.Bounds.Size.X, far.Bounds.Size.X, 4);
+        Assert.Equal(detailed.Bounds.Size.Y, far.Bounds.Size.Y, 4);
+        Assert.Equal(detailed.Bounds.Min.Z, far.Bounds.Min.Z, 4);
         Assert.Same(model.Transform, levels[0].Renderers[0].Transform.Parent);
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void GemMeshesTellTheShaderWhereEachCornerLiesAcrossTheOutline(string id)
+    {
+        var levels = GemModels.CreateTemplate(id).GetComponent<Gem>()!.LodGroup!.Lods;
+        var detailed = Mesh(levels[0]);
+        float widest = detailed.Vertices.Max(v => new Vector2(v.X, v.Y).Length());
+        for (int i = 0; i < detailed.Vertices.Length; i++)
+        {
+            var v = detailed.Vertices[i];
+            Assert.Equal(new Vector2(v.X, v.Y) / widest, detailed.Uv[i]);
+            Assert.InRange(detailed.Colors![i].R, 0f, 1f);
+            Assert.Equal(0f, detailed.Colors[i].B);
+        }
+        Assert.Contains(detailed.Colors!, c => c.R == 1f);
+        Assert.Contains(detailed.Colors!, c => c.R == 0f);
+
+        var far = Mesh(levels[1]);
+        for (int i = 0; i < far.Vertices.Length; i++)
+        {
+            var v = far.Vertices[i];
+            var across = (new Vector2(v.X, v.Y) / widest + Vector2.One) / 2f;
+            Assert.Equal(across.X, far.Colors![i].R, 5);
+            Assert.Equal(across.Y, far.Colors[i].G, 5);
+            Assert.Equal(1f, far.Colors[i].B);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void TheAtlasShowsEachCutFromAboveWithASoftOutline(string id)
+    {
+        var far = Mesh(GemModels.CreateTemplate(id).GetComponent<Gem>()!.LodGroup!.Lods[1]);
+        var atlas = GemModels.FarAtlas;
+        var low = far.Uv.Aggregate(Vector2.Min);
+        var high = far.Uv.Aggregate(Vector2.Max);
+        Color At(Vector2 uv) => atlas.GetPixel((int)(uv.X * atlas.Width), (int)(uv.Y * atlas.Height));
+
+        // The middle of a round or square cut is its flat table; the heart's is a crown facet beside the notch.
+        var middle = At((low + high) / 2f);
+        Assert.Equal(1f, middle.A);
+        if (id != GemModels.HeartId)
+        {
+            Assert.Equal(0.5f, middle.R, 1);
+            Assert.Equal(0.5f, middle.G, 1);
+        }
+        // A corner of the square lies outside a round or heart stone; somewhere on the way out the outline is partly covered.
+        var along = Enumerable.Range(0, 64).Select(i => At(Vector2.Lerp((low + high) / 2f, new Vector2(high.X, (low.Y + high.Y) / 2f), i / 64f)).A).ToList();
+        Assert.Contains(along, a => a > 0f && a < 1f);
+        Assert.Equal(0f, At(Vector2.Lerp(low, high, 0.01f)).A);
     }
 
     [Fact]
@@ -40,26 +91,6 @@ public class GemModelTests : EngineTest
             .Select(m => (m.Vertices.Length, m.Bounds.Size)).ToList();
 
         Assert.Equal(outlines.Count, outlines.Distinct().Count());
-    }
-
-    [Theory]
-    [MemberData(nameof(Ids))]
-    public void GemMeshesPlaceEveryCornerAcrossTheOutlineForTheShader(string id)
-    {
-        foreach (var lod in GemModels.CreateTemplate(id).GetComponent<Gem>()!.LodGroup!.Lods)
-        {
-            var mesh = Mesh(lod);
-            float widest = mesh.Vertices.Max(v => new Vector2(v.X, v.Y).Length());
-            for (int i = 0; i < mesh.Vertices.Length; i++)
-            {
-                var v = mesh.Vertices[i];
-                Assert.Equal(new Vector2(v.X, v.Y) / widest, mesh.Uv[i]);
-                // The reach towards the girdle: 0 in the middle, 1 on the girdle, never beyond.
-                Assert.InRange(mesh.Colors![i].R, 0f, 1f);
-            }
-            Assert.Contains(mesh.Colors!, c => c.R == 1f);
-            Assert.Contains(mesh.Colors!, c => c.R == 0f);
-        }
     }
 
     [Fact]
