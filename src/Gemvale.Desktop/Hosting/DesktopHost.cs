@@ -1,16 +1,16 @@
 using System.Diagnostics;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
 using Gemvale.Desktop.Platform;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
-using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Desktop.Hosting;
@@ -46,7 +46,7 @@ internal sealed class DesktopHost
         {
             return Play();
         }
-        catch (ScriptException e)
+        catch (Exception e) when (e is ScriptException or UsageException)
         {
             Log.Error(e.Message);
             return ExitCodes.Usage;
@@ -75,15 +75,16 @@ internal sealed class DesktopHost
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
-        GameScenes.Register();
+        GemvaleGame.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
         if (_options.OpenKey is { } key)
         {
             try
             {
-                PictureScenes.OpenAfterStartUp(key);
+                GemvaleGame.OpenAfterStartUp(key);
             }
             catch (ArgumentException e)
             {
@@ -101,7 +102,7 @@ internal sealed class DesktopHost
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         try
         {
             RunFrames(frontEnd, runner);
@@ -111,6 +112,17 @@ internal sealed class DesktopHost
             PlayerLoop.Quit();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The option, else the environment, else the packs built beside the game.</summary>
+    private Uri ContentBase()
+    {
+        if (_options.ContentUrl != null)
+            return _options.ContentUrl;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LaunchOptions.ContentUrlVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment)
+            ? ContentPacks.BuiltInBaseAddress
+            : LaunchOptions.ContentAddress(LaunchOptions.ContentUrlVariable, fromEnvironment);
     }
 
     private int RunDrawBenchmark()

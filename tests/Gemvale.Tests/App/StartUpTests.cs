@@ -1,12 +1,12 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Services;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.App;
 
@@ -23,15 +23,15 @@ public class StartUpTests : EngineTest
         Platforms.DeviceModel = Device;
         _platform.EventLogged += name => _timeline.Add(name);
         SceneManager.SceneLoaded += (_, name) => _timeline.Add("scene " + name);
-        GameScenes.Register();
+        GemvaleGame.Register();
     }
 
     [Fact]
-    public void Start_up_waits_for_analytics_then_opens_the_gallery_behind_the_bar_and_reports_the_load()
+    public void StartUpWaitsForAnalyticsThenOpensTheGalleryBehindTheBarAndReportsTheLoad()
     {
         var check = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _platform.DependencyCheck = () => check.Task;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         var startUp = GameObject.Find("StartUp")!;
         var loader = startUp.GetComponent<LoadingSceneInit>()!;
         var ads = startUp.GetComponent<AdsMediationService>();
@@ -56,7 +56,8 @@ public class StartUpTests : EngineTest
             return !startUp;
         });
 
-        Assert.Equal(["scene Start", BootstraperServices.AnalyticsInitializedEvent, "scene Menu", "loading_info"], _timeline);
+        // The scene controller comes with the first gallery and grants the first pen and gem pack.
+        Assert.Equal(["scene Start", BootstraperServices.AnalyticsInitializedEvent, "scene Menu", "buy_Pens_Blue_pen", "buy_GemPacks_Round", "loading_info"], _timeline);
         var parameters = _platform.Events.Single(e => e.Name == "loading_info").Parameters;
         Assert.Equal(Device, parameters.Single(p => p.Name == "device").Text);
         Assert.True(parameters.Single(p => p.Name == "timing").Number >= 1.0);
@@ -75,11 +76,11 @@ public class StartUpTests : EngineTest
     }
 
     [Fact]
-    public void An_error_before_the_first_wait_is_logged_and_the_gallery_never_opens()
+    public void AnErrorBeforeTheFirstWaitIsLoggedAndTheGalleryNeverOpens()
     {
         _platform.StartAction = () => throw new InvalidOperationException("analytics broke");
 
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         Step(120);
 
         Assert.Contains("analytics broke", Assert.Single(Errors));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// The far level of the gem models: for each detailed gem a flat square over its table that shows, from one

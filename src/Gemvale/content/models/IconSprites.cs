@@ -1,0 +1,107 @@
+using System.Numerics;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.Content.Models;
+
+/// <summary>
+/// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
+/// prize, a tick for the check mark, an arrow for going back and the four-pointed glint of a sparkle. Each is
+/// made once and shared.
+/// </summary>
+public static class IconSprites
+{
+    private const int Side = 64;
+    // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
+    private const float EdgeSoftness = 1f;
+    private const float CoinRimShare = 0.78f;
+    private const float CoinRimShade = 0.75f;
+    private const int StarPoints = 5;
+    private const float StarInnerShare = 0.45f;
+    private const float TickWidth = 0.16f;
+
+    // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
+    private const float SparkleCore = 0.06f;
+    private const float SparkleHalo = 0.25f;
+    private const float SparkleHaloStrength = 0.15f;
+    private const float SparkleRaySharpness = 12f;
+
+    private static Sprite? _coin;
+    private static Sprite? _diamond;
+    private static Sprite? _star;
+    private static Sprite? _tick;
+    private static Sprite? _back;
+    private static Sprite? _sparkle;
+
+    public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
+    public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
+    public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
+    public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
+    public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
+
+    private static float SparkleGlow(Vector2 p)
+    {
+        float core = MathF.Exp(-p.LengthSquared() / SparkleCore) + SparkleHaloStrength * MathF.Exp(-p.LengthSquared() / SparkleHalo);
+        float across = MathF.Max(0f, 1f - MathF.Abs(p.Y)), along = MathF.Max(0f, 1f - MathF.Abs(p.X));
+        float rays = MathF.Exp(-MathF.Abs(p.Y) * SparkleRaySharpness) * along
+            + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
+        return Math.Clamp(core + rays, 0f, 1f);
+    }
+
+    // A slightly darker rim around a lighter face reads as a coin rather than a dot.
+    private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
+
+    /// <summary>Positive inside the star: how far a point lies within the polygon, roughly, in unit terms.</summary>
+    private static float StarDistance(Vector2 p)
+    {
+        float angle = MathF.Atan2(p.X, p.Y);
+        float sector = MathF.Tau / StarPoints;
+        float a = MathX.Repeat(angle, sector) - sector / 2f;
+        // Radius of the star's outline in this direction, between the inner and outer corners.
+        float t = MathF.Abs(a) / (sector / 2f);
+        float outline = StarInnerShare + (1f - StarInnerShare) * t * t;
+        return outline - p.Length();
+    }
+
+    /// <summary>Distance to the two strokes of a tick mark.</summary>
+    private static float TickDistance(Vector2 p)
+    {
+        var corner = new Vector2(-0.2f, -0.55f);
+        return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>
+    private static float BackDistance(Vector2 p)
+    {
+        var tip = new Vector2(-0.4f, 0f);
+        return MathF.Min(SegmentDistance(p, new Vector2(0.3f, 0.7f), tip), SegmentDistance(p, tip, new Vector2(0.3f, -0.7f)));
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Turns a signed distance (in units of half the icon) into pixel coverage.</summary>
+    private static float Coverage(float inside) => Math.Clamp(inside * Side / 2f / EdgeSoftness + 0.5f, 0f, 1f);
+
+    private static Sprite Draw(Func<Vector2, float> alpha, Func<Vector2, float>? brightness = null)
+    {
+        var texture = new Texture2D(Side, Side) { FilterMode = FilterMode.Bilinear };
+        var pixels = new Color[Side * Side];
+        for (int y = 0; y < Side; y++)
+            for (int x = 0; x < Side; x++)
+            {
+                // Pixel centres mapped onto -1..1, y up.
+                var p = new Vector2((x + 0.5f) / Side * 2f - 1f, (y + 0.5f) / Side * 2f - 1f);
+                float b = brightness?.Invoke(p) ?? 1f;
+                pixels[y * Side + x] = new Color(b, b, b, alpha(p));
+            }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f));
+    }
+}
