@@ -127,6 +127,7 @@ public static class GameScenes
         var view = camera.GetComponent<Camera>()!;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Backdrop;
+        UiLook.Backdrop(view);
     }
 
     /// <summary>A titled canvas with a bar and its percentage under <paramref name="owner"/>, which it lives and goes with.</summary>
@@ -136,6 +137,8 @@ public static class GameScenes
         canvas.SetParent(owner.Transform, false);
         var bar = UiBuilder.ProgressBar("LoadingBar", canvas, BarTrack, BarFill);
         UiBuilder.RectOf(bar).Place(BarAnchor, Vector2.Zero, BarSize);
+        foreach (var image in bar.GameObject.GetComponentsInChildren<Image>())
+            UiLook.Rounded(image);
         var progress = UiBuilder.Label("ProgressText", canvas, "0%", ProgressFontSize, Color.White);
         progress.RectTransform.Place(BarAnchor, ProgressOffset, ProgressSize);
         return (bar, progress);
@@ -144,7 +147,7 @@ public static class GameScenes
     private static GameObject TitledCanvas(string name, int sortingOrder)
     {
         var canvas = UiBuilder.Canvas(name, sortingOrder);
-        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();
         var title = UiBuilder.Label("Title", canvas.Transform, Title, TitleFontSize, TitleColor);
         title.Bold = true;
         title.RectTransform.Place(TitleAnchor, Vector2.Zero, TitleSize);

@@ -41,6 +41,8 @@ public static class PaintingWidgets
     public const float RowHeight = 110f;
     public const float ButtonWidth = 420f;
     public const float ButtonHeight = 140f;
+    /// <summary>The collect button stands this far above the window's lower edge, clear of the rows above it.</summary>
+    public const float ButtonMargin = 50f;
     public const int TitleFontSize = 80;
     public const int RowFontSize = 64;
     public const float DimAlpha = 0.6f;
@@ -57,8 +59,8 @@ public static class PaintingWidgets
     private static readonly Color CheckColor = new(0.3f, 0.9f, 0.3f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColor = new(0.45f, 0.8f, 1f);
-    private static readonly Color PanelColor = new(0.16f, 0.14f, 0.26f);
-    private static readonly Color ButtonColor = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color PanelColor = UiLook.PanelColour;
+    private static readonly Color ButtonColor = UiLook.ActionColour;
     private static readonly Color TextColor = Color.White;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -74,7 +76,10 @@ public static class PaintingWidgets
         var root = UiBuilder.RectOf(slider).Place(Top, new Vector2(0f, -BarTop), new Vector2(ProgressBar.BarLength, BarHeight));
         root.LocalScale = new Vector3(BarScale, BarScale, 1f);
         foreach (var image in root.GameObject.GetComponentsInChildren<Image>())
+        {
+            UiLook.Rounded(image);
             image.RaycastTarget = false;
+        }
 
         var border = Decoration("Border", root, BorderColor).Place(MiddleLeft, Vector2.Zero, new Vector2(BorderWidth, BorderHeight));
         var iconAt = new Vector2(IconGap + IconSize / 2f, 0f);
@@ -119,13 +124,15 @@ public static class PaintingWidgets
         var root = backdrop.RectTransform.Stretch();
 
         var panel = Decoration("Panel", root, PanelColor).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        UiLook.Rounded(panel.GameObject.GetComponent<Image>()!);
+        UiLook.Shadow(panel);
         UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColor).RectTransform
             .Place(Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight));
-        var coins = Row(panel, "CoinRow", 0f, Gold, IconSprites.Coin);
-        var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor, IconSprites.Diamond);
+        var coins = Row(panel, "CoinRow", RowHeight / 2f, Gold, IconSprites.Coin);
+        var diamonds = Row(panel, "DiamondRow", -RowHeight / 2f, DiamondColor, IconSprites.Diamond);
 
-        var button = UiBuilder.Image(CollectButtonName, panel, ButtonColor);
-        button.RectTransform.Place(Bottom, new Vector2(0f, ButtonHeight), new Vector2(ButtonWidth, ButtonHeight));
+        var button = UiLook.Rounded(UiBuilder.Image(CollectButtonName, panel, ButtonColor));
+        button.RectTransform.Place(Bottom, new Vector2(0f, ButtonMargin + ButtonHeight / 2f), new Vector2(ButtonWidth, ButtonHeight));
         UiBuilder.Label("Caption", button.RectTransform, CollectText, RowFontSize, TextColor).RectTransform.Stretch();
 
         var collect = button.GameObject.AddComponent<Button>();
@@ -138,7 +145,7 @@ public static class PaintingWidgets
         return window;
     }
 
-    /// <summary>An icon of the currency and its amount, <paramref name="y"/> below the panel's middle.</summary>
+    /// <summary>An icon of the currency and its amount, <paramref name="y"/> above the panel's middle.</summary>
     private static Text Row(RectTransform panel, string name, float y, Color iconColor, Sprite icon)
     {
         var row = UiBuilder.Element(name, panel).Place(UiBuilder.Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));

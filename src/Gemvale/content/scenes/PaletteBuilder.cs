@@ -39,7 +39,7 @@ public static class PaletteBuilder
         panelRect.AnchorMax = new Vector2(1f, 0f);
         panelRect.Pivot = new Vector2(0.5f, 0f);
         panelRect.SizeDelta = new Vector2(0f, PanelHeight);
-        panel.GetComponent<Image>()!.Color = PanelColour;
+        UiLook.Rounded(panel.GetComponent<Image>()!).Color = PanelColour;
 
         var row = SceneTree.Child(panel.Transform, RowName, typeof(RectTransform), typeof(HorizontalLayoutGroup));
         UiBuilder.RectOf(row.Transform).Stretch();
@@ -75,6 +75,7 @@ public static class PaletteBuilder
         text.Color = NumberColour;
         text.RaycastTarget = false;
 
+        UiLook.Rounded(button.GetComponent<Image>()!);
         var view = button.GetComponent<ButtonColorView>()!;
         view._indexText = text;
         view._buttonBG = button.GetComponent<Image>();

@@ -45,7 +45,7 @@ public static class PictureListBuilder
 
     private static ButtonLoadScene Button(RectTransform canvas, string sceneKey, string label, Color colour, int row)
     {
-        var image = UiBuilder.Image(sceneKey, canvas, colour);
+        var image = UiLook.Rounded(UiBuilder.Image(sceneKey, canvas, colour));
         image.RectTransform.Place(new Vector2(0.5f, TopAnchor), new Vector2(0f, -row * (ButtonHeight + Gap)), new Vector2(ButtonWidth, ButtonHeight));
         UiBuilder.Label("Label", image.RectTransform, label, FontSize, Color.White).RectTransform.Stretch();
         var loader = image.GameObject.AddComponent<ButtonLoadScene>();
