@@ -161,16 +161,15 @@ internal sealed class UiPass : IDisposable
 
     private void DrawText(in UiDrawItem item, Text text)
     {
-        var font = _fonts.Get(text.FontName);
         // Bold is the regular face drawn twice, a little apart, so it keeps the widths the layout measured.
         float boldOffset = text.Bold ? item.FontSize * BoldOffsetPerPixel : 0f;
         foreach (var run in item.TextRuns)
         {
             var topLeft = OnScreen(run.TopLeft);
             var colour = SceneRenderer.ToRaylib(run.Color);
-            Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+            _fonts.Draw(text.FontName, run.Text, new Vector2(topLeft.X, topLeft.Y), item.FontSize, colour);
             if (boldOffset > 0f)
-                Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X + boldOffset, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+                _fonts.Draw(text.FontName, run.Text, new Vector2(topLeft.X + boldOffset, topLeft.Y), item.FontSize, colour);
         }
     }
 }

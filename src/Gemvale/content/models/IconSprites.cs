@@ -11,7 +11,8 @@ namespace Gemvale.Content.Models;
 /// </summary>
 public static class IconSprites
 {
-    private const int Side = 64;
+    // Large enough for a big window; smaller icons read the mipmaps.
+    private const int Side = 128;
     // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
     private const float EdgeSoftness = 1f;
     private const float CoinRimShare = 0.78f;

@@ -13,7 +13,7 @@ namespace Gemvale.Content.Scenes;
 public static class UiLook
 {
     /// <summary>Deep violet glass: the top bar, windows and the palette.</summary>
-    public static readonly Color PanelColour = new(0.11f, 0.08f, 0.2f, 0.88f);
+    public static readonly Color PanelColour = new(0.11f, 0.08f, 0.2f, 0.94f);
 
     /// <summary>The warm colour of a button that does the thing (collect, the chosen pen mode).</summary>
     public static readonly Color ActionColour = new(0.96f, 0.56f, 0.16f, 1f);
