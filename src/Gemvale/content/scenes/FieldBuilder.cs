@@ -65,7 +65,7 @@ public static class FieldBuilder
     private const float FlatPictureDepth = 0.01f;
     private const float FrameDepth = 0.02f;
     private const float FrameMargin = 1f;
-    private static readonly Color FrameColour = new(0.16f, 0.18f, 0.24f, 1f);
+    private static readonly Color FrameColour = new(0.14f, 0.11f, 0.24f, 1f);
     private const int FrameOrder = 0;
     private const int FlatPictureOrder = 1;
     private const int NumberOrder = 2;
