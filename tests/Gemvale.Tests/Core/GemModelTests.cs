@@ -3,6 +3,7 @@ using Gemvale.Content.Models;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
+using Gemvale.Items;
 
 namespace Gemvale.Tests.Core;
 
@@ -91,6 +92,18 @@ public class GemModelTests : EngineTest
             .Select(m => (m.Vertices.Length, m.Bounds.Size)).ToList();
 
         Assert.Equal(outlines.Count, outlines.Distinct().Count());
+    }
+
+    [Fact]
+    public void GemPackMaterialsGetTheFarAtlasAndOtherMaterialsKeepTheirTexture()
+    {
+        var gem = new ScriptableItemGroup { shaderMaterial = new Material(ShaderNames.Gem) };
+        var flat = new ScriptableItemGroup { shaderMaterial = new Material(ShaderNames.Unlit) };
+
+        GemModels.GiveFarAtlas(new ScriptableGemPacks { gemPacks = [gem, flat] });
+
+        Assert.Same(GemModels.FarAtlas, gem.shaderMaterial.MainTexture);
+        Assert.Null(flat.shaderMaterial.MainTexture);
     }
 
     [Fact]
