@@ -6,8 +6,8 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize, a tick for the check mark, an arrow for going back and the four-pointed glint of a sparkle. Each is
-/// made once and shared.
+/// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid by a
+/// rewarded video and the four-pointed glint of a sparkle. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -20,6 +20,9 @@ public static class IconSprites
     private const int StarPoints = 5;
     private const float StarInnerShare = 0.45f;
     private const float TickWidth = 0.16f;
+    private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
+    private const float VideoCornerRadius = 0.25f;
+    private const float PlayRadius = 0.38f;
 
     // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
     private const float SparkleCore = 0.06f;
@@ -31,6 +34,7 @@ public static class IconSprites
     private static Sprite? _diamond;
     private static Sprite? _star;
     private static Sprite? _tick;
+    private static Sprite? _video;
     private static Sprite? _back;
     private static Sprite? _sparkle;
 
@@ -38,6 +42,7 @@ public static class IconSprites
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
     public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
 
@@ -70,6 +75,24 @@ public static class IconSprites
     {
         var corner = new Vector2(-0.2f, -0.55f);
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    /// <summary>Signed distance to the screen's outline: negative inside.</summary>
+    private static float RoundedBoxDistance(Vector2 p)
+    {
+        var inner = VideoHalfSize - new Vector2(VideoCornerRadius);
+        var q = Vector2.Abs(p) - inner;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - VideoCornerRadius;
+    }
+
+    /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
+    private static float PlayDistance(Vector2 p)
+    {
+        // The three edges of an equilateral triangle around the centre, one of them upright on the left.
+        float d = -PlayRadius / 2f - p.X;
+        foreach (float angle in (ReadOnlySpan<float>)[MathF.PI / 3f, -MathF.PI / 3f])
+            d = MathF.Max(d, Vector2.Dot(p, new Vector2(MathF.Cos(angle), MathF.Sin(angle))) - PlayRadius / 2f);
+        return d;
     }
 
     /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>
