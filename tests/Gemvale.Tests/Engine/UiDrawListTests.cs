@@ -73,4 +73,18 @@ public class UiDrawListTests : UiTest
     public void ASpritesFrameMustFitInsideIt(float left, float bottom, float right, float top)
         => Assert.Throws<ArgumentOutOfRangeException>(() =>
             Sprite.Create(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f), border: new System.Numerics.Vector4(left, bottom, right, top)));
+
+    [Fact]
+    public void TheRoundedPanelSlicesOutsideItsCurvedCorners()
+    {
+        var panel = PanelSprites.Panel;
+        var texture = panel.Texture;
+        int border = (int)panel.Border.X;
+
+        Assert.Equal(0f, texture.GetPixel(0, 0).A);
+        Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+        // Past the border the edge runs straight, so stretching the middle keeps the corners round.
+        Assert.Equal(1f, texture.GetPixel(border, texture.Height / 2).A, 2);
+        Assert.Equal(texture.GetPixel(1, border).A, texture.GetPixel(1, texture.Height / 2).A, 2);
+    }
 }

@@ -37,19 +37,14 @@ public static class UiLook
     }
 
     /// <summary>Gives a plain image the rounded panel, in its own colour.</summary>
-    public static Image Rounded(Image image)
-    {
-        image.Sprite = UiSprites.Panel;
-        image.Type = ImageType.Sliced;
-        return image;
-    }
+    public static Image Rounded(Image image) => PanelSprites.Round(image);
 
     /// <summary>A soft shadow under <paramref name="panel"/>: a sibling placed just before it, so it draws first.</summary>
     public static Image Shadow(RectTransform panel)
     {
         var parent = panel.Parent ?? throw new ArgumentException("A panel needs a parent to lay its shadow on.", nameof(panel));
         var shadow = UiBuilder.Image(panel.GameObject.Name + " shadow", parent, Color.Black);
-        shadow.Sprite = UiSprites.Shadow;
+        shadow.Sprite = PanelSprites.Shadow;
         shadow.Type = ImageType.Sliced;
         shadow.RaycastTarget = false;
         shadow.RectTransform.SetSiblingIndex(panel.GetSiblingIndex());
