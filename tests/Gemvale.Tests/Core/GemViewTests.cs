@@ -202,7 +202,7 @@ public class GemViewTests : FieldTest
 
         cell.Shine();
         var seen = new List<float>();
-        // The longest pause before a sweep is nine seconds; two sweeps fit in twenty.
+        // The longest pause before a sweep is twelve seconds; a sweep surely comes within twenty.
         for (int frame = 0; frame < 20 * 60; frame++)
         {
             Step();

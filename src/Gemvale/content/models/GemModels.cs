@@ -26,10 +26,10 @@ public static class GemModels
     // The glint lies just over the table, so nothing of the stone hides it.
     private const float ShimmerLift = 0.01f;
 
-    // Half a second a sweep (the sweep's span of animation time over this speed), every two to nine seconds,
+    // Half a second a sweep (the sweep's span of animation time over this speed), every three to twelve seconds,
     // always in the same direction on the screen whichever way the gem is turned.
     private const float ShimmerSpeed = 1.6f;
-    private static readonly Vector2 ShimmerPause = new(2f, 9f);
+    private static readonly Vector2 ShimmerPause = new(3f, 12f);
     private const float ShimmerDirection = 0.8f;
     private static readonly Color ShimmerColour = new(1f, 1f, 0.95f, 0.7f);
 
