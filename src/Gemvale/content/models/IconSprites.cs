@@ -6,8 +6,9 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid by a
-/// rewarded video and the four-pointed glint of a sparkle. Each is made once and shared.
+/// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
+/// by a rewarded video, the gallery's lock, gear and download arrow, and the four-pointed glint of a
+/// sparkle. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -23,6 +24,18 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
+    private const float LockBodyTop = 0.05f;
+    private const float LockBodyBottom = -0.8f;
+    private const float LockBodyHalfWidth = 0.62f;
+    private const float LockShackleRadius = 0.36f;
+    private const float LockShackleWidth = 0.14f;
+    private const int GearTeeth = 8;
+    private const float GearInner = 0.62f;
+    private const float GearOuter = 0.88f;
+    // Share of each tooth's turn that stands out; the rest is the gap between teeth.
+    private const float GearToothShare = 0.5f;
+    private const float GearHole = 0.3f;
+    private const float DownloadWidth = 0.16f;
 
     // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
     private const float SparkleCore = 0.06f;
@@ -36,6 +49,9 @@ public static class IconSprites
     private static Sprite? _tick;
     private static Sprite? _video;
     private static Sprite? _back;
+    private static Sprite? _lock;
+    private static Sprite? _gear;
+    private static Sprite? _download;
     private static Sprite? _sparkle;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
@@ -54,6 +70,15 @@ public static class IconSprites
             + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
         return Math.Clamp(core + rays, 0f, 1f);
     }
+
+    /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
+    public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
+
+    /// <summary>A cog wheel with a hole, for the settings.</summary>
+    public static Sprite Gear => _gear ??= Draw(p => Coverage(MathF.Min(GearOutline(p) - p.Length(), p.Length() - GearHole)));
+
+    /// <summary>An arrow pointing down into a tray: a picture still to be downloaded.</summary>
+    public static Sprite Download => _download ??= Draw(p => Coverage(DownloadWidth - DownloadDistance(p)));
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -93,6 +118,33 @@ public static class IconSprites
         foreach (float angle in (ReadOnlySpan<float>)[MathF.PI / 3f, -MathF.PI / 3f])
             d = MathF.Max(d, Vector2.Dot(p, new Vector2(MathF.Cos(angle), MathF.Sin(angle))) - PlayRadius / 2f);
         return d;
+    }
+
+    private static float LockBody(Vector2 p) => MathF.Min(LockBodyHalfWidth - MathF.Abs(p.X), MathF.Min(LockBodyTop - p.Y, p.Y - LockBodyBottom));
+
+    /// <summary>The arch over the body: half a ring, open at the bottom where the body covers it.</summary>
+    private static float LockShackle(Vector2 p)
+    {
+        var centre = new Vector2(0f, LockBodyTop);
+        return p.Y < centre.Y ? -1f : LockShackleWidth / 2f - MathF.Abs(Vector2.Distance(p, centre) - LockShackleRadius);
+    }
+
+    /// <summary>The gear's radius in the direction of <paramref name="p"/>: the teeth stand out to the outer radius.</summary>
+    private static float GearOutline(Vector2 p)
+    {
+        float turn = MathX.Repeat(MathF.Atan2(p.Y, p.X) / MathF.Tau * GearTeeth, 1f);
+        return turn < GearToothShare ? GearOuter : GearInner;
+    }
+
+    /// <summary>Distance to the strokes of an arrow pointing down and the tray under it.</summary>
+    private static float DownloadDistance(Vector2 p)
+    {
+        var tip = new Vector2(0f, -0.25f);
+        float arrow = MathF.Min(SegmentDistance(p, new Vector2(0f, 0.75f), tip),
+            MathF.Min(SegmentDistance(p, new Vector2(-0.4f, 0.15f), tip), SegmentDistance(p, new Vector2(0.4f, 0.15f), tip)));
+        float tray = MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.35f), new Vector2(-0.7f, -0.7f)),
+            MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.7f), new Vector2(0.7f, -0.7f)), SegmentDistance(p, new Vector2(0.7f, -0.7f), new Vector2(0.7f, -0.35f))));
+        return MathF.Min(arrow, tray);
     }
 
     /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>

@@ -15,8 +15,9 @@ namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the painting screen that lives for the whole run: the scene controller with the painting camera,
-/// the pen, the part-tap handler, the money manager and the canvases of a picture scene (the bar, coins and
-/// back button on top, the overview's hint, the part's touch pad and mode buttons, the reward window). Sizes
+/// the pen, the part-tap handler, the money manager, the gallery's bar with the balances and the settings
+/// button, and the canvases of a picture scene (the bar, coins and back button on top, the overview's hint,
+/// the part's touch pad and mode buttons, the reward window), with the back key on the back button. Sizes
 /// are canvas units of the 1080 x 1920 reference screen, laid out for a portrait window.
 /// </summary>
 public static class PaintingScreenBuilder
@@ -35,6 +36,7 @@ public static class PaintingScreenBuilder
     public const string CoinFlightsName = "CoinFlights";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
+    public const string PictureAreaName = "PictureArea";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -54,15 +56,13 @@ public static class PaintingScreenBuilder
     private const int RewardCanvasOrder = 20;
     private const int NoticeCanvasOrder = 30;
 
-    // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
-    private const float TopBarHeight = 200f;
+    public const string ModeBarName = "ModeBar";
+    public const string SideBackdropName = "SideBackdrop";
+
+    private const float TopBarHeight = PartScreenLayout.TopBarHeight;
     // The bar's rounded corners are drawn this far above the window's top, so only its lower ones show.
     private const float TopBarOverhang = 40f;
     private const float BarRowTop = 160f;
-    private const float ModeBarBottom = 240f;
-    private const float ModeBarHeight = 170f;
-    private const float ModeButtonWidth = 300f;
-    private const float ModeButtonSpacing = 40f;
     private const float DotSize = 30f;
     private const float DotGap = 8f;
     private const float DotsLeft = 60f;
@@ -82,6 +82,7 @@ public static class PaintingScreenBuilder
     private const float CoinSize = 70f;
     private static readonly Color CoinColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color CameraBackground = new(0.07f, 0.08f, 0.11f, 1f);
+    private static readonly Color SideBackdropColour = UiLook.PanelColour;
     private static readonly Color ModeColour = UiLook.ButtonColour;
     private static readonly Color CurrentModeColour = UiLook.ActionColour;
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
@@ -92,7 +93,8 @@ public static class PaintingScreenBuilder
     /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
     public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController),
+            typeof(SystemButtonListener));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
         var controller = root.GetComponent<SceneController>()!;
 
@@ -121,23 +123,40 @@ public static class PaintingScreenBuilder
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
         var counter = PaintingWidgets.CreateMoneyViewer(topBar);
+        PaintingWidgets.CreateDiamondViewer(topBar);
         CoinFlights(topBar, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
 
         var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
+        // Where the whole picture shows: between the top bar and the hint.
+        var pictureArea = UiBuilder.Element(PictureAreaName, painting).Stretch();
+        pictureArea.OffsetMin = new Vector2(0f, HintBottom + HintSize.Y / 2f);
+        pictureArea.OffsetMax = new Vector2(0f, -TopBarHeight);
+        controller.cameraMovement._overviewArea = pictureArea;
+        var hintShown = painting.GameObject.AddComponent<OverviewHint>();
+        hintShown.hint = hint;
+        hintShown.cameraMovement = controller.cameraMovement;
         controller.hint = hint;
         controller.hintText = HintText;
         controller.completeText = CompleteText;
         controller.paintingCanvas = painting.GameObject;
 
         var part = Canvas(level, PartCanvasName, PartCanvasOrder);
+        var side = UiBuilder.Image(SideBackdropName, part, SideBackdropColour);
+        side.RaycastTarget = false;
         var area = UiBuilder.Element(TouchAreaName, part).Stretch();
-        area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
-        area.OffsetMax = new Vector2(0f, -TopBarHeight);
         PenBuilder.TouchPad(area);
-        var (buttons, verticalCount, horizontalCount) = ModeBar(part);
+        // The part shows where the pad is, between the top bar and the controls.
+        controller.cameraMovement._partViewArea = area;
+        var (modeGrid, buttons, verticalCount, horizontalCount) = ModeBar(part);
         controller.partCanvas = part.GameObject;
+        var layout = level.AddComponent<PartScreenLayout>();
+        layout.controller = controller;
+        layout.touchArea = area;
+        layout.modeBar = modeGrid;
+        layout.sideBackdrop = side.RectTransform;
+        layout.Arrange(landscape: false);
 
         var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
         pen.Transform.SetParent(root.Transform, true);
@@ -174,6 +193,12 @@ public static class PaintingScreenBuilder
         rayCaster.pen = pen;
         controller.rayCaster = rayCaster;
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
+        // Escape is the back button, while it is shown.
+        root.GetComponent<SystemButtonListener>()!._button = controller.buttonBack.GetComponent<Button>();
+
+        var (galleryBar, settings) = GalleryBar.Build(root.Transform);
+        controller._disableOnLevelEnter = [galleryBar];
+        controller.buttonSettings = settings;
         window._rayCaster = rayCaster;
         congratulation._rayCaster = rayCaster;
 
@@ -207,7 +232,8 @@ public static class PaintingScreenBuilder
         icon.RaycastTarget = false;
         icon.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(BackButtonSize * BackIconShare));
 
-        var toGallery = image.GameObject.AddComponent<ButtonLoadScene>();
+        // Beside the tap target, not on it: a gallery button answers its own object's taps.
+        var toGallery = UiBuilder.Element("ToGallery", image.RectTransform, typeof(ButtonLoadScene)).GetComponent<ButtonLoadScene>()!;
         toGallery.isPaintingButton = false;
         var back = image.GameObject.AddComponent<ButtonBack>();
         back._rayCaster = rayCaster;
@@ -234,18 +260,23 @@ public static class PaintingScreenBuilder
         creator.progressBarEndPonit = landing;
     }
 
-    /// <summary>Three buttons side by side above the palette; each shows its gems as dots, the triple ones their charges.</summary>
-    private static (Button[] Buttons, Text Vertical, Text Horizontal) ModeBar(RectTransform canvas)
+    /// <summary>
+    /// Three buttons in a grid that the layout makes a row or a column; each shows its gems as dots, the
+    /// triple ones their charges.
+    /// </summary>
+    private static (GridLayoutGroup Grid, Button[] Buttons, Text Vertical, Text Horizontal) ModeBar(RectTransform canvas)
     {
+        var bar = UiBuilder.Element(ModeBarName, canvas, typeof(GridLayoutGroup));
+        var grid = bar.GetComponent<GridLayoutGroup>()!;
+        grid.CellSize = new Vector2(PartScreenLayout.ModeButtonWidth, PartScreenLayout.ModeButtonHeight);
+        grid.Spacing = new Vector2(PartScreenLayout.ModeButtonSpacing);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
         var buttons = new Button[ModeButtonNames.Length];
         var counts = new Text?[ModeButtonNames.Length];
-        float step = ModeButtonWidth + ModeButtonSpacing;
         for (int i = 0; i < buttons.Length; i++)
         {
             var mode = (PenMovement.Mode)i;
-            var image = UiLook.Rounded(UiBuilder.Image(ModeButtonNames[i], canvas, ModeColour));
-            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * step, ModeBarBottom + ModeBarHeight / 2f),
-                new Vector2(ModeButtonWidth, ModeBarHeight));
+            var image = UiLook.Rounded(UiBuilder.Image(ModeButtonNames[i], bar, ModeColour));
             var button = image.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             buttons[i] = button;
@@ -262,7 +293,7 @@ public static class PaintingScreenBuilder
                 changer._adIcon = AdIcon(image.RectTransform);
             }
         }
-        return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+        return (grid, buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
     }
 
     /// <summary>
@@ -307,16 +338,5 @@ public static class PaintingScreenBuilder
         var go = new GameObject(name, components);
         go.Transform.SetParent(root.Transform, false);
         return go;
-    }
-
-    /// <summary>A band across the whole width at the top or bottom edge.</summary>
-    private static void Band(this RectTransform rect, bool top, float height)
-    {
-        float edge = top ? 1f : 0f;
-        rect.AnchorMin = new Vector2(0f, edge);
-        rect.AnchorMax = new Vector2(1f, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, height);
     }
 }
