@@ -110,7 +110,7 @@ public static class GameScenes
                          ?? PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
         SceneCamera();
         var canvas = UiBuilder.Canvas("MenuCanvas", MenuCanvasOrder);
-        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();
         if (PictureScenes.Pictures is { } pictures)
             GalleryBuilder.Build(UiBuilder.RectOf(canvas.Transform), pictures, Catalogue, controller.GetComponent<MoneyManager>());
     }
