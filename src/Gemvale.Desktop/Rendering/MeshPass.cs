@@ -172,12 +172,12 @@ internal sealed class MeshPass : IDisposable
     private void GroupByColour(MeshBatch batch, in Frustum frustum)
     {
         var renderers = batch.Renderers;
+        // Most renderers (every gem) show their material's own colours: their group is looked up once.
+        ColourGroup? plain = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
-            if (!_groups.TryGetValue(key, out var group))
-                _groups[key] = group = new ColourGroup();
+            var group = renderer.HasPropertyBlock ? GroupOf(renderer) : plain ??= GroupOf(renderer);
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
             var drawing = DrawingSpace.ToDrawing(localToWorld);
             if (_static.IsStill(renderer, drawing))
@@ -185,6 +185,14 @@ internal sealed class MeshPass : IDisposable
             else if (frustum.Intersects(renderer.Bounds))
                 group.Moving.Add(Matrix4x4.Transpose(drawing));
         }
+    }
+
+    private ColourGroup GroupOf(MeshRenderer renderer)
+    {
+        var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
+        if (!_groups.TryGetValue(key, out var group))
+            _groups[key] = group = new ColourGroup();
+        return group;
     }
 
     private unsafe void SetTexture(Raylib_cs.Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
