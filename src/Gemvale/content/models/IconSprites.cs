@@ -7,12 +7,14 @@ namespace Gemvale.Content.Models;
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
-/// by a rewarded video, the gallery's lock, gear and download arrow, and for the daily reward a pen, a cut
-/// gem for a gem look and three dots for pen charges. Each is made once and shared.
+/// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
+/// and for the daily reward a pen, a cut gem for a gem look and three dots for pen charges. Each is made
+/// once and shared.
 /// </summary>
 public static class IconSprites
 {
-    private const int Side = 64;
+    // Large enough for a big window; smaller icons read the mipmaps.
+    private const int Side = 128;
     // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
     private const float EdgeSoftness = 1f;
     private const float CoinRimShare = 0.78f;
@@ -45,6 +47,12 @@ public static class IconSprites
     private const float ChargeDotRadius = 0.24f;
     private const float ChargeDotPitch = 0.62f;
 
+    // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
+    private const float SparkleCore = 0.06f;
+    private const float SparkleHalo = 0.25f;
+    private const float SparkleHaloStrength = 0.15f;
+    private const float SparkleRaySharpness = 12f;
+
     private static Sprite? _coin;
     private static Sprite? _diamond;
     private static Sprite? _star;
@@ -54,6 +62,7 @@ public static class IconSprites
     private static Sprite? _lock;
     private static Sprite? _gear;
     private static Sprite? _download;
+    private static Sprite? _sparkle;
     private static Sprite? _pen;
     private static Sprite? _gem;
     private static Sprite? _charges;
@@ -64,6 +73,16 @@ public static class IconSprites
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
     public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
+    public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
+
+    private static float SparkleGlow(Vector2 p)
+    {
+        float core = MathF.Exp(-p.LengthSquared() / SparkleCore) + SparkleHaloStrength * MathF.Exp(-p.LengthSquared() / SparkleHalo);
+        float across = MathF.Max(0f, 1f - MathF.Abs(p.Y)), along = MathF.Max(0f, 1f - MathF.Abs(p.X));
+        float rays = MathF.Exp(-MathF.Abs(p.Y) * SparkleRaySharpness) * along
+            + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
+        return Math.Clamp(core + rays, 0f, 1f);
+    }
 
     /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
     public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));

@@ -10,7 +10,7 @@ using Gemvale.StateMachine;
 namespace Gemvale.Content.Scenes;
 
 /// <summary>
-/// The daily reward and its window: a dimmed screen with a panel, the title, one line per kind of reward in
+/// The daily reward and its window, in the gallery's window look: the title, one line per kind of reward in
 /// the pack of the day (its picture, what it is, how many) and the claim button. Canvas units of the
 /// reference screen.
 /// </summary>
@@ -36,8 +36,6 @@ public static class DailyRewardBuilder
     ];
 
     private static readonly Vector2 PanelSize = new(860f, 920f);
-    private static readonly Vector2 TitlePosition = new(0f, 340f);
-    private static readonly Vector2 TitleSize = new(800f, 140f);
     private static readonly Vector2 LinesPosition = new(0f, 50f);
     private static readonly Vector2 LinesSize = new(700f, 360f);
     private static readonly Vector2 SubtitlePosition = new(0f, -200f);
@@ -49,18 +47,13 @@ public static class DailyRewardBuilder
     private const float IconSize = 90f;
     private const float CaptionLeft = 130f;
     private const float AmountWidth = 200f;
-    private const int TitleFontSize = 88;
     private const int LineFontSize = 56;
     private const int SubtitleFontSize = 40;
     private const int ClaimFontSize = 64;
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.7f);
-    private static readonly Color PanelColour = new(0.21f, 0.19f, 0.34f);
     private static readonly Color LineColour = new(1f, 1f, 1f, 0.06f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Light = Color.White;
     private static readonly Color SoftLight = new(0.78f, 0.76f, 0.88f);
-    private static readonly Color ClaimColour = new(0.95f, 0.55f, 0.15f);
 
     /// <summary>
     /// The daily reward on <paramref name="owner"/>, which outlives the scenes, paying through
@@ -68,13 +61,9 @@ public static class DailyRewardBuilder
     /// </summary>
     public static DailyReward Build(GameObject owner, Transform canvas, SceneController controller, DailyRewardData data)
     {
-        // The shade takes every tap: the pack is claimed before anything else is done.
-        var window = UiBuilder.Image(WindowName, canvas, Shade).RectTransform.Stretch();
+        // The backdrop takes every tap: the pack is claimed before anything else is done.
+        var (window, panel) = GalleryWindows.Dialog(WindowName, canvas, PanelSize, Title);
         window.GameObject.SetActive(false);
-        var panel = UiBuilder.Image("Panel", window, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var title = UiBuilder.Label("Title", panel, Title, TitleFontSize, Gold);
-        title.Bold = true;
-        title.RectTransform.Place(UiBuilder.Centre, TitlePosition, TitleSize);
 
         var column = UiBuilder.Element("Lines", panel, typeof(VerticalLayoutGroup)).Place(UiBuilder.Centre, LinesPosition, LinesSize);
         var layout = column.GetComponent<VerticalLayoutGroup>()!;
@@ -85,7 +74,7 @@ public static class DailyRewardBuilder
         var slots = Lines.Select(line => Line(column, line.Type, line.Caption, line.Icon(), line.Colour)).ToArray();
 
         UiBuilder.Label("Subtitle", panel, Subtitle, SubtitleFontSize, SoftLight).RectTransform.Place(UiBuilder.Centre, SubtitlePosition, SubtitleSize);
-        var claim = UiBuilder.Image(ClaimName, panel, ClaimColour);
+        var claim = UiLook.Rounded(UiBuilder.Image(ClaimName, panel, UiLook.ActionColour));
         claim.RectTransform.Place(UiBuilder.Centre, ClaimPosition, ClaimSize);
         var caption = UiBuilder.Label("Caption", claim.RectTransform, ClaimText, ClaimFontSize, Light);
         caption.Bold = true;
@@ -108,7 +97,7 @@ public static class DailyRewardBuilder
 
     private static RewardGO Line(RectTransform column, RewardType type, string caption, Sprite icon, Color colour)
     {
-        var line = UiBuilder.Image(LineName(type), column, LineColour);
+        var line = UiLook.Rounded(UiBuilder.Image(LineName(type), column, LineColour));
         line.RaycastTarget = false;
         line.GameObject.AddComponent<LayoutElement>().PreferredHeight = LineHeight;
         var rect = line.RectTransform;
