@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         Assert.False(options.FixedDeltaTime);
         Assert.Equal(AdsMode.Ready, options.Ads);
         Assert.Null(options.Now);
+        Assert.Null(options.Notifications);
     }
 
     [Fact]
@@ -23,7 +24,7 @@ public class LaunchOptionsTests
     {
         var options = LaunchOptions.Parse(
             ["--data-dir", "/tmp/g", "--headless", "--frames", "200", "--fixed-dt", "--seed", "-7", "--size", "720x1280", "--script", "run.txt", "--open", "p12",
-             "--ads", "never", "--now", "2026-12-31T23:58"]);
+             "--ads", "never", "--now", "2026-12-31T23:58", "--notifications", "in-game"]);
         Assert.Equal("/tmp/g", options.DataDir);
         Assert.True(options.Headless);
         Assert.Equal(200, options.Frames);
@@ -34,6 +35,7 @@ public class LaunchOptionsTests
         Assert.Equal("p12", options.OpenKey);
         Assert.Equal(AdsMode.Never, options.Ads);
         Assert.Equal(new DateTime(2026, 12, 31, 23, 58, 0, DateTimeKind.Local), options.Now);
+        Assert.Equal(NotificationsMode.InGame, options.Notifications);
     }
 
     [Theory]
@@ -63,6 +65,7 @@ public class LaunchOptionsTests
     [InlineData("--ads sometimes", "option --ads needs ready, never or fail, not 'sometimes'")]
     [InlineData("--now 2026-13-01T10:00", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
     [InlineData("--now tomorrow", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
+    [InlineData("--notifications always", "--notifications needs auto or in-game, not 'always'")]
     [InlineData("--content-url packs/", "--content-url needs an http, https or file: address")]
     [InlineData("--content-url ftp://example.org/packs/", "--content-url needs an http, https or file: address")]
     public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)
