@@ -1,0 +1,108 @@
+using Gemvale.App;
+using Gemvale.Economy;
+using Gemvale.Engine.Storage;
+using Gemvale.Raffle;
+using Gemvale.Services;
+
+namespace Gemvale.Tests.Raffle;
+
+public sealed class ButtonStartRaffleTests : RaffleTest
+{
+    [Theory]
+    [InlineData(99f, false)]
+    [InlineData(100f, true)]
+    public void ACoinTurnIsPaidOnlyWhenTheBalanceAllows(float coins, bool paid)
+    {
+        Prefs.SetFloat(MoneyManager.Money1Key, coins);
+        BuildShop(5);
+
+        Tap(CentreOf((Gemvale.Engine.UI.RectTransform)StartButton.Transform));
+
+        Assert.Equal(paid ? 0f : 99f, MoneyManager.Money1);
+        Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(paid, Window.GameObject.ActiveSelf);
+        Assert.Equal(paid ? 0 : 1, ShopPresses);
+        Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Events);
+    }
+
+    [Fact]
+    public void ASecondPressWhileATurnRunsPaysNothing()
+    {
+        BuildShop(5);
+
+        Tap(CentreOf((Gemvale.Engine.UI.RectTransform)StartButton.Transform));
+        Starter.StartRaffle();
+
+        Assert.Equal(100f, MoneyManager.Money1);
+        Assert.False(StartButton.Interactable);
+        RunShow();
+        Assert.True(StartButton.Interactable);
+    }
+
+    [Fact]
+    public void ATabWithEverythingOwnedTakesNoPaymentAndCannotBePressed()
+    {
+        BuildShop(3);
+        foreach (var pen in Pens.ScriptableItems)
+            pen.BuyItem();
+        Starter.CheckActiveness(Tab.items);
+        Analytics.Events.Clear();
+
+        Starter.StartRaffle();
+
+        Assert.False(StartButton.Interactable);
+        Assert.Equal(200f, MoneyManager.Money1);
+        Assert.False(Window.GameObject.ActiveSelf);
+        Assert.Empty(Analytics.Events);
+    }
+
+    [Fact]
+    public void WinningTheLastItemLeavesTheButtonUnpressable()
+    {
+        BuildShop(2);
+        Assert.True(StartButton.Interactable);
+
+        Starter.StartRaffle();
+        RunShow();
+
+        Assert.Equal([false], Closings);
+        Assert.False(StartButton.Interactable);
+        Assert.Equal(100f, MoneyManager.Money1);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Watched, true, ButtonStartRaffle.AdSucceededEvent)]
+    [InlineData(AdOutcome.Closed, false, ButtonStartRaffle.AdFailedEvent)]
+    [InlineData(AdOutcome.NotReady, false, null)]
+    public void AVideoTurnOpensTheWindowOnlyWhenTheVideoIsWatched(AdOutcome outcome, bool opens, string? sent)
+    {
+        AllServices.Container.RegisterSingle<IAdsService>(new ScriptedAds(outcome));
+        BuildShop(5, price: ButtonStartRaffle.Price.Ad);
+
+        Starter.StartRaffle();
+
+        Assert.Equal(opens, Window.GameObject.ActiveSelf);
+        Assert.Equal(sent == null ? [] : [sent], Analytics.Events);
+        Assert.Equal(200f, MoneyManager.Money1);
+    }
+
+    public enum AdOutcome
+    {
+        Watched,
+        Closed,
+        NotReady,
+    }
+
+    private sealed class ScriptedAds(AdOutcome outcome) : IAdsService
+    {
+        public bool TryShowRewarded() => outcome != AdOutcome.NotReady;
+
+        public void ShowRewarded(Action actionComplete, Action? actionClose)
+        {
+            if (outcome == AdOutcome.Watched)
+                actionComplete();
+            else
+                actionClose?.Invoke();
+        }
+    }
+}
