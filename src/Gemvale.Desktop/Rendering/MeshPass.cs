@@ -23,7 +23,7 @@ internal sealed class MeshPass : IDisposable
     private const int MaxKeptColourPairs = 64;
 
     /// <summary>Where the light travels in the engine's world: from the upper left, over the viewer's shoulder.</summary>
-    private static readonly Vector3 LightDirection = new(0.4f, -0.6f, 0.7f);
+    public static readonly Vector3 LightDirection = new(0.4f, -0.6f, 0.7f);
 
     private readonly MeshShader _instancedShader = new(instanced: true);
     private readonly MeshShader _singleDrawShader = new(instanced: false);
@@ -67,7 +67,7 @@ internal sealed class MeshPass : IDisposable
         else
             Rlgl.EnableDepthMask();
         SetTexture(_textures.Get(material.MainTexture));
-        bool lit = material.ShaderName == ShaderNames.Gem;
+        bool lit = IsLit(material);
         if (Mode == MeshDrawMode.OneDrawPerRendererForBenchmark)
         {
             DrawOneByOne(batch, mesh, lit);
@@ -99,6 +99,9 @@ internal sealed class MeshPass : IDisposable
         if (_groups.Count > MaxKeptColourPairs)
             _groups.Clear();
     }
+
+    /// <summary>Gem-shaded surfaces take the light; the rest show their colour as it is.</summary>
+    public static bool IsLit(EngineMaterial material) => material.ShaderName == ShaderNames.Gem;
 
     /// <summary>The naive baseline of the drawing benchmark: every renderer on its own, nothing shared.</summary>
     private void DrawOneByOne(MeshBatch batch, RlMesh mesh, bool lit)

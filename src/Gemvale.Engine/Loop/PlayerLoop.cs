@@ -117,6 +117,7 @@ public static class PlayerLoop
         Time.Reset();
         SceneManager.Reset();
         RenderRegistry.Reset();
+        Snapshots.Reset();
         Screen.Reset();
         Physics.Physics.Reset();
         UI.Canvas.Reset();

@@ -30,6 +30,8 @@ public static class PaintingScreenBuilder
     public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
+    public const string OpenShopName = "OpenShop";
+    public const string OpenShopText = "Shop";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -56,6 +58,10 @@ public static class PaintingScreenBuilder
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
     private const int HintFontSize = 50;
+    private const float ShopButtonLeft = 40f;
+    private const float ShopButtonTop = 230f;
+    private static readonly Vector2 ShopButtonSize = new(240f, 120f);
+    private const int ShopButtonFontSize = 56;
     private const float HintBottom = 70f;
     private static readonly Vector2 HintSize = new(960f, 120f);
 
@@ -67,6 +73,7 @@ public static class PaintingScreenBuilder
     private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
+    private static readonly Color ShopButtonColour = new(0.95f, 0.55f, 0.15f, 1f);
 
     /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
     public static PaintingScreen Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
@@ -102,6 +109,12 @@ public static class PaintingScreenBuilder
         screen.hintText = HintText;
         screen.completeText = CompleteText;
         screen.paintingCanvas = painting.GameObject;
+
+        // Running short of coins presses the same button, wherever the player is.
+        var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
+        var openShop = ShopButton(painting);
+        openShop.OnClick.AddListener(() => shop.GameObject.SetActive(true));
+        root.GetComponent<MoneyManager>()!._shopButton = openShop;
 
         var part = Canvas(root, PartCanvasName, PartCanvasOrder);
         var area = UiBuilder.Element(TouchAreaName, part).Stretch();
@@ -150,6 +163,18 @@ public static class PaintingScreenBuilder
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
         creator.coinTemplate = coin.GetComponent<MoneeyMover>();
         creator.progressBarEndPonit = landing;
+    }
+
+    /// <summary>The overview's shop button, in the top left corner under the bar.</summary>
+    private static Button ShopButton(RectTransform canvas)
+    {
+        var image = UiBuilder.Image(OpenShopName, canvas, ShopButtonColour);
+        image.Sprite = IconSprites.Card;
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(ShopButtonLeft + ShopButtonSize.X / 2f, -ShopButtonTop - ShopButtonSize.Y / 2f), ShopButtonSize);
+        UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
     }
 
     /// <summary>Three buttons side by side above the palette; each shows its gems as dots, the triple ones their charges.</summary>

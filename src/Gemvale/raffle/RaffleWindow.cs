@@ -153,22 +153,30 @@ public class RaffleWindow : Component, IObservable
         return chosen;
     }
 
-    /// <summary>Copies of the chosen buttons in drawing order, each popping up a little after the one before.</summary>
+    /// <summary>
+    /// Copies of the chosen buttons in drawing order, each popping up a little after the one before. A copy
+    /// an earlier turn left for the same item is shown again rather than made anew.
+    /// </summary>
     private List<ButtonEquipItem> LayOut(List<ButtonEquipItem> chosen)
     {
+        var left = itemsContainer!.Children.Select(c => c.GetComponent<ButtonEquipItem>()).OfType<ButtonEquipItem>().ToList();
         var laidOut = new List<ButtonEquipItem>(chosen.Count);
         for (int i = 0; i < chosen.Count; i++)
         {
             var original = chosen[i];
-            var copy = selectedItems?.FirstOrDefault(c => SameItem(c, original)) ?? CopyOf(original);
+            var copy = left.FirstOrDefault(c => SameItem(c, original)) ?? CopyOf(original);
             copy.Transform.SetSiblingIndex(i);
             laidOut.Add(copy);
+            // Switched off rather than made not interactable, so the copy keeps its colours.
             if (copy.GetComponent<Button>() is { } press)
-                press.Interactable = false;
+                press.Enabled = false;
             copy.GameObject.SetActive(true);
             copy.Transform.LocalScale = Vector3.Zero;
             this.InvokeDelegate(() => copy.AnimatePopUp(1f), i * PopUpStagger);
         }
+        // Copies not shown this turn wait hidden, or the grid would keep places for them.
+        foreach (var unused in left.Except(laidOut))
+            unused.GameObject.SetActive(false);
         return laidOut;
     }
 
@@ -199,9 +207,15 @@ public class RaffleWindow : Component, IObservable
         finalSelection = prize;
         prize.AnimateSelect();
         prize.ItemData?.BuyItem();
+        prize.CheckPurchased();
         yield return new WaitForSeconds(PrizeHighlightTime);
 
-        itemGainedFx?.Play();
+        if (itemGainedFx)
+        {
+            // The burst comes out of the prize, wherever the layout put it.
+            itemGainedFx!.Transform.Position = prize.Transform.Position;
+            itemGainedFx.Play();
+        }
         yield return new WaitForSeconds(EffectTime);
 
         shown.Remove(prize);

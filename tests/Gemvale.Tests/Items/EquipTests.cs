@@ -35,7 +35,7 @@ public sealed class EquipTests : PenTest, IObserver
         base.Dispose();
     }
 
-    public void UpdateObserved<T>(string message, T[] values) => _messages.Add(message);
+    void IObserver.UpdateObserved<T>(string message, T[] values) => _messages.Add(message);
 
     [Fact]
     public void PressingAnItemNotOwnedChangesNothingAndSendsNothing()

@@ -114,8 +114,9 @@ public sealed class RaffleWindowTests : RaffleTest
         Window.GameObject.SetActive(true);
         RunShow();
 
-        // Eight copies stayed from the first turn; the second adds only items it had not shown before.
-        Assert.InRange(Window.itemsContainer.ChildCount, copies, copies + 9);
+        // Eight copies stayed from the first turn; the second adds only items it had not shown before,
+        // so there is never more than one copy per item that was left to win.
+        Assert.InRange(Window.itemsContainer.ChildCount, copies, 12);
         Assert.Equal(Window.itemsContainer.ChildCount,
             Window.itemsContainer.Children.Select(c => c.GetComponent<ButtonEquipItem>()!.ItemData!.Name).Distinct().Count());
     }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Gemvale.App;
+using Gemvale.Content;
+using Gemvale.Economy;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Items;
+using Gemvale.Services;
+using Gemvale.Tests.Engine;
+
+namespace Gemvale.Tests.Items;
+
+/// <summary>The shop as the painting screen carries it, with the shipped pens and gem packs.</summary>
+public sealed class ShopBuilderTests : UiTest
+{
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly ItemLibrary _items;
+    private readonly PaintingScreen _screen;
+
+    public ShopBuilderTests()
+    {
+        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+        _items = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate);
+        _screen = PaintingScreenBuilder.Build(_items.Pens, _items.GemPacks);
+        Step();
+    }
+
+    private GameObject Shop => _screen.GetComponentInChildren<ShopPanel>(includeInactive: true)!.GameObject;
+
+    [Fact]
+    public void TheOverviewButtonOpensTheShopOnItsPensWithTheFirstPenOwnedFirstAndInUse()
+    {
+        _screen.paintingCanvas.SetActive(true);
+        Tap(CentreOf(Shown(PaintingScreenBuilder.OpenShopName)));
+
+        Assert.True(Shop.ActiveInHierarchy);
+        Assert.Contains(ShopPanel.OpenShopEvent, _analytics.Events);
+        var pens = Shop.GetComponentsInChildren<CustomTab>().Single(t => t.ItemsType == ItemType.Pen);
+        Assert.Equal(_items.Pens!.ScriptableItems.Select(p => p.AssetName), pens.items.Select(b => b.ItemData!.AssetName));
+        var first = pens.itemsFather!.GetChild(0).GetComponent<ButtonEquipItem>()!;
+        Assert.Same(_items.Pens.ScriptableItems[0], first.ItemData);
+        Assert.True(first.ItemData!.ItemIsBuy);
+        Assert.True(first.equippedIndicator!.ActiveSelf);
+        Assert.Same(_items.Pens.ScriptableItems[0], Shop.GetComponentInChildren<ItemPreviewer>()!._item);
+
+        Tap(CentreOf(Shown(ShopBuilder.GemsTabName)));
+
+        var gems = Shop.GetComponentsInChildren<CustomTab>().Single();
+        Assert.Equal(ItemType.Gem, gems.ItemsType);
+        Assert.True(_items.GemPacks!.gemPacks[0].ItemIsBuy);
+        Assert.Same(_items.GemPacks.gemPacks[0], Shop.GetComponentInChildren<ItemPreviewer>()!._item);
+    }
+
+    [Fact]
+    public void EveryItemGetsAPictureDrawnFromItsModel()
+    {
+        var items = _items.Pens!.ScriptableItems.Concat(_items.GemPacks!.gemPacks).ToArray();
+
+        Assert.All(items, item => Assert.NotNull(item.ItemSprite));
+        Assert.Equal(items.Length, Snapshots.PendingCount);
+        var pictures = new List<SnapshotRequest>();
+        while (Snapshots.TakeNext() is { } request)
+            pictures.Add(request);
+        // A pen shows its body, stripes and point; a pack three gems; no picture is left empty or framed on nothing.
+        Assert.All(pictures, p => Assert.True(p.Draws.Count >= 3 && p.OrthographicSize > 0f, p.Target.Name));
+        Assert.All(pictures.Take(_items.Pens.ScriptableItems.Length), p => Assert.All(p.Draws, d => Assert.Equal(ShaderNames.Gem, d.Material.ShaderName)));
+    }
+
+    [Fact]
+    public void RunningShortOfCoinsOpensTheShop()
+    {
+        var money = _screen.GetComponent<MoneyManager>()!;
+
+        Assert.False(money.WithdrawFunds(MoneyManager.Money1 + 1f));
+
+        Assert.True(Shop.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCloseButtonHidesTheShop()
+    {
+        Shop.SetActive(true);
+        Step();
+
+        Tap(CentreOf(Shown(ShopBuilder.CloseName)));
+
+        Assert.False(Shop.ActiveSelf);
+    }
+
+    private static RectTransform Shown(string name)
+        => Gemvale.Engine.Input.Scripting.ClickUiCommand.FindShown(name) ?? throw new InvalidOperationException($"{name} is not shown");
+}
