@@ -113,7 +113,7 @@ public static class PaintingScreenBuilder
         // Running short of coins presses the same button, wherever the player is.
         var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
         var openShop = ShopButton(painting);
-        openShop.OnClick.AddListener(() => shop.GameObject.SetActive(true));
+        openShop.OnClick.AddListener(shop.Open);
         root.GetComponent<MoneyManager>()!._shopButton = openShop;
 
         var part = Canvas(root, PartCanvasName, PartCanvasOrder);

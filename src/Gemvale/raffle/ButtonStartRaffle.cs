@@ -42,7 +42,6 @@ public class ButtonStartRaffle : Component
     [NonSerialized] private IAnalyticService? _analyticService;
     [NonSerialized] private IAdsService? _adsService;
     [NonSerialized] private Button? button;
-    [NonSerialized] private bool _turnRunning;
 
     protected override void Awake()
     {
@@ -75,7 +74,7 @@ public class ButtonStartRaffle : Component
     {
         // A second press while a turn runs would pay again for nothing, and a tab with nothing left to
         // win must not take the payment: the window would have no prize to draw.
-        if (_turnRunning || !raffleWindow || !raffleWindow!.HasCandidates())
+        if (TurnRunning || !raffleWindow || !raffleWindow!.HasCandidates())
             return;
         switch (price)
         {
@@ -95,14 +94,13 @@ public class ButtonStartRaffle : Component
     public void CheckActiveness(List<ButtonEquipItem> items)
     {
         raffleWindow?.SetButtons(items);
-        if (button && !_turnRunning)
+        if (button && !TurnRunning)
             button!.Interactable = items.Any(b => b.ItemData is { ItemIsBuy: false });
     }
 
     /// <summary>The window has closed; the first raffle moves the tutorial on.</summary>
     public void SetButtonInteractiveness(bool set)
     {
-        _turnRunning = false;
         if (button)
             button!.Interactable = set;
         if (Prefs.GetInt(RayCasterNew.TutorialStepKey, RayCasterNew.NoTutorialStep) == RaffleTutorialStep)
@@ -133,11 +131,13 @@ public class ButtonStartRaffle : Component
     {
         if (!raffleWindow)
             return;
-        _turnRunning = true;
         if (button)
             button!.Interactable = false;
         raffleWindow!.GameObject.SetActive(true);
     }
 
     public void LogEvent(string message) => _analyticService?.LogEvent(message);
+
+    /// <summary>A turn runs while the window is shown, whichever start button paid for it.</summary>
+    private bool TurnRunning => raffleWindow && raffleWindow!.GameObject.ActiveSelf;
 }

@@ -69,13 +69,24 @@ public sealed class ShopBuilderTests : UiTest
     }
 
     [Fact]
-    public void RunningShortOfCoinsOpensTheShop()
+    public void RunningShortOfCoinsOpensTheShopAndInsideItSaysSo()
     {
         var money = _screen.GetComponent<MoneyManager>()!;
 
         Assert.False(money.WithdrawFunds(MoneyManager.Money1 + 1f));
-
         Assert.True(Shop.ActiveSelf);
+        Step();
+        var notice = (RectTransform)Shop.GetComponent<ShopPanel>()!._shortOfCoinsNotice!.Transform;
+        Assert.False(notice.GameObject.ActiveSelf);
+
+        Assert.False(money.WithdrawFunds(MoneyManager.Money1 + 1f));
+        var raffle = Shown(ShopBuilder.RaffleCoinsName);
+
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        float start = notice.ScreenRect.Center.Y;
+        Assert.InRange(start - raffle.ScreenRect.Max.Y, 0f, raffle.ScreenRect.Height);
+        Step(30);
+        Assert.True(notice.ScreenRect.Center.Y > start);
     }
 
     [Fact]

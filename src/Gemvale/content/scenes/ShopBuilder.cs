@@ -5,6 +5,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Raffle;
+using Gemvale.Ui;
 
 namespace Gemvale.Content;
 
@@ -30,6 +31,8 @@ public static class ShopBuilder
     public const string GemsText = "Gems";
     public const string RaffleText = "Raffle";
     public const string VideoText = "Video";
+    public const string ShortOfCoinsName = "ShortOfCoins";
+    public const string ShortOfCoinsText = "Not enough coins";
 
     /// <summary>Coins for one raffle turn.</summary>
     public const float RaffleCost = 100f;
@@ -63,6 +66,9 @@ public static class ShopBuilder
     private const float RaffleGap = 40f;
     private const int RaffleFontSize = 56;
     private const float RaffleIconSize = 64f;
+    private const float NoticeBottom = 300f;
+    private const int NoticeFontSize = 64;
+    private static readonly Vector2 NoticeSize = new(900f, 100f);
 
     // An item button: its card, the picture inside it, the marks in its corners and the raffle's glow around it.
     private const float PictureInset = 20f;
@@ -134,6 +140,7 @@ public static class ShopBuilder
         var window = RaffleWindow(root);
         RaffleButton(root, RaffleCoinsName, ButtonStartRaffle.Price.Coins, -1f, RaffleColour, IconSprites.Coin, Gold, window, bar);
         RaffleButton(root, RaffleVideoName, ButtonStartRaffle.Price.Ad, 1f, VideoColour, IconSprites.Play, TextColour, window, bar);
+        panel._shortOfCoinsNotice = ShortOfCoins(root);
         // Over everything else of the shop.
         window.Transform.SetAsLastSibling();
         return panel;
@@ -312,6 +319,17 @@ public static class ShopBuilder
         start.raffleWindow = window;
         start._tabBar = bar;
         press.OnClick.AddListener(start.StartRaffle);
+    }
+
+    /// <summary>A hidden line over the raffle buttons that rises and fades each time it is shown.</summary>
+    private static GameObject ShortOfCoins(RectTransform root)
+    {
+        var label = UiBuilder.Label(ShortOfCoinsName, root, ShortOfCoinsText, NoticeFontSize, Gold);
+        label.Bold = true;
+        label.RectTransform.Place(Bottom, new Vector2(0f, NoticeBottom + NoticeSize.Y / 2f), NoticeSize);
+        label.GameObject.AddComponent<MoveToTopAndChangeAlphaOn>();
+        label.GameObject.SetActive(false);
+        return label.GameObject;
     }
 
     /// <summary>The window over the whole shop: a dark backdrop, the grid of copies, the prize's point, name and burst.</summary>
