@@ -1,7 +1,10 @@
 namespace Gemvale.Bench;
 
-/// <summary>Command line: <c>--out FILE</c> (JSON results, default bench-results.json) and <c>--filter TEXT</c> (names containing it).</summary>
-public sealed record BenchOptions(string OutputPath, string? Filter)
+/// <summary>
+/// Command line: <c>--out FILE</c> (JSON results, default bench-results.json), <c>--filter TEXT</c> (names
+/// containing it) and <c>--quick</c> (every benchmark once, briefly, no targets checked: for CI).
+/// </summary>
+public sealed record BenchOptions(string OutputPath, string? Filter, bool Quick)
 {
     public const string DefaultOutputPath = "bench-results.json";
 
@@ -9,6 +12,7 @@ public sealed record BenchOptions(string OutputPath, string? Filter)
     {
         string output = DefaultOutputPath;
         string? filter = null;
+        bool quick = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -19,11 +23,14 @@ public sealed record BenchOptions(string OutputPath, string? Filter)
                 case "--filter":
                     filter = ValueOf(args, ref i);
                     break;
+                case "--quick":
+                    quick = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --out FILE, --filter TEXT.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --out FILE, --filter TEXT, --quick.");
             }
         }
-        return new BenchOptions(output, filter);
+        return new BenchOptions(output, filter, quick);
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i)

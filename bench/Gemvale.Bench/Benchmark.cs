@@ -25,10 +25,22 @@ public abstract class Benchmark
     /// <summary>A reference measured just before this one in the same run; the table shows this one as a ratio of it.</summary>
     public virtual Benchmark? CreateBaseline() => null;
 
+    /// <summary>
+    /// Warm-up this benchmark needs at the least, for a set-up that compiles much code at once: the runtime
+    /// re-optimises hot methods in the background only some time after they first run.
+    /// </summary>
+    public virtual TimeSpan MinimumWarmup => TimeSpan.Zero;
+
+    /// <summary>Runs that must have happened before <see cref="Verify"/> can tell whether they did their work.</summary>
+    public virtual int MinimumRuns => 1;
+
     public virtual void Setup() { }
 
     /// <summary>Untimed work before every run, for runs that need a fresh world (a scene to start).</summary>
     public virtual void PrepareRun() { }
+
+    /// <summary>Whether this benchmark overrides <see cref="PrepareRun"/>; its runs are then timed one by one.</summary>
+    public bool PreparesEachRun => GetType().GetMethod(nameof(PrepareRun))!.DeclaringType != typeof(Benchmark);
 
     public abstract void Run();
 

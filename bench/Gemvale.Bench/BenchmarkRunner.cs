@@ -5,7 +5,8 @@ namespace Gemvale.Bench;
 /// <summary>
 /// Warm-up first (so the JIT has compiled the hot paths at full optimisation), then timed samples. A sample
 /// repeats the run until it lasts long enough for the clock to be trusted and records the mean run time;
-/// the table reports the median and the best sample.
+/// the table reports the median and the best sample. Runs that need an untimed preparation are timed one
+/// by one, which only suits runs far longer than a tick of the clock; all others are timed a sample at once.
 /// </summary>
 public sealed class BenchmarkRunner
 {
@@ -15,9 +16,30 @@ public sealed class BenchmarkRunner
     public int MinSamples { get; init; } = 5;
     public int MaxSamples { get; init; } = 31;
 
+    /// <summary>Whether a median over its target fails; off in the quick run, whose figures mean nothing.</summary>
+    public bool ChecksTargets { get; init; } = true;
+
+    /// <summary>Honours each benchmark's <see cref="Benchmark.MinimumWarmup"/>; off in the quick run.</summary>
+    public bool WaitsForOptimisation { get; init; } = true;
+
     public const string Pass = "pass";
     public const string Fail = "FAIL";
     public const string NoTarget = "-";
+
+    /// <summary>
+    /// Every benchmark once, a couple of short samples each, no target checked: enough to show that each one
+    /// still sets up, runs and passes its own checks, in a few seconds, for CI.
+    /// </summary>
+    public static BenchmarkRunner Quick() => new()
+    {
+        WarmupTime = TimeSpan.Zero,
+        MinSampleTime = TimeSpan.FromMilliseconds(1),
+        TimeBudget = TimeSpan.Zero,
+        MinSamples = 2,
+        MaxSamples = 2,
+        ChecksTargets = false,
+        WaitsForOptimisation = false,
+    };
 
     /// <summary>Measures the benchmark's baseline (when it has one) and then the benchmark; baseline first in the list.</summary>
     public IReadOnlyList<BenchmarkResult> Measure(Benchmark benchmark)
@@ -45,19 +67,14 @@ public sealed class BenchmarkRunner
             var samples = new List<double>();
             var budget = Stopwatch.StartNew();
             while (samples.Count < MaxSamples && (samples.Count < MinSamples || budget.Elapsed < TimeBudget))
-            {
-                double elapsed = 0;
-                for (int i = 0; i < runsPerSample; i++)
-                    elapsed += TimedRun(benchmark);
-                samples.Add(elapsed / runsPerSample);
-            }
+                samples.Add(TimedSample(benchmark, runsPerSample) / runsPerSample);
             benchmark.Verify();
             samples.Sort();
             double median = samples.Count % 2 == 1
                 ? samples[samples.Count / 2]
                 : (samples[samples.Count / 2 - 1] + samples[samples.Count / 2]) / 2;
             var target = benchmark.TargetMilliseconds;
-            string verdict = target is { } t ? (median < t ? Pass : Fail) : NoTarget;
+            string verdict = target is { } t && ChecksTargets ? (median < t ? Pass : Fail) : NoTarget;
             double? ratio = baseline == null ? null : median / benchmark.OperationsPerRun / baseline.MedianPerOperationMs;
             return new BenchmarkResult(benchmark.Name, benchmark.Description, benchmark.OperationsPerRun, samples.Count,
                 runsPerSample, median, samples[0], target, verdict, baseline?.Name, ratio);
@@ -68,28 +85,44 @@ public sealed class BenchmarkRunner
         }
     }
 
-    /// <summary>Runs for the warm-up time and returns how many runs make a sample of at least <see cref="MinSampleTime"/>.</summary>
+    /// <summary>
+    /// Runs for the warm-up time, and at least the runs the benchmark needs to be verified, and returns how
+    /// many runs make a sample of at least <see cref="MinSampleTime"/>.
+    /// </summary>
     private int WarmUp(Benchmark benchmark)
     {
         const int minWarmupRuns = 2;
+        var warmup = WaitsForOptimisation && benchmark.MinimumWarmup > WarmupTime ? benchmark.MinimumWarmup : WarmupTime;
         var watch = Stopwatch.StartNew();
         int runs = 0;
         double elapsed = 0;
-        while (runs < minWarmupRuns || watch.Elapsed < WarmupTime)
+        while (runs < minWarmupRuns || runs < benchmark.MinimumRuns || watch.Elapsed < warmup)
         {
-            elapsed += TimedRun(benchmark);
+            elapsed += TimedSample(benchmark, 1);
             runs++;
         }
         double perRun = elapsed / runs;
         return Math.Max(1, (int)Math.Ceiling(MinSampleTime.TotalMilliseconds / perRun));
     }
 
-    /// <summary>One run after its untimed preparation; milliseconds of the run alone.</summary>
-    private static double TimedRun(Benchmark benchmark)
+    /// <summary>Milliseconds of <paramref name="runs"/> runs, each after its untimed preparation.</summary>
+    private static double TimedSample(Benchmark benchmark, int runs)
     {
-        benchmark.PrepareRun();
-        long start = Stopwatch.GetTimestamp();
-        benchmark.Run();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (!benchmark.PreparesEachRun)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < runs; i++)
+                benchmark.Run();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        double elapsed = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            benchmark.PrepareRun();
+            long start = Stopwatch.GetTimestamp();
+            benchmark.Run();
+            elapsed += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return elapsed;
     }
 }

@@ -6,18 +6,19 @@ public static class Program
 {
     private const int ExitTargetMissed = 1;
     private const int ExitBadArguments = 2;
+    private const int ExitBenchmarkBroken = 3;
 
     /// <summary>Every benchmark, in the order they run; baselines come from the benchmarks themselves.</summary>
     public static readonly IReadOnlyList<Func<Benchmark>> Benchmarks = new Func<Benchmark>[]
     {
-        () => new IdleComponentsFrame(),
+        () => new UpdatingComponentsFrame(),
         () => new StoreWriteWithFlush(),
         () => new PictureMasksLoad(),
         () => new PictureMasksSave(),
         () => new PictureMasksCachedLoad(),
         () => new MaskCachedLoad(),
         () => new GridRaycasts(),
-        () => new FieldStart(),
+        () => new PictureOpen(),
         () => new PartWorkPenMovingFrame(),
     };
 
@@ -34,21 +35,36 @@ public static class Program
             return ExitBadArguments;
         }
 
-        var runner = new BenchmarkRunner();
+        var runner = options.Quick ? BenchmarkRunner.Quick() : new BenchmarkRunner();
         var results = new List<BenchmarkResult>();
+        var broken = new List<string>();
         foreach (var create in Benchmarks)
         {
             var benchmark = create();
             if (options.Filter != null && !benchmark.Name.Contains(options.Filter, StringComparison.OrdinalIgnoreCase))
                 continue;
             Console.Error.WriteLine($"measuring {benchmark.Name} ...");
-            results.AddRange(runner.Measure(benchmark));
+            try
+            {
+                results.AddRange(runner.Measure(benchmark));
+            }
+            catch (Exception e)
+            {
+                // One broken benchmark must not hide the figures of the others; it still fails the run.
+                Console.Error.WriteLine($"error: {benchmark.Name}: {e}");
+                broken.Add(benchmark.Name);
+            }
         }
 
         Console.WriteLine();
         Console.Write(ResultTable.Format(results));
         BenchReport.Of(results).Write(options.OutputPath);
         Console.WriteLine($"results written to {Path.GetFullPath(options.OutputPath)}");
+        if (broken.Count > 0)
+        {
+            Console.Error.WriteLine($"error: {broken.Count} benchmark(s) broke: {string.Join(", ", broken)}");
+            return ExitBenchmarkBroken;
+        }
         return results.Any(r => r.Verdict == BenchmarkRunner.Fail) ? ExitTargetMissed : 0;
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Desktop.Hosting;
 
 namespace Gemvale.Desktop;
@@ -32,11 +32,8 @@ public static class Program
     /// <summary>Every shipped picture as "KEY WxH GROUP", one per line.</summary>
     private static int ListPictures()
     {
-        foreach (var entry in PictureLibrary.Load(PictureLibrary.DefaultFolder).Pictures)
-        {
-            var size = entry.Image._image;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{entry.SceneKey} {size.Width}x{size.Height} {entry.Image.GroupName}"));
-        }
+        foreach (var picture in GemvaleGame.ListPictures())
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{picture.SceneKey} {picture.Width}x{picture.Height} {picture.Group}"));
         return ExitCodes.Ok;
     }
 }

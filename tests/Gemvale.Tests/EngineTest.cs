@@ -1,10 +1,6 @@
 using Gemvale.App;
-using Gemvale.Core;
-using Gemvale.Economy;
 using Gemvale.Engine;
-using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
-using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Tests;
@@ -21,17 +17,9 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest()
     {
-        PlayerLoop.Reset();
-        Input.Reset();
-        Platforms.Reset();
-        Prefs.Store = new MemoryKeyValueStore();
         // The game's process-wide registries would otherwise carry one test's objects into the next.
-        AllServices.ClearForTests();
-        PersistentSceneObject.ForgetIds();
-        HeadObservable.Observables.Clear();
-        PrefsLoader.ResetCacheForTests();
-        // Balances and the reward box live for the whole process; each test starts as a fresh run.
-        MoneyManager.ResetForTests();
+        GemvaleGame.ResetForNewRun();
+        Prefs.Store = new MemoryKeyValueStore();
         _logSink = (level, message) => Logged.Add((level, message));
         Log.LineWritten += _logSink;
     }

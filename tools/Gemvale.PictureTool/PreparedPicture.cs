@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;

@@ -8,16 +8,17 @@ public sealed class PartWorkPenIdleFrame : Benchmark
 
     public override string Name => "part work, pen idle";
 
-    public override string Description => $"one frame of a {PartWorkScene.Side}x{PartWorkScene.Side} picture in part work, finger off the touch pad, idle sparkle running";
+    public override string Description => $"one frame of a {BenchGame.Side}x{BenchGame.Side} picture in part work, finger off the touch pad, idle sparkle running";
+
+    public override TimeSpan MinimumWarmup => PartWorkScene.OptimisingTime;
 
     public override void Setup()
     {
         _scene.Setup();
-        PartWorkScene.RunWhileOptimising(Run);
         _penAtStart = _scene.Pen.Transform.Position;
     }
 
-    public override void Run() => PartWorkScene.Step(PartWorkScene.PadCentre, false);
+    public override void Run() => BenchGame.Step(_scene.PadCentre, false);
 
     public override void Verify()
     {

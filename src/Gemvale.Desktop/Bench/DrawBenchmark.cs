@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Gemvale.Content;
-using Gemvale.Core;
+using Gemvale.App;
 using Gemvale.Desktop.Hosting;
 using Gemvale.Desktop.Rendering;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
-using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
-using Gemvale.Engine.Scenes;
 
 namespace Gemvale.Desktop.Bench;
 
@@ -57,30 +54,30 @@ internal sealed class DrawBenchmark
     /// <exception cref="ArgumentException">There is no such picture.</exception>
     public static string ChoosePicture(string? key)
     {
+        var pictures = GemvaleGame.ListPictures();
         if (key != null)
-            return PictureScenes.Pictures?.Find(key) != null ? key : throw new ArgumentException($"There is no picture \"{key}\"; --list-pictures shows the keys.");
-        var entry = PictureScenes.Pictures?.Pictures.FirstOrDefault(p => p.Image._image.Width == PictureSide && p.Image._image.Height == PictureSide);
-        return entry?.SceneKey ?? throw new ArgumentException($"There is no {PictureSide} x {PictureSide} picture to draw; name one with --open KEY.");
+            return pictures.Any(p => p.SceneKey == key) ? key : throw new ArgumentException($"There is no picture \"{key}\"; --list-pictures shows the keys.");
+        var picture = pictures.FirstOrDefault(p => p.Width == PictureSide && p.Height == PictureSide);
+        return picture?.SceneKey ?? throw new ArgumentException($"There is no {PictureSide} x {PictureSide} picture to draw; name one with --open KEY.");
     }
 
     /// <summary>Runs the benchmark; <see cref="ExitCodes.Ok"/> when the targets are met, <see cref="ExitCodes.Failure"/> when not.</summary>
     public int Run()
     {
-        PictureScenes.OpenAfterStartUp(_key);
-        SceneManager.LoadScene(GameScenes.FirstScene);
-        var field = OpenField(_key);
-        field.SetAllColorsByButton();
+        GemvaleGame.OpenAfterStartUp(_key);
+        GemvaleGame.Start();
+        var picture = OpenPicture(_key);
+        picture.SetEveryGem();
         Settle();
-        if (field.isPartSelected)
+        if (!picture.ShowsWhole)
             throw new InvalidOperationException($"The picture {_key} left the overview; the benchmark draws it whole.");
 
-        int gems = field.GemMatrix.Length;
+        int gems = picture.Gems;
         var measured = Measure([(GameDrawingName, MeshDrawMode.Batched), (NaiveDrawingName, MeshDrawMode.OneDrawPerRendererForBenchmark)], _frames, gems);
         var (game, naive) = (measured[0], measured[1]);
 
-        var size = field.ImageData._image;
         var report = new DrawBenchReport(DateTime.UtcNow, DrawBenchReport.MachineDescription, _key,
-            string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}"),
+            string.Create(CultureInfo.InvariantCulture, $"{picture.Width}x{picture.Height}"),
             string.Create(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}"),
             gems, game, naive, TargetFramesPerSecond, TargetSpeedUp);
         Console.Write(report.FormatTable());
@@ -89,16 +86,13 @@ internal sealed class DrawBenchmark
         return report.TargetsMet ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private GameField OpenField(string key)
+    private OpenPicture OpenPicture(string key)
     {
         for (int frame = 0; frame < MaxOpeningFrames; frame++)
         {
             Frame();
-            if (SceneManager.ActiveScene.Name != key)
-                continue;
-            var field = GameObject.FindObjectsOfType<GameField>().FirstOrDefault();
-            if (field != null && field.GemMatrix.Length > 0)
-                return field;
+            if (GemvaleGame.FindOpenPicture() is { } picture && picture.SceneKey == key)
+                return picture;
         }
         throw new InvalidOperationException($"The picture {key} did not open within {MaxOpeningFrames} frames.");
     }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
@@ -10,7 +10,6 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
-using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Desktop.Hosting;
@@ -76,14 +75,14 @@ internal sealed class DesktopHost
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
 
-        GameScenes.Register();
+        GemvaleGame.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
         if (_options.OpenKey is { } key)
         {
             try
             {
-                PictureScenes.OpenAfterStartUp(key);
+                GemvaleGame.OpenAfterStartUp(key);
             }
             catch (ArgumentException e)
             {
@@ -101,7 +100,7 @@ internal sealed class DesktopHost
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         try
         {
             RunFrames(frontEnd, runner);

@@ -24,8 +24,6 @@ public sealed class RatingPopupDialog : IRatingPopup
     /// <summary>Above every screen of the game.</summary>
     public const int SortingOrder = 1000;
 
-    private static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PanelSize = new(900f, 560f);
     private static readonly Vector2 MessagePosition = new(0f, 150f);
     private static readonly Vector2 MessageSize = new(820f, 120f);
@@ -44,23 +42,12 @@ public sealed class RatingPopupDialog : IRatingPopup
     public void Show(Action<RatingResult> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
-        var canvas = new GameObject(CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvas.GetComponent<Canvas>()!.SortingOrder = SortingOrder;
-        var scaler = canvas.GetComponent<CanvasScaler>()!;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = UiBuilder.Canvas(CanvasName, SortingOrder);
 
         // The shade takes every tap, so nothing behind the question can be worked while it is open.
-        var shade = Element("Shade", canvas.Transform, typeof(Image));
-        shade.AnchorMin = Vector2.Zero;
-        shade.AnchorMax = Vector2.One;
-        shade.OffsetMin = Vector2.Zero;
-        shade.OffsetMax = Vector2.Zero;
-        shade.GetComponent<Image>()!.Color = Shade;
-
-        var panel = Place(Element(PanelName, shade, typeof(Image)), Vector2.Zero, PanelSize);
-        panel.GetComponent<Image>()!.Color = PanelColour;
-        Label(Place(Element(MessageName, panel, typeof(Text)), MessagePosition, MessageSize), Message, MessageFontSize);
+        var shade = UiBuilder.Image("Shade", canvas.Transform, Shade).RectTransform.Stretch();
+        var panel = UiBuilder.Image(PanelName, shade, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        UiBuilder.Label(MessageName, panel, Message, MessageFontSize, InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
         bool answered = false;
         void Answer(RatingResult result)
@@ -79,42 +66,9 @@ public sealed class RatingPopupDialog : IRatingPopup
 
     private static void AddButton(RectTransform panel, string label, float x, Color colour, Action onClick)
     {
-        var rect = Place(Element(label, panel, typeof(Image), typeof(Button)), new Vector2(x, ButtonRowY), ButtonSize);
-        rect.GetComponent<Image>()!.Color = colour;
-        rect.GetComponent<Button>()!.OnClick.AddListener(onClick);
-        var text = Element("Label", rect, typeof(Text));
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.OffsetMin = Vector2.Zero;
-        text.OffsetMax = Vector2.Zero;
-        Label(text, label, ButtonFontSize);
-    }
-
-    private static RectTransform Element(string name, Transform parent, params Type[] components)
-    {
-        var rect = (RectTransform)new GameObject(name, [typeof(RectTransform), .. components]).Transform;
-        rect.SetParent(parent, false);
-        return rect;
-    }
-
-    private static RectTransform Place(RectTransform rect, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = Centre;
-        rect.AnchorMax = Centre;
-        rect.Pivot = Centre;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static void Label(RectTransform rect, string content, int fontSize)
-    {
-        var text = rect.GetComponent<Text>()!;
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = InkColour;
-        text.Alignment = TextAnchor.MiddleCenter;
-        // Only the button under a label takes its taps.
-        text.RaycastTarget = false;
+        var image = UiBuilder.Image(label, panel, colour);
+        image.RectTransform.Place(UiBuilder.Centre, new Vector2(x, ButtonRowY), ButtonSize);
+        image.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        UiBuilder.Label("Label", image.RectTransform, label, ButtonFontSize, InkColour).RectTransform.Stretch();
     }
 }

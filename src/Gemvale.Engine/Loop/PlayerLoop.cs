@@ -11,13 +11,13 @@ namespace Gemvale.Engine.Loop;
 /// time), awaited continuations, frame update, timed sequences, late update, then the end-of-frame
 /// destruction. Drawing is the host's, after <see cref="Step"/>.
 /// Components only enter the per-frame lists when their type overrides the matching method, so idle
-/// components cost nothing per frame.
+/// components cost nothing per frame; each list runs its components by their type's execution order.
 /// </summary>
 public static class PlayerLoop
 {
-    private static readonly ComponentList Updates = new(s => s.Update, (s, v) => s.Update = v);
-    private static readonly ComponentList FixedUpdates = new(s => s.FixedUpdate, (s, v) => s.FixedUpdate = v);
-    private static readonly ComponentList LateUpdates = new(s => s.LateUpdate, (s, v) => s.LateUpdate = v);
+    private static readonly OrderedComponentList Updates = new(s => s.Update, (s, v) => s.Update = v);
+    private static readonly OrderedComponentList FixedUpdates = new(s => s.FixedUpdate, (s, v) => s.FixedUpdate = v);
+    private static readonly OrderedComponentList LateUpdates = new(s => s.LateUpdate, (s, v) => s.LateUpdate = v);
     private static readonly ComponentList Awake = new(s => s.Awake, (s, v) => s.Awake = v);
     private static readonly List<Component> PendingStart = new();
     private static readonly List<(EngineObject Target, double Due)> PendingDestroy = new();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;

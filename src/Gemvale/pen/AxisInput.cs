@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 using PointerInput = Gemvale.Engine.Input.Input;
@@ -7,9 +8,11 @@ namespace Gemvale.Pen;
 
 /// <summary>
 /// The touch pad that steers the pen. While a finger that went down on its area stays down, every fixed
-/// step reads the pointer axes and keeps them, clamped, for the pen to read.
+/// step reads the pointer axes and keeps them, clamped, for the pen to read. It runs before the pen in each
+/// step, so the pen moves by the reading of the same step, whichever of the two was switched on first.
 /// Its object needs a graphic that takes pointer hits (an image, transparent if need be) over the area.
 /// </summary>
+[ExecutionOrder(ExecutionOrderAttribute.Input)]
 public class AxisInput : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>

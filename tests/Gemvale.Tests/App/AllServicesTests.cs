@@ -11,7 +11,7 @@ public class AllServicesTests : EngineTest
     private sealed class Clock : IClockService { }
 
     [Fact]
-    public void A_later_registration_replaces_the_earlier_one()
+    public void ALaterRegistrationReplacesTheEarlierOne()
     {
         var first = new Clock();
         var second = new Clock();
@@ -23,7 +23,7 @@ public class AllServicesTests : EngineTest
     }
 
     [Fact]
-    public void A_type_never_registered_resolves_to_null()
+    public void ATypeNeverRegisteredResolvesToNull()
     {
         AllServices.Container.RegisterSingle<IClockService>(new Clock());
 
@@ -31,6 +31,6 @@ public class AllServicesTests : EngineTest
     }
 
     [Fact]
-    public void The_container_is_one_object_for_the_process()
+    public void TheContainerIsOneObjectForTheProcess()
         => Assert.Same(AllServices.Container, AllServices.Container);
 }

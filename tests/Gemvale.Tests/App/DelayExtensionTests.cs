@@ -18,7 +18,7 @@ public class DelayExtensionTests : EngineTest
     [InlineData(HostState.Disabled, false, 0)]
     [InlineData(HostState.DestroyedBeforeDelay, true, 0)]
     [InlineData(HostState.DisabledBeforeDelay, true, 0)]
-    public void The_action_runs_once_after_the_delay_only_while_its_host_lives(HostState state, bool hasHandle, int calls)
+    public void TheActionRunsOnceAfterTheDelayOnlyWhileItsHostLives(HostState state, bool hasHandle, int calls)
     {
         var go = new GameObject("host", typeof(Host));
         var host = go.GetComponent<Host>()!;

@@ -39,7 +39,7 @@ public class ObserverHubTests : EngineTest
     private readonly List<string> _heard = new();
 
     [Fact]
-    public void Notifying_without_observers_does_nothing()
+    public void NotifyingWithoutObserversDoesNothing()
     {
         new ObserverList().Notify("button_equip_item", new[] { 1 });
 
@@ -47,7 +47,7 @@ public class ObserverHubTests : EngineTest
     }
 
     [Fact]
-    public void Observers_hear_in_order_added_and_removal_takes_the_first_copy()
+    public void ObserversHearInOrderAddedAndRemovalTakesTheFirstCopy()
     {
         var list = new ObserverList();
         var a = new Listener("a", _heard);
@@ -63,7 +63,7 @@ public class ObserverHubTests : EngineTest
     }
 
     [Fact]
-    public void An_observer_added_while_others_are_told_hears_the_same_message()
+    public void AnObserverAddedWhileOthersAreToldHearsTheSameMessage()
     {
         var list = new ObserverList();
         var late = new Listener("late", _heard);
@@ -76,7 +76,7 @@ public class ObserverHubTests : EngineTest
     }
 
     [Fact]
-    public void ObservePeer_joins_the_first_object_that_carries_the_wanted_component()
+    public void ObservePeerJoinsTheFirstObjectThatCarriesTheWantedComponent()
     {
         var preview = new GameObject("preview", typeof(Previewer));
         var first = new GameObject("shop", typeof(Shop));
@@ -93,7 +93,7 @@ public class ObserverHubTests : EngineTest
     }
 
     [Fact]
-    public void ObservePeer_with_no_peer_or_one_that_is_not_observable_just_hears_nothing()
+    public void ObservePeerWithNoPeerOrOneThatIsNotObservableJustHearsNothing()
     {
         var listener = new Listener("l", _heard);
         Assert.Null(HeadObservable.ObservePeer<Shop>(listener));

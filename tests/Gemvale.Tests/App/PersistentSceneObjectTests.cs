@@ -26,7 +26,7 @@ public class PersistentSceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void A_second_copy_is_destroyed_before_it_starts_and_the_first_outlives_scene_changes()
+    public void ASecondCopyIsDestroyedBeforeItStartsAndTheFirstOutlivesSceneChanges()
     {
         var first = Persistent(Id);
         Step();
@@ -46,7 +46,7 @@ public class PersistentSceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void After_the_application_quits_the_same_id_is_accepted_again()
+    public void AfterTheApplicationQuitsTheSameIdIsAcceptedAgain()
     {
         Persistent(Id);
         Step();

@@ -1,12 +1,12 @@
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Services;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.App;
 
@@ -23,15 +23,15 @@ public class StartUpTests : EngineTest
         Platforms.DeviceModel = Device;
         _platform.EventLogged += name => _timeline.Add(name);
         SceneManager.SceneLoaded += (_, name) => _timeline.Add("scene " + name);
-        GameScenes.Register();
+        GemvaleGame.Register();
     }
 
     [Fact]
-    public void Start_up_waits_for_analytics_then_opens_the_gallery_behind_the_bar_and_reports_the_load()
+    public void StartUpWaitsForAnalyticsThenOpensTheGalleryBehindTheBarAndReportsTheLoad()
     {
         var check = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _platform.DependencyCheck = () => check.Task;
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         var startUp = GameObject.Find("StartUp")!;
         var loader = startUp.GetComponent<LoadingSceneInit>()!;
         var ads = startUp.GetComponent<AdsMediationService>();
@@ -75,11 +75,11 @@ public class StartUpTests : EngineTest
     }
 
     [Fact]
-    public void An_error_before_the_first_wait_is_logged_and_the_gallery_never_opens()
+    public void AnErrorBeforeTheFirstWaitIsLoggedAndTheGalleryNeverOpens()
     {
         _platform.StartAction = () => throw new InvalidOperationException("analytics broke");
 
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        GemvaleGame.Start();
         Step(120);
 
         Assert.Contains("analytics broke", Assert.Single(Errors));

@@ -8,7 +8,7 @@ public class TaskHelpersTests : EngineTest
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void WaitUntil_completes_without_waiting_once_the_predicate_holds(int trueOnCall)
+    public void WaitUntilCompletesWithoutWaitingOnceThePredicateHolds(int trueOnCall)
     {
         int calls = 0;
 
@@ -20,7 +20,7 @@ public class TaskHelpersTests : EngineTest
     }
 
     [Fact]
-    public void WaitUntil_ends_with_the_error_of_its_predicate()
+    public void WaitUntilEndsWithTheErrorOfItsPredicate()
     {
         var task = TaskUtils.WaitUntil(() => throw new InvalidOperationException("bad poll"), 0);
 
@@ -28,7 +28,7 @@ public class TaskHelpersTests : EngineTest
     }
 
     [Fact]
-    public void CheckExcept_logs_every_nested_error_in_order()
+    public void CheckExceptLogsEveryNestedErrorInOrder()
     {
         var inner = Task.WhenAll(Task.FromException(new InvalidOperationException("first")), Task.FromException(new IOException("second")));
         var outer = Task.WhenAll(inner, Task.FromException(new ArgumentException("third")));
@@ -42,7 +42,7 @@ public class TaskHelpersTests : EngineTest
     }
 
     [Fact]
-    public void CheckExcept_leaves_a_running_or_finished_task_alone()
+    public void CheckExceptLeavesARunningOrFinishedTaskAlone()
     {
         var running = new TaskCompletionSource();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Input;
@@ -10,8 +10,9 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Services;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 
@@ -39,7 +40,7 @@ public abstract class PaintingTest : FieldTest
     /// <summary>A 16 x 16 picture of three colours in four 8 x 8 parts, in two reward groups of two parts.</summary>
     protected static ImageDataSO Picture16(string name = "picture")
     {
-        var image = FieldFixture.Picture(16, 16, (x, y) => FieldFixture.Palette[(x / 3 + y / 5) % 3], 8, 8, name);
+        var image = Pictures.Picture(16, 16, (x, y) => Pictures.Palette[(x / 3 + y / 5) % 3], 8, 8, name);
         image.SectorsToFinish = [2, 2];
         image.RewardsForEachSector = [new(RewardType.Coins, 5), new(RewardType.Coins, 10), new(RewardType.Coins, 15), new(RewardType.Diamonds, 1)];
         return image;

@@ -1,8 +1,8 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 
@@ -46,7 +46,7 @@ public sealed class PictureLibraryTests : EngineTest
     private void Write(string file, string json) => File.WriteAllText(Path.Combine(_folder, file), json);
 
     [Fact]
-    public void A_good_record_becomes_a_prepared_picture_of_its_group()
+    public void AGoodRecordBecomesAPreparedPictureOfItsGroup()
     {
         Write("dot.json", GoodRecord);
 
@@ -88,7 +88,7 @@ public sealed class PictureLibraryTests : EngineTest
     [InlineData("\"name\": \"dot\"|\"name\": \"a/b\"")]
     [InlineData("\"name\": \"dot\"|\"name\": null")]
     [InlineData("\"sceneKey\": \"Basics/dot\"|\"sceneKey\": \"dot\"")]
-    public void A_bad_record_is_reported_with_its_file_and_the_others_still_load(string change)
+    public void ABadRecordIsReportedWithItsFileAndTheOthersStillLoad(string change)
     {
         var parts = change.Split('|');
         Write("dot.json", parts.Length == 2 ? GoodRecord.Replace(parts[0], parts[1]) : change);
@@ -103,7 +103,7 @@ public sealed class PictureLibraryTests : EngineTest
     }
 
     [Fact]
-    public void An_unreadable_image_is_a_bad_record()
+    public void AnUnreadableImageIsABadRecord()
     {
         File.WriteAllText(Path.Combine(_folder, "dot.png"), "no picture here");
         Write("dot.json", GoodRecord);
@@ -116,7 +116,7 @@ public sealed class PictureLibraryTests : EngineTest
     [InlineData("dot", "Basics/elsewhere")] // the same picture again
     [InlineData("spot", "Basics/dot")]      // the same scene key
     [InlineData("spot", "Other/dot")]       // the same scene name in another category
-    public void A_second_record_of_the_same_picture_or_scene_is_left_out(string name, string sceneKey)
+    public void ASecondRecordOfTheSamePictureOrSceneIsLeftOut(string name, string sceneKey)
     {
         // "dot.json" sorts first, so it is the one that stays.
         Write("dot.json", GoodRecord);
@@ -129,7 +129,7 @@ public sealed class PictureLibraryTests : EngineTest
     }
 
     [Fact]
-    public void Groups_follow_the_groups_file_then_unlisted_groups_by_name_and_pictures_their_order()
+    public void GroupsFollowTheGroupsFileThenUnlistedGroupsByNameAndPicturesTheirOrder()
     {
         Write(PictureLibrary.GroupsFileName, """{ "groups": [ { "name": "Travel" }, { "name": "Basics" } ] }""");
         Write("dot.json", Record("dot", order: 2));
@@ -146,7 +146,7 @@ public sealed class PictureLibraryTests : EngineTest
     }
 
     [Fact]
-    public void A_broken_groups_file_is_reported_and_the_pictures_still_load()
+    public void ABrokenGroupsFileIsReportedAndThePicturesStillLoad()
     {
         Write(PictureLibrary.GroupsFileName, "{ \"groups\": [ ");
         Write("dot.json", GoodRecord);
@@ -158,7 +158,7 @@ public sealed class PictureLibraryTests : EngineTest
     }
 
     [Fact]
-    public void The_shipped_pictures_all_load_and_suit_the_field()
+    public void TheShippedPicturesAllLoadAndSuitTheField()
     {
         var library = PictureLibrary.Load(PictureLibrary.DefaultFolder);
 

@@ -11,7 +11,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Services;
-using Gemvale.Tests.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -42,7 +42,7 @@ public class GameFieldPartsTests : FieldTest
     /// </summary>
     private static ImageDataSO TwoParts(bool rewardAfterFirst = false, string name = "picture")
     {
-        var image = FieldFixture.Picture(4, 2, (x, _) => FieldFixture.Palette[x % 2], 2, 2, name);
+        var image = Pictures.Picture(4, 2, (x, _) => Pictures.Palette[x % 2], 2, 2, name);
         image.RewardsForEachSector = [new Reward(RewardType.Coins, 10), new Reward(RewardType.Coins, 20)];
         image.SectorsToFinish = rewardAfterFirst ? [1u, 1u] : [2u];
         return image;
@@ -88,7 +88,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void Entering_a_part_flies_the_camera_onto_it_and_hands_the_pen_and_palette_its_bounds()
+    public void EnteringAPartFliesTheCameraOntoItAndHandsThePenAndPaletteItsBounds()
     {
         var field = OpenStarted(TwoParts());
         // Each axis of the field's scale steers its own part of the aim.
@@ -126,7 +126,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void Leaving_a_part_shows_the_light_picture_and_keeps_the_pen_on_the_part_left()
+    public void LeavingAPartShowsTheLightPictureAndKeepsThePenOnThePartLeft()
     {
         var field = OpenStarted(TwoParts());
         Enter(field, 1);
@@ -144,7 +144,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void A_tap_while_the_camera_flies_is_ignored()
+    public void ATapWhileTheCameraFliesIsIgnored()
     {
         var field = OpenStarted(TwoParts());
         int entered = 0;
@@ -167,7 +167,7 @@ public class GameFieldPartsTests : FieldTest
     [InlineData(false, true, 1f, 1f, 2f)]
     [InlineData(true, true, 0.5f, 2f, -1f)]
     [InlineData(true, false, 0.5f, 2f, 3f)]
-    public void A_finished_part_is_counted_locked_and_followed_by_its_delayed_steps(
+    public void AFinishedPartIsCountedLockedAndFollowedByItsDelayedSteps(
         bool rewardDue, bool withWindow, float barAt, float ratingAt, float tapsAt)
     {
         var image = TwoParts(rewardAfterFirst: rewardDue);
@@ -225,10 +225,10 @@ public class GameFieldPartsTests : FieldTest
     [Theory]
     [InlineData("picture", "Tests_picture")]
     [InlineData("sunny day at sea", "Tests_sunny_day_at_sea")]
-    public void The_last_part_is_counted_once_and_finishes_the_picture_in_its_group(string name, string eventName)
+    public void TheLastPartIsCountedOnceAndFinishesThePictureInItsGroup(string name, string eventName)
     {
         var image = TwoParts(name: name);
-        var group = new ImageGroupSO { Name = FieldFixture.Group, ScriptableImages = [image] };
+        var group = new ImageGroupSO { Name = Pictures.Group, ScriptableImages = [image] };
         group.ClaimImages();
         var field = OpenStarted(image);
         Enter(field, 0);
@@ -247,9 +247,9 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void A_part_finished_while_another_sparkles_starts_no_second_sparkle()
+    public void APartFinishedWhileAnotherSparklesStartsNoSecondSparkle()
     {
-        var image = FieldFixture.Picture(8, 4, (x, _) => FieldFixture.Palette[x % 2], 4, 4);
+        var image = Pictures.Picture(8, 4, (x, _) => Pictures.Palette[x % 2], 4, 4);
         var field = FieldFixture.Open(image);
         // No idle bursts in the way.
         field._shineTimer = 1000f;
@@ -273,7 +273,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void A_field_switched_off_mid_sparkle_sparkles_its_next_part()
+    public void AFieldSwitchedOffMidSparkleSparklesItsNextPart()
     {
         var field = OpenStarted(TwoParts());
         Enter(field, 0);
@@ -287,7 +287,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void The_idle_sparkle_shines_only_cells_that_show_their_gem()
+    public void TheIdleSparkleShinesOnlyCellsThatShowTheirGem()
     {
         GameRandom.InitState(7);
         var field = OpenStarted(TwoParts());
@@ -309,7 +309,7 @@ public class GameFieldPartsTests : FieldTest
     [InlineData(RatingResult.NotNow, 2)]
     [InlineData(RatingResult.Rated, 1)]
     [InlineData(RatingResult.Never, 1)]
-    public void The_rating_question_waits_two_checks_then_follows_the_last_answer(RatingResult answer, int showsOnAnotherPicture)
+    public void TheRatingQuestionWaitsTwoChecksThenFollowsTheLastAnswer(RatingResult answer, int showsOnAnotherPicture)
     {
         var a = OpenStarted(TwoParts(name: "a"));
         a.CheckRatingPopup();
@@ -334,7 +334,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void Taps_held_back_by_the_rating_question_come_back_after_its_answer()
+    public void TapsHeldBackByTheRatingQuestionComeBackAfterItsAnswer()
     {
         Prefs.SetInt("rate_us_shown", 2);
         var field = OpenStarted(TwoParts());
@@ -351,7 +351,7 @@ public class GameFieldPartsTests : FieldTest
     }
 
     [Fact]
-    public void Buying_clears_the_cost_hides_the_buy_panel_and_lasts_to_the_next_start()
+    public void BuyingClearsTheCostHidesTheBuyPanelAndLastsToTheNextStart()
     {
         var image = TwoParts();
         image._cost = [100, 0, 0];

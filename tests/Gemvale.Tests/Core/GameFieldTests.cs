@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -7,6 +6,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -17,7 +17,7 @@ public class GameFieldTests : FieldTest
     [InlineData(64, 64, -34f)]
     [InlineData(16, 16, 57.125f)]
     [InlineData(40, 100, -34f)]
-    public void The_camera_slides_by_the_picture_size(int width, int height, float expected)
+    public void TheCameraSlidesByThePictureSize(int width, int height, float expected)
     {
         var camera = new GameObject("camera", typeof(Camera), typeof(CameraMovementNew));
         var field = new GameObject("field", typeof(GameField)).GetComponent<GameField>()!;
@@ -38,9 +38,9 @@ public class GameFieldTests : FieldTest
     [InlineData(0, 0, true, true)]
     [InlineData(100, 0, false, false)]
     [InlineData(100, 1, false, true)]
-    public void A_picture_that_costs_nothing_counts_as_bought(int coins, int storedIsBuy, bool storeNothing, bool expected)
+    public void APictureThatCostsNothingCountsAsBought(int coins, int storedIsBuy, bool storeNothing, bool expected)
     {
-        var image = FieldFixture.Stripes(4, 4, 2, 2, cost: [coins, 0, 0]);
+        var image = Pictures.Stripes(4, 4, 2, 2, cost: [coins, 0, 0]);
         if (!storeNothing)
             Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, storedIsBuy);
         var field = FieldFixture.Open(image);
@@ -53,7 +53,7 @@ public class GameFieldTests : FieldTest
     [InlineData(0.3f, 0.8f, 0.55f)]
     [InlineData(0.5f, 0.5f, 0.25f)]
     [InlineData(0.9f, 0.9f, 0.65f)]
-    public void Gem_colours_are_raised_above_the_minimal_value(float value, float mainValue, float darkValue)
+    public void GemColoursAreRaisedAboveTheMinimalValue(float value, float mainValue, float darkValue)
     {
         var (main, dark) = GameField.GemColours(ColorHsv.HsvToRgb(0.6f, 0.5f, value), 0.5f);
 
@@ -70,9 +70,9 @@ public class GameFieldTests : FieldTest
     }
 
     [Fact]
-    public void Materials_are_made_once_per_colour_and_kept_for_every_pack()
+    public void MaterialsAreMadeOncePerColourAndKeptForEveryPack()
     {
-        var image = FieldFixture.Picture(3, 1, (x, _) => FieldFixture.Palette[x], 1, 1);
+        var image = Pictures.Picture(3, 1, (x, _) => Pictures.Palette[x], 1, 1);
         var packs = FieldFixture.GemPacks();
         var field = FieldFixture.Open(image, packs);
         Step();
@@ -89,9 +89,9 @@ public class GameFieldTests : FieldTest
     }
 
     [Fact]
-    public void The_preview_keeps_the_colours_of_set_pixels_only()
+    public void ThePreviewKeepsTheColoursOfSetPixelsOnly()
     {
-        var image = FieldFixture.Picture(4, 3, (x, y) => FieldFixture.Palette[(x + y) % 5], 2, 3);
+        var image = Pictures.Picture(4, 3, (x, y) => Pictures.Palette[(x + y) % 5], 2, 3);
         var set = new[] { (0, 0), (3, 1), (2, 2) };
         var state = new MaskHolder<bool>(4, 3);
         foreach (var (x, y) in set)
@@ -113,9 +113,9 @@ public class GameFieldTests : FieldTest
     }
 
     [Fact]
-    public void Clearing_4096_cells_takes_64_frames()
+    public void Clearing4096CellsTakes64Frames()
     {
-        var field = FieldFixture.Open(FieldFixture.Stripes(64, 64, 8, 16));
+        var field = FieldFixture.Open(Pictures.Stripes(64, 64, 8, 16));
         Step();
         var container = field.GemsContainer.Transform;
         Assert.Equal(4096, container.ChildCount);
@@ -138,9 +138,9 @@ public class GameFieldTests : FieldTest
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"width\":4,\"height\":4,\"_y\":[{\"_x\":[true]}]}")]
-    public void An_unreadable_mask_is_dropped_reported_and_the_next_start_begins_empty(string stored)
+    public void AnUnreadableMaskIsDroppedReportedAndTheNextStartBeginsEmpty(string stored)
     {
-        var image = FieldFixture.Stripes(4, 4, 2, 2);
+        var image = Pictures.Stripes(4, 4, 2, 2);
         Prefs.SetString(image.Name, stored);
         var field = FieldFixture.Open(image);
         Step();
@@ -163,9 +163,9 @@ public class GameFieldTests : FieldTest
     [InlineData(4, 4, new[] { 3, 2, 3, 3 })]
     [InlineData(4, 6, new[] { 3, 2, 3, 3, 3, 4, 3, 5 })]
     [InlineData(4, 2, new int[0])]
-    public void The_second_fill_stops_at_the_cell_before_the_last_of_a_square(int width, int height, int[] unset)
+    public void TheSecondFillStopsAtTheCellBeforeTheLastOfASquare(int width, int height, int[] unset)
     {
-        var image = FieldFixture.Stripes(width, height, 2, 2);
+        var image = Pictures.Stripes(width, height, 2, 2);
         var field = FieldFixture.Open(image);
         Step();
 

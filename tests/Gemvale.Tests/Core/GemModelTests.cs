@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
 using Gemvale.Core;
 using Gemvale.Engine.Rendering;
 
@@ -11,7 +11,7 @@ public class GemModelTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Ids))]
-    public void Every_gem_is_closed_faces_outwards_and_keeps_its_triangle_budget(string id)
+    public void EveryGemIsClosedFacesOutwardsAndKeepsItsTriangleBudget(string id)
     {
         var model = GemModels.CreateTemplate(id);
         var levels = model.GetComponent<Gem>()!.LodGroup!.Lods;
@@ -30,7 +30,7 @@ public class GemModelTests : EngineTest
     }
 
     [Fact]
-    public void The_packs_differ_in_shape()
+    public void ThePacksDifferInShape()
     {
         var outlines = GemModels.Ids.Select(id => Mesh(GemModels.CreateTemplate(id).GetComponent<Gem>()!.LodGroup!.Lods[0]))
             .Select(m => (m.Vertices.Length, m.Bounds.Size)).ToList();

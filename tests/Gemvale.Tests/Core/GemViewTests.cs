@@ -1,14 +1,14 @@
-using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
 public class GemViewTests : FieldTest
 {
-    private readonly ImageDataSO _image = FieldFixture.Stripes(4, 2, 2, 2);
+    private readonly ImageDataSO _image = Pictures.Stripes(4, 2, 2, 2);
     private readonly GameField _field;
 
     public GemViewTests()
@@ -28,7 +28,7 @@ public class GemViewTests : FieldTest
     [InlineData(Tinting.NotPending, true, "ActivatedColor", false)]
     [InlineData(Tinting.HiddenFlag, false, "Colour", false)]
     [InlineData(Tinting.DimmedFlag, false, "Dimmed", false)]
-    public void The_number_tint_tells_the_cell_state(Tinting tinting, bool setFirst, string tint, bool pending)
+    public void TheNumberTintTellsTheCellState(Tinting tinting, bool setFirst, string tint, bool pending)
     {
         var cell = Cell(1, 1);
         if (setFirst)
@@ -53,7 +53,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void A_set_cell_is_not_pending()
+    public void ASetCellIsNotPending()
     {
         var cell = Cell(0, 0);
         cell.SetSpriteOnActivated(true);
@@ -64,7 +64,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void Showing_a_gem_dims_its_set_tint_once()
+    public void ShowingAGemDimsItsSetTintOnce()
     {
         var cell = Cell(0, 1);
         ColorHsv.RgbToHsv(cell.ActivatedColor, out float h, out float s, out _);
@@ -80,7 +80,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void Hiding_dims_unset_cells_and_leaves_set_ones()
+    public void HidingDimsUnsetCellsAndLeavesSetOnes()
     {
         Cell(0, 0).ShowPin(false);
         var setTint = Cell(0, 0).SpriteRenderer!.Color;
@@ -96,7 +96,7 @@ public class GemViewTests : FieldTest
     [InlineData(0, 0, 0, false, true)]
     [InlineData(1, 0, 0, false, false)]
     [InlineData(0, 0, 0, true, false)]
-    public void A_set_cell_paints_its_pixel_only_in_the_current_colour_once(int x, int y, int current, bool alreadySet, bool paints)
+    public void ASetCellPaintsItsPixelOnlyInTheCurrentColourOnce(int x, int y, int current, bool alreadySet, bool paints)
     {
         int taps = 0, haptics = 0;
         Platforms.Haptics = new CountingHaptics(() => haptics++);
@@ -116,7 +116,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void A_cell_set_with_its_own_pack_keeps_its_model()
+    public void ACellSetWithItsOwnPackKeepsItsModel()
     {
         var cell = Cell(1, 0);
         var model = cell.Gem;
@@ -131,7 +131,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void A_cell_set_with_another_pack_gets_its_model_and_the_pack_is_recorded()
+    public void ACellSetWithAnotherPackGetsItsModelAndThePackIsRecorded()
     {
         var cell = Cell(1, 0);
         var oldModel = cell.Gem!;
@@ -150,7 +150,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void New_models_turn_by_whole_degrees_from_minus_30_to_29()
+    public void NewModelsTurnByWholeDegreesFromMinus30To29()
     {
         GameRandom.InitState(7);
         var cell = Cell(0, 0);
@@ -169,7 +169,7 @@ public class GemViewTests : FieldTest
     }
 
     [Fact]
-    public void The_pop_ends_on_the_first_frame_a_quarter_second_after_the_gem_shows()
+    public void ThePopEndsOnTheFirstFrameAQuarterSecondAfterTheGemShows()
     {
         var cell = Cell(0, 1);
         cell._curveScale = new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1.25f));

@@ -2,6 +2,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -14,13 +15,13 @@ public sealed class ImageDataSOTests : EngineTest
     [InlineData(0.5f, 0.0f, 0.5f, 0.5f, 0.1f, 0.5f, false)] // exactly 0.1 apart is apart
     [InlineData(0.2f, 0.2f, 0.2f, 0.2f, 0.2f, 0.35f, false)]
     [InlineData(1.0f, 1.0f, 1.0f, 0.95f, 0.95f, 0.95f, true)]
-    public void Colours_match_when_every_channel_is_less_than_a_tenth_apart(float r1, float g1, float b1, float r2, float g2, float b2, bool same)
+    public void ColoursMatchWhenEveryChannelIsLessThanATenthApart(float r1, float g1, float b1, float r2, float g2, float b2, bool same)
     {
         Assert.Equal(same, ImageDataSO.CompareColor(new Color(r1, g1, b1), new Color(r2, g2, b2, 0.2f)));
     }
 
     [Fact]
-    public void Pixels_take_the_first_entry_within_tolerance_column_by_column_from_the_bottom()
+    public void PixelsTakeTheFirstEntryWithinToleranceColumnByColumnFromTheBottom()
     {
         var first = new Color(0.5f, 0.5f, 0.5f);
         var second = new Color(0.65f, 0.5f, 0.5f);
@@ -42,7 +43,7 @@ public sealed class ImageDataSOTests : EngineTest
     [InlineData(0.03f, 0.03f, 0.031f, 1f, false)]
     [InlineData(NearBlack, NearBlack, NearBlack, 0.6f, false)]
     [InlineData(0.2f, 0.2f, 0.2f, 1f, false)]
-    public void Black_and_near_black_greys_become_the_darkest_grey_the_palette_keeps(float r, float g, float b, float a, bool lifted)
+    public void BlackAndNearBlackGreysBecomeTheDarkestGreyThePaletteKeeps(float r, float g, float b, float a, bool lifted)
     {
         var colour = new Color(r, g, b, a);
         var image = Pictures.Record(Pictures.Texture(2, 1, (x, _) => x == 0 ? Color.White : colour));
@@ -54,7 +55,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Colours_make_missing_masks_and_keep_prepared_ones()
+    public void ColoursMakeMissingMasksAndKeepPreparedOnes()
     {
         var image = Pictures.Record(Pictures.Texture(3, 2, (_, _) => Color.Red));
         image.GetAllColorsFromSprite();
@@ -74,7 +75,7 @@ public sealed class ImageDataSOTests : EngineTest
     [InlineData(68, 64, 8, 16, 8, 4)] // 8.5 rounds down to the even 8
     [InlineData(20, 28, 8, 8, 2, 4)]  // 2.5 -> 2, 3.5 -> 4
     [InlineData(40, 100, 8, 20, 5, 5)]
-    public void Parts_count_columns_and_rows_with_halves_going_to_even(int width, int height, int cx, int cy, int columns, int rows)
+    public void PartsCountColumnsAndRowsWithHalvesGoingToEven(int width, int height, int cx, int cy, int columns, int rows)
     {
         var image = Pictures.Prepared(width, height, new Vector2Int(cx, cy));
 
@@ -86,7 +87,7 @@ public sealed class ImageDataSOTests : EngineTest
     [InlineData(0, 0, 0, 7, 15, 3, 7)]
     [InlineData(9, 8, 16, 15, 31, 11, 23)]
     [InlineData(31, 56, 48, 63, 63, 59, 55)]
-    public void Parts_run_row_by_row_from_the_bottom_left(int k, int minX, int minY, int maxX, int maxY, int midX, int midY)
+    public void PartsRunRowByRowFromTheBottomLeft(int k, int minX, int minY, int maxX, int maxY, int midX, int midY)
     {
         var image = Pictures.Prepared(64, 64);
 
@@ -94,7 +95,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void The_sector_table_gets_one_empty_reward_per_part_and_the_shared_size()
+    public void TheSectorTableGetsOneEmptyRewardPerPartAndTheSharedSize()
     {
         var image = Pictures.Prepared(40, 100, new Vector2Int(8, 20));
         image.RewardsForEachSector = [new Reward(RewardType.Diamonds, 3)];
@@ -107,7 +108,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Recalculate_prepares_palette_empty_state_and_parts()
+    public void RecalculatePreparesPaletteEmptyStateAndParts()
     {
         var image = Pictures.Prepared(16, 16);
         image._state[1, 1] = true;
@@ -129,7 +130,7 @@ public sealed class ImageDataSOTests : EngineTest
     [InlineData(3, 3)]
     [InlineData(7, 13)]
     [InlineData(64, 64)]
-    public void Progress_runs_from_zero_to_exactly_one(int width, int height)
+    public void ProgressRunsFromZeroToExactlyOne(int width, int height)
     {
         var image = Pictures.Prepared(width, height);
         Assert.Equal(0f, image.GetProgressInGame());
@@ -145,7 +146,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Keys_start_with_the_group_and_the_asset_name()
+    public void KeysStartWithTheGroupAndTheAssetName()
     {
         var image = Pictures.Prepared(2, 2);
 
@@ -157,7 +158,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Loading_a_new_picture_gives_empty_state_and_stores_the_empty_masks()
+    public void LoadingANewPictureGivesEmptyStateAndStoresTheEmptyMasks()
     {
         var image = Pictures.Prepared(3, 2);
         image._isBuy = true;
@@ -176,7 +177,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Saved_state_comes_back_in_a_new_process()
+    public void SavedStateComesBackInANewProcess()
     {
         var image = Pictures.Prepared(4, 4);
         image._state[1, 2] = true;
@@ -200,7 +201,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void The_menu_reads_saved_progress_and_only_the_flag_and_progress_keys()
+    public void TheMenuReadsSavedProgressAndOnlyTheFlagAndProgressKeys()
     {
         var image = Pictures.Prepared(2, 2);
         image._isBuy = true;
@@ -224,7 +225,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void Resetting_progress_clears_and_saves_the_state()
+    public void ResettingProgressClearsAndSavesTheState()
     {
         var image = Pictures.Prepared(2, 2);
         image._state[0, 1] = true;
@@ -240,7 +241,7 @@ public sealed class ImageDataSOTests : EngineTest
     }
 
     [Fact]
-    public void An_unreadable_saved_mask_is_dropped_and_reported()
+    public void AnUnreadableSavedMaskIsDroppedAndReported()
     {
         Prefs.SetString("Basics_heart_gemGroup", "{broken");
         var image = Pictures.Prepared(2, 2);

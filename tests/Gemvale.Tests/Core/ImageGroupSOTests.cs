@@ -1,12 +1,13 @@
 using Gemvale.Core;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
 public sealed class ImageGroupSOTests : EngineTest
 {
     [Fact]
-    public void Finished_pictures_are_counted_from_the_stored_count()
+    public void FinishedPicturesAreCountedFromTheStoredCount()
     {
         var group = new ImageGroupSO { Name = "Animals", _progress = 4 };
         Assert.Equal(4, group.LoadProgress());
@@ -19,7 +20,7 @@ public sealed class ImageGroupSOTests : EngineTest
     }
 
     [Fact]
-    public void A_group_claims_its_pictures()
+    public void AGroupClaimsItsPictures()
     {
         var cat = Pictures.Prepared(2, 2);
         var group = new ImageGroupSO { Name = "Animals", ScriptableImages = [cat] };

@@ -1,8 +1,8 @@
-using Gemvale.Content;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -14,7 +14,7 @@ public class PaletteTests : FieldTest
         { 0, 1 }, { 2, 3 }, { 4, 5 }, { 6, 7 }, { 7, 2 }, { 5, 2 }, { 2, 7 }, { 5, 5 },
     };
 
-    private readonly ImageDataSO _image = FieldFixture.Picture(8, 2, (x, y) => FieldFixture.Palette[Colours[x, y]], 4, 2);
+    private readonly ImageDataSO _image = Pictures.Picture(8, 2, (x, y) => Pictures.Palette[Colours[x, y]], 4, 2);
     private readonly GameField _field;
     private readonly ColorManagerNew _palette;
 
@@ -49,7 +49,7 @@ public class PaletteTests : FieldTest
         => _palette._buttons.Where(b => b.GameObject.ActiveSelf).Select(b => b._indexText!.Content);
 
     [Fact]
-    public void Before_a_part_no_colour_is_current_and_nothing_is_pending()
+    public void BeforeAPartNoColourIsCurrentAndNothingIsPending()
     {
         Assert.Equal(int.MaxValue, _palette.indexCurrentColor);
         Assert.Equal(8, _palette._buttons.Count);
@@ -57,7 +57,7 @@ public class PaletteTests : FieldTest
     }
 
     [Fact]
-    public void A_part_shows_the_buttons_of_its_colours_and_selects_the_smallest()
+    public void APartShowsTheButtonsOfItsColoursAndSelectsTheSmallest()
     {
         EnterPart(4, 7);
 
@@ -69,7 +69,7 @@ public class PaletteTests : FieldTest
     }
 
     [Fact]
-    public void A_colour_already_complete_in_the_part_is_skipped()
+    public void AColourAlreadyCompleteInThePartIsSkipped()
     {
         Paint(2);
 
@@ -83,7 +83,7 @@ public class PaletteTests : FieldTest
     [InlineData(2, 5)]
     [InlineData(5, 7)]
     [InlineData(7, 2)]
-    public void A_completed_colour_moves_the_selection_to_the_next_shown_button_wrapping_around(int current, int next)
+    public void ACompletedColourMovesTheSelectionToTheNextShownButtonWrappingAround(int current, int next)
     {
         EnterPart(4, 7);
         _palette.SetCurrentColor(current);
@@ -97,7 +97,7 @@ public class PaletteTests : FieldTest
     }
 
     [Fact]
-    public void The_check_is_true_exactly_when_every_cell_of_the_part_is_set()
+    public void TheCheckIsTrueExactlyWhenEveryCellOfThePartIsSet()
     {
         EnterPart(0, 3);
         var results = new List<bool>();
@@ -116,7 +116,7 @@ public class PaletteTests : FieldTest
     [InlineData(0.2f, 0.3f, 0.4f, true)]
     [InlineData(0.9f, 0.8f, 0.7f, false)]
     [InlineData(0.25f, 0.5f, 0.75f, false)]
-    public void Dark_colours_get_a_white_number(float r, float g, float b, bool white)
+    public void DarkColoursGetAWhiteNumber(float r, float g, float b, bool white)
     {
         var template = (GameObject)_palette._buttonColorPrefab!;
         var button = EngineObject.Instantiate(template, _palette._colorConteiner!.Transform).GetComponent<ButtonColorView>()!;

@@ -1,5 +1,6 @@
 using Gemvale.Core;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -27,7 +28,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Save_writes_rows_first_then_capitalised_dimensions_and_flushes()
+    public void SaveWritesRowsFirstThenCapitalisedDimensionsAndFlushes()
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -39,7 +40,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Missing_key_receives_the_default_form_unflushed_and_loads_a_distinct_copy_once()
+    public void MissingKeyReceivesTheDefaultFormUnflushedAndLoadsADistinctCopyOnce()
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -61,7 +62,7 @@ public sealed class PrefsLoaderTests : EngineTest
     [InlineData(DefaultText)]
     [InlineData("""{"WIDTH":3,"hEiGhT":2,"_y":[{"_x":[false,false,false]},{"_x":[false,false,true]}]}""")]
     [InlineData("""{ "_y" : [ {"other":1,"_x":[false,false,false]}, {"_x":[false,false,true]} ], "note":{"a":[1]}, "height":2, "Width":3 }""")]
-    public void Either_form_loads_with_dimensions_in_any_case_and_members_in_any_order(string stored)
+    public void EitherFormLoadsWithDimensionsInAnyCaseAndMembersInAnyOrder(string stored)
     {
         Prefs.SetString(Key, stored);
 
@@ -69,7 +70,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Int_masks_keep_their_values_through_a_save_and_a_fresh_process()
+    public void IntMasksKeepTheirValuesThroughASaveAndAFreshProcess()
     {
         var mask = new MaskHolder<int>(2, 3);
         mask[0, 0] = 11;
@@ -87,7 +88,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Flags_travel_as_a_one_member_object()
+    public void FlagsTravelAsAOneMemberObject()
     {
         PrefsLoader.SaveObject("Pens_Blue pen", new BoolContainer(true));
         Assert.Equal("""{"Data":true}""", Prefs.GetString("Pens_Blue pen"));
@@ -115,7 +116,7 @@ public sealed class PrefsLoaderTests : EngineTest
     [InlineData("""{"Width":3.5,"Height":2,"_y":[]}""")]
     [InlineData(SavedText + " {}")]
     [InlineData("""{"Width":3,"Height":2,"_y":[{"_x":[false,false,false]}""")]
-    public void Unreadable_text_is_deleted_and_reported_and_the_next_load_starts_from_the_default(string stored)
+    public void UnreadableTextIsDeletedAndReportedAndTheNextLoadStartsFromTheDefault(string stored)
     {
         Prefs.SetString(Key, stored);
 
@@ -128,7 +129,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void A_key_holding_another_kind_counts_as_unreadable()
+    public void AKeyHoldingAnotherKindCountsAsUnreadable()
     {
         Prefs.SetInt(Key, 7);
 
@@ -141,7 +142,7 @@ public sealed class PrefsLoaderTests : EngineTest
     [Theory]
     [InlineData("")]
     [InlineData(null)]
-    public void Loading_without_a_key_fails_and_touches_nothing(string? path)
+    public void LoadingWithoutAKeyFailsAndTouchesNothing(string? path)
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -153,7 +154,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Saving_without_a_key_or_a_value_fails_and_writes_nothing()
+    public void SavingWithoutAKeyOrAValueFailsAndWritesNothing()
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -168,7 +169,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void Saved_and_loaded_objects_are_the_cached_ones_changes_included()
+    public void SavedAndLoadedObjectsAreTheCachedOnesChangesIncluded()
     {
         var saved = CornerMask();
         PrefsLoader.SaveObject(Key, saved);
@@ -184,7 +185,7 @@ public sealed class PrefsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void The_cache_keeps_one_map_per_type()
+    public void TheCacheKeepsOneMapPerType()
     {
         var cache = PrefsLoader.Cache;
 

@@ -1,10 +1,11 @@
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 using Gemvale.Tests.Economy;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
 
@@ -30,7 +31,7 @@ public class ProgressBarTests : EngineTest
     [InlineData(8, 8, new uint[] { 1 }, new float[0])]
     public void BordersMarkTheGroupEndsThatFallInsideTheBar(int width, int height, uint[] groups, float[] xs)
     {
-        var picture = TestPictures.Make(groups, width: width, height: height);
+        var picture = Pictures.WithRewards(groups, width: width, height: height);
         float y = _bar.borders[0].AnchoredPosition.Y;
 
         _bar.SetProgress(0f, 0f, picture);
@@ -45,7 +46,7 @@ public class ProgressBarTests : EngineTest
     public void GroupsAlreadyPaidOutKeepNoBorder()
     {
         // Three parts of [3, 3, 4] finished: the search leaves lastClosest at 1.
-        var picture = TestPictures.Open([3, 3, 4], 3);
+        var picture = Pictures.OpenWithRewards([3, 3, 4], 3);
         Assert.Equal(1, MoneyManager.lastClosest);
 
         _bar.SetProgress(0f, 0.1f, picture);
@@ -57,10 +58,10 @@ public class ProgressBarTests : EngineTest
     [Fact]
     public void AnotherPictureLaysTheBordersOutAgainAndHidesTheSpareOnes()
     {
-        _bar.SetProgress(0f, 0f, TestPictures.Make([4, 4, 4]));
+        _bar.SetProgress(0f, 0f, Pictures.WithRewards([4, 4, 4]));
         Assert.Equal(3, ShownBorderXs.Count());
 
-        _bar.SetProgress(0f, 0f, TestPictures.Make([8]));
+        _bar.SetProgress(0f, 0f, Pictures.WithRewards([8]));
 
         Assert.Equal(new[] { 50.5f }, ShownBorderXs);
         Assert.Equal(3, _bar.borders.Count);
@@ -71,7 +72,7 @@ public class ProgressBarTests : EngineTest
     [InlineData(1f, true, false)]
     public void AJumpShowsTheValueAtOnce(float progress, bool complete, bool prizeShakes)
     {
-        var picture = TestPictures.Make([4, 8]);
+        var picture = Pictures.WithRewards([4, 8]);
 
         _bar.SetProgress(0f, progress, picture);
 
@@ -114,10 +115,10 @@ public class ProgressBarTests : EngineTest
     [Fact]
     public void AShortSlideSettlesAtOnceAndStillHidesTheBorderOfAClosedGroup()
     {
-        var picture = TestPictures.Open([3, 3, 4], 2);
+        var picture = Pictures.OpenWithRewards([3, 3, 4], 2);
         _bar.SetProgress(0f, 0.3f, picture);
         Assert.Equal(3, ShownBorderXs.Count());
-        TestPictures.SetFinishedParts(picture, 3);
+        Pictures.SetFinishedParts(picture, 3);
 
         _bar.SetProgress(-1f, 0.31f, picture);
 
@@ -129,9 +130,9 @@ public class ProgressBarTests : EngineTest
     [Fact]
     public void ASlideThatClosesNoGroupKeepsEveryBorder()
     {
-        var picture = TestPictures.Open([3, 3, 4], 1);
+        var picture = Pictures.OpenWithRewards([3, 3, 4], 1);
         _bar.SetProgress(0f, 0.05f, picture);
-        TestPictures.SetFinishedParts(picture, 2);
+        Pictures.SetFinishedParts(picture, 2);
 
         _bar.SetProgress(-1f, 0.08f, picture);
         RunUntil(() => Value == 0.08f);
@@ -142,7 +143,7 @@ public class ProgressBarTests : EngineTest
     [Fact]
     public void ASlideToTheEndShowsTheCheckMarkAndStopsThePrize()
     {
-        var picture = TestPictures.Make([4, 8]);
+        var picture = Pictures.WithRewards([4, 8]);
         _bar.SetProgress(0f, 0.9f, picture);
         Assert.False(_bar._checkMark!.GameObject.ActiveSelf);
         Assert.True(_bar._imagePrize!.Enabled);

@@ -15,7 +15,7 @@ public class StaticBatchesTests : EngineTest
     private readonly MeshRenderer _renderer = new GameObject("gem", typeof(MeshRenderer)).GetComponent<MeshRenderer>()!;
 
     [Fact]
-    public void A_renderer_is_still_once_it_has_kept_its_place_for_the_still_frames()
+    public void ARendererIsStillOnceItHasKeptItsPlaceForTheStillFrames()
     {
         var answers = Enumerable.Range(0, StaticBatches.StillFrames + 1).Select(_ => Frame(Here)).ToList();
 
@@ -24,7 +24,7 @@ public class StaticBatchesTests : EngineTest
     }
 
     [Fact]
-    public void Moving_starts_the_wait_over()
+    public void MovingStartsTheWaitOver()
     {
         StillAt(Here);
 
@@ -35,7 +35,7 @@ public class StaticBatchesTests : EngineTest
     }
 
     [Fact]
-    public void A_renderer_left_out_of_a_frame_starts_over_when_it_is_drawn_again()
+    public void ARendererLeftOutOfAFrameStartsOverWhenItIsDrawnAgain()
     {
         StillAt(Here);
         _batches.BeginFrame();

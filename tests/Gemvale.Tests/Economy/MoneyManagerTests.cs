@@ -5,6 +5,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
@@ -164,8 +165,8 @@ public class MoneyManagerTests : EngineTest
     {
         CreateManager();
         Step();
-        var picture = TestPictures.Make([3, 3, 4]);
-        TestPictures.SetFinishedParts(picture, 5);
+        var picture = Pictures.WithRewards([3, 3, 4]);
+        Pictures.SetFinishedParts(picture, 5);
 
         AnnouncePicture(picture);
 
@@ -184,7 +185,7 @@ public class MoneyManagerTests : EngineTest
 
         EngineObject.Destroy(manager.GameObject);
         Step();
-        AnnouncePicture(TestPictures.Make([3]));
+        AnnouncePicture(Pictures.WithRewards([3]));
 
         Assert.Equal((200f, 15f), (Prefs.GetFloat("Money1"), Prefs.GetFloat("Money2")));
         Assert.Null(MoneyManager.currImageData);

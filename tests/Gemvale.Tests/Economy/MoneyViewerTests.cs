@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;

@@ -1,5 +1,6 @@
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
@@ -15,7 +16,7 @@ public class RewardBoxTests : EngineTest
         MoneyManager.AddDiamonds += fromBox => _flights.Add(("diamonds", fromBox));
     }
 
-    private static Reward[] Coins(params int[] sectors) => sectors.Length == 0 ? [] : [new Reward(RewardType.Coins, TestPictures.CoinsOf(sectors))];
+    private static Reward[] Coins(params int[] sectors) => sectors.Length == 0 ? [] : [new Reward(RewardType.Coins, Pictures.CoinsOf(sectors))];
 
     [Theory]
     [InlineData(0, 0, new int[0])]
@@ -30,7 +31,7 @@ public class RewardBoxTests : EngineTest
     [InlineData(10, 4, new[] { 4, 5, 6, 7, 8, 9 })]
     public void OpeningAPictureRebuildsItsBoxFromTheGroupSearch(int parts, int lastClosest, int[] sectors)
     {
-        TestPictures.Open(Groups, parts);
+        Pictures.OpenWithRewards(Groups, parts);
 
         Assert.Equal(lastClosest, MoneyManager.lastClosest);
         Assert.Equal(Coins(sectors), MoneyManager.currentRewardBox);
@@ -45,7 +46,7 @@ public class RewardBoxTests : EngineTest
     [InlineData(10, new[] { 6, 7, 8, 9 })]
     public void AClosedGroupIsWorthItsOwnSectors(int parts, int[] sectors)
     {
-        TestPictures.Open(Groups, parts);
+        Pictures.OpenWithRewards(Groups, parts);
 
         Assert.Equal(Coins(sectors), MoneyManager.ClosedGroupRewards());
     }
@@ -53,7 +54,7 @@ public class RewardBoxTests : EngineTest
     [Fact]
     public void ASingleGroupSetsLastClosestToOne()
     {
-        TestPictures.Open([10], 4);
+        Pictures.OpenWithRewards([10], 4);
 
         Assert.Equal(1, MoneyManager.lastClosest);
         Assert.Equal(Coins(), MoneyManager.currentRewardBox);
@@ -63,8 +64,8 @@ public class RewardBoxTests : EngineTest
     public void ARebuildMergesByKindInOrderOfFirstAppearance()
     {
         Reward[] rewards = [new(RewardType.Diamonds, 1), new(RewardType.Coins, 10), new(RewardType.Diamonds, 2), new(RewardType.Gem, 1)];
-        var picture = TestPictures.Make([], rewards: rewards);
-        TestPictures.SetFinishedParts(picture, 4);
+        var picture = Pictures.WithRewards([], rewards: rewards);
+        Pictures.SetFinishedParts(picture, 4);
 
         MoneyManager.SetCurrentImage(picture);
 
@@ -85,9 +86,9 @@ public class RewardBoxTests : EngineTest
     [InlineData(10, true)]
     public void ABoxIsDueWhenTheFinishedPartsCloseAGroup(int parts, bool due)
     {
-        var picture = TestPictures.Open(Groups, 0);
+        var picture = Pictures.OpenWithRewards(Groups, 0);
         // The store is read again on every question.
-        TestPictures.SetFinishedParts(picture, parts);
+        Pictures.SetFinishedParts(picture, parts);
 
         Assert.Equal(due, MoneyManager.giveRewardBox);
     }
@@ -95,7 +96,7 @@ public class RewardBoxTests : EngineTest
     [Fact]
     public void APictureWithoutSectorRewardsHasABoxDueBeforeAnyPartAndNoCurrentReward()
     {
-        TestPictures.Open([], 0, sectors: 0);
+        Pictures.OpenWithRewards([], 0, sectors: 0);
 
         Assert.True(MoneyManager.giveRewardBox);
         Assert.Equal(new Reward(RewardType.Coins, -1), MoneyManager.GetCurrentReward());
@@ -110,7 +111,7 @@ public class RewardBoxTests : EngineTest
     [InlineData(-1, -1)]
     public void TheCurrentRewardIsTheLastFinishedSectors(int parts, int sector)
     {
-        TestPictures.Open(Groups, parts);
+        Pictures.OpenWithRewards(Groups, parts);
 
         var expected = sector < 0 ? MoneyManager.EmptyReward : new Reward(RewardType.Coins, 1 << sector);
         Assert.Equal(expected, MoneyManager.GetCurrentReward());
@@ -138,8 +139,8 @@ public class RewardBoxTests : EngineTest
     [Fact]
     public void AnEmptyBoxIsRebuiltFromTheStoreAndBecomesTheBox()
     {
-        var picture = TestPictures.Open(Groups, 3);
-        TestPictures.SetFinishedParts(picture, 5);
+        var picture = Pictures.OpenWithRewards(Groups, 3);
+        Pictures.SetFinishedParts(picture, 5);
         // The rebuild reads the progress as last asked, as the field does just before the window opens.
         MoneyManager.UpdateProgress();
 
@@ -154,8 +155,8 @@ public class RewardBoxTests : EngineTest
     [InlineData(7, new int[0])]
     public void AFullBoxShowsTheCurrentSectorOnTopOnlyWhenDue(int partsNow, int[] shownSectors)
     {
-        var picture = TestPictures.Open(Groups, 5);
-        TestPictures.SetFinishedParts(picture, partsNow);
+        var picture = Pictures.OpenWithRewards(Groups, 5);
+        Pictures.SetFinishedParts(picture, partsNow);
 
         var shown = MoneyManager.GetCurrentRewardBox();
 
@@ -170,8 +171,8 @@ public class RewardBoxTests : EngineTest
     [InlineData(RewardType.Gem, true, 21, null)]
     public void AddRewardPaysTheCoinsAndPutsTheCurrentSectorIntoTheBox(RewardType kind, bool isX2, int inBox, string? announced)
     {
-        var picture = TestPictures.Make(Groups, rewards: Enumerable.Repeat(new Reward(kind, 7), 10).ToArray());
-        TestPictures.SetFinishedParts(picture, 5);
+        var picture = Pictures.WithRewards(Groups, rewards: Enumerable.Repeat(new Reward(kind, 7), 10).ToArray());
+        Pictures.SetFinishedParts(picture, 5);
         MoneyManager.SetCurrentImage(picture);
 
         MoneyManager.AddReward(30f, isX2);
@@ -187,7 +188,7 @@ public class RewardBoxTests : EngineTest
     [Fact]
     public void AddRewardBeyondTheSectorTablePaysOnlyTheCoins()
     {
-        TestPictures.Open(Groups, 11);
+        Pictures.OpenWithRewards(Groups, 11);
         var before = MoneyManager.currentRewardBox!.ToArray();
 
         MoneyManager.AddReward(20f, false);
@@ -200,7 +201,7 @@ public class RewardBoxTests : EngineTest
     [Fact]
     public void AddRewardBeforeAnyFinishedPartTakesTheFirstSectorWithoutTouchingTheStore()
     {
-        var picture = TestPictures.Open(Groups, 0);
+        var picture = Pictures.OpenWithRewards(Groups, 0);
 
         MoneyManager.AddReward(0f, false);
 
@@ -213,8 +214,8 @@ public class RewardBoxTests : EngineTest
     public void PayingTheBoxPaysCoinsAndDiamondsAndEmptiesIt()
     {
         Reward[] rewards = [new(RewardType.Coins, 10), new(RewardType.Pen, 1), new(RewardType.Diamonds, 3)];
-        var picture = TestPictures.Make([], rewards: rewards);
-        TestPictures.SetFinishedParts(picture, 3);
+        var picture = Pictures.WithRewards([], rewards: rewards);
+        Pictures.SetFinishedParts(picture, 3);
         MoneyManager.SetCurrentImage(picture);
 
         MoneyManager.AddRewardBox();
@@ -230,7 +231,7 @@ public class RewardBoxTests : EngineTest
     [InlineData(6, 48)]
     public void CheckRewardBoxPaysOnlyWhenABoxIsDue(int parts, int paid)
     {
-        TestPictures.Open(Groups, parts);
+        Pictures.OpenWithRewards(Groups, parts);
 
         MoneyManager.CheckRewardBox();
 

@@ -1,7 +1,8 @@
-using Gemvale.Content;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
@@ -22,11 +23,11 @@ public class RewardBoxWindowTests : EngineTest
         var rewards = Enumerable.Range(0, 10).Select(i => new Reward(RewardType.Coins, 1)).ToArray();
         rewards[4] = new Reward(RewardType.Coins, 30);
         rewards[5] = new Reward(RewardType.Diamonds, 2);
-        var picture = TestPictures.Make([3, 3, 4], rewards: rewards);
-        TestPictures.SetFinishedParts(picture, 5);
+        var picture = Pictures.WithRewards([3, 3, 4], rewards: rewards);
+        Pictures.SetFinishedParts(picture, 5);
         MoneyManager.SetCurrentImage(picture);
         // The sixth part closes the second group.
-        TestPictures.SetFinishedParts(picture, 6);
+        Pictures.SetFinishedParts(picture, 6);
     }
 
     [Fact]
@@ -57,8 +58,8 @@ public class RewardBoxWindowTests : EngineTest
     public void AGroupClosedOverAnEmptyBoxStillShowsAndPaysItsSectors()
     {
         // Sector i pays 2^i coins: the first group of [3, 3, 4] is worth 1 + 2 + 4.
-        var picture = TestPictures.Open([3, 3, 4], 2);
-        TestPictures.SetFinishedParts(picture, 3);
+        var picture = Pictures.OpenWithRewards([3, 3, 4], 2);
+        Pictures.SetFinishedParts(picture, 3);
         var window = CreateWindow();
 
         window.GameObject.SetActive(true);
@@ -71,8 +72,8 @@ public class RewardBoxWindowTests : EngineTest
     [Fact]
     public void BuildingTheHiddenWindowLeavesTheBoxAlone()
     {
-        var picture = TestPictures.Open([3, 3, 4], 3);
-        TestPictures.SetFinishedParts(picture, 5);
+        var picture = Pictures.OpenWithRewards([3, 3, 4], 3);
+        Pictures.SetFinishedParts(picture, 5);
         MoneyManager.UpdateProgress();
 
         CreateWindow();

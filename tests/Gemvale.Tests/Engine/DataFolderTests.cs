@@ -10,7 +10,7 @@ public sealed class DataFolderTests
     [InlineData("", "/xdg", "/home/ann", "/xdg/Gemvale")]
     [InlineData(null, null, "/home/ann", "/home/ann/.local/share/Gemvale")]
     [InlineData(null, "relative/data", "/home/ann", "/home/ann/.local/share/Gemvale")]
-    public void Resolve_prefers_the_given_folder_then_xdg_then_home(string? overrideDir, string? xdg, string home, string expected)
+    public void ResolvePrefersTheGivenFolderThenXdgThenHome(string? overrideDir, string? xdg, string home, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve(overrideDir, name => environment.GetValueOrDefault(name)));

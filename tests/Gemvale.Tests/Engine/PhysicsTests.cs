@@ -25,7 +25,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData(10f, -1f, "upper", 7.5f, 1f)]
     [InlineData(-10f, 1f, "lower", 9.5f, -1f)]
     [InlineData(2f, -1f, "lower", 1.5f, 1f)] // starts inside the upper box, which it does not hit
-    public void The_nearest_of_two_stacked_boxes_is_hit(float originY, float directionY, string expected, float distance, float normalY)
+    public void TheNearestOfTwoStackedBoxesIsHit(float originY, float directionY, string expected, float distance, float normalY)
     {
         Box("lower", Vector3.Zero);
         Box("upper", new Vector3(0, 2, 0));
@@ -40,7 +40,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void RaycastAll_gives_every_box_on_the_ray_nearest_first()
+    public void RaycastAllGivesEveryBoxOnTheRayNearestFirst()
     {
         Box("lower", Vector3.Zero);
         Box("upper", new Vector3(0, 2, 0));
@@ -56,7 +56,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData("collider switched off")]
     [InlineData("object inactive")]
     [InlineData("parent inactive")]
-    public void Switched_off_colliders_are_not_hit_until_switched_on_again(string how)
+    public void SwitchedOffCollidersAreNotHitUntilSwitchedOnAgain(string how)
     {
         var parent = new GameObject("parent");
         Box("lower", Vector3.Zero);
@@ -75,7 +75,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Destroyed_colliders_are_not_hit()
+    public void DestroyedCollidersAreNotHit()
     {
         Box("lower", Vector3.Zero);
         var upper = Box("upper", new Vector3(0, 2, 0));
@@ -85,7 +85,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Copies_of_a_template_are_hit_but_the_template_is_not()
+    public void CopiesOfATemplateAreHitButTheTemplateIsNot()
     {
         var template = GameObject.CreateTemplate("cell", typeof(BoxCollider));
         template.GetComponent<BoxCollider>()!.Size = new Vector3(2, 1, 2);
@@ -103,7 +103,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData(7.5f, true)]
     [InlineData(100f, true)]
     [InlineData(0f, false)]
-    public void Hits_beyond_the_maximum_distance_are_ignored(float maxDistance, bool expectHit)
+    public void HitsBeyondTheMaximumDistanceAreIgnored(float maxDistance, bool expectHit)
     {
         Box("box", Vector3.Zero);
         Assert.Equal(expectHit, Physics.Raycast(new Vector3(0, 8, 0), -Vector3.UnitY, out _, maxDistance));
@@ -114,7 +114,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData(3, 1 << 3, false, true)]
     [InlineData(3, ~(1 << 3), false, false)]
     [InlineData(0, Physics.AllLayers, true, false)]
-    public void Layer_masks_and_triggers_filter_hits(int layer, int mask, bool triggerHidden, bool expectHit)
+    public void LayerMasksAndTriggersFilterHits(int layer, int mask, bool triggerHidden, bool expectHit)
     {
         var box = Box("box", Vector3.Zero);
         box.GameObject.Layer = layer;
@@ -135,7 +135,7 @@ public sealed class PhysicsTests : EngineTest
     // Uneven parent scale shears the rotated box into a rhombus; its faces tilt and so do their normals.
     [InlineData(2f, 45f, 1f, 0.4f, 9.49289f, 0.44721f, 0.89443f)]
     [InlineData(2f, 45f, 1f, 1.5f, float.NaN, 0f, 0f)]
-    public void Rotated_and_scaled_boxes_are_hit_on_their_true_faces(float parentScaleX, float rotationZ, float scaleX, float rayX,
+    public void RotatedAndScaledBoxesAreHitOnTheirTrueFaces(float parentScaleX, float rotationZ, float scaleX, float rayX,
         float distance, float normalX, float normalY)
     {
         var parent = new GameObject("parent");
@@ -156,7 +156,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Bounds_enclose_the_rotated_box()
+    public void BoundsEncloseTheRotatedBox()
     {
         var box = Box("box", new Vector3(1, 2, 3));
         box.Transform.LocalRotation = Rotation3.Euler(0, 0, 45);
@@ -173,7 +173,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData("parent position", false)]
     [InlineData("collider centre", false)]
     [InlineData("collider size", true)]
-    public void A_changed_collider_is_found_at_its_new_place(string change, bool stillAtOrigin)
+    public void AChangedColliderIsFoundAtItsNewPlace(string change, bool stillAtOrigin)
     {
         var parent = new GameObject("parent");
         var box = Box("box", Vector3.Zero, parent.Transform);
@@ -193,7 +193,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Every_cell_of_a_large_field_is_found_by_the_ray_above_it()
+    public void EveryCellOfALargeFieldIsFoundByTheRayAboveIt()
     {
         const int side = 64;
         var boxes = new BoxCollider[side, side];
@@ -208,7 +208,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Grid_search_agrees_with_testing_every_collider()
+    public void GridSearchAgreesWithTestingEveryCollider()
     {
         // Boxes of mixed sizes and poses, a floor too big for the grid and one far outlier; rays in all directions.
         var random = new Random(1234);

@@ -28,7 +28,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     [InlineData("héllo ✓ 🎨")]
     [InlineData("a\0b")]
     [InlineData("x'); DROP TABLE prefs; --")]
-    public void Value_reads_back_the_same_before_and_after_reopening(object value)
+    public void ValueReadsBackTheSameBeforeAndAfterReopening(object value)
     {
         using (var store = Open())
         {
@@ -44,7 +44,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     [InlineData(7)]
     [InlineData(7.5f)]
     [InlineData("7")]
-    public void Reading_a_key_as_another_kind_gives_the_default(object written)
+    public void ReadingAKeyAsAnotherKindGivesTheDefault(object written)
     {
         using (var store = Open())
             Set(store, "k", written);
@@ -55,7 +55,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
-    public void Writing_a_key_as_another_kind_replaces_its_kind()
+    public void WritingAKeyAsAnotherKindReplacesItsKind()
     {
         using (var store = Open())
         {
@@ -68,7 +68,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
-    public void Deleted_keys_stay_deleted_after_reopening()
+    public void DeletedKeysStayDeletedAfterReopening()
     {
         using (var store = Open())
         {
@@ -93,7 +93,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
-    public void Sets_survive_a_process_that_never_closes_the_store()
+    public void SetsSurviveAProcessThatNeverClosesTheStore()
     {
         // Copying the files while the store is open leaves exactly what a killed process would.
         var crashed = Path.Combine(_folder, "crashed");
@@ -113,7 +113,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
-    public void A_broken_file_is_moved_aside_and_a_fresh_store_starts(string damage)
+    public void ABrokenFileIsMovedAsideAndAFreshStoreStarts(string damage)
     {
         var original = damage == "garbage" ? "not a database, just text\n"u8.ToArray() : TruncatedDatabase();
         File.WriteAllBytes(StorePath, original);
@@ -133,7 +133,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
-    public void An_unwritable_folder_falls_back_to_memory_with_an_error()
+    public void AnUnwritableFolderFallsBackToMemoryWithAnError()
     {
         var blocker = Path.Combine(_folder, "blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
@@ -148,7 +148,7 @@ public sealed class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_sound_store_opens_without_errors_and_keeps_its_values()
+    public void ASoundStoreOpensWithoutErrorsAndKeepsItsValues()
     {
         using (var store = Open())
             store.SetInt("level", 4);

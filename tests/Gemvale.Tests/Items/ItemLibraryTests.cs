@@ -1,4 +1,4 @@
-using Gemvale.Content;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
@@ -18,7 +18,7 @@ public sealed class ItemLibraryTests : EngineTest
     private void CopyShipped(string file) => File.Copy(Path.Combine(ItemLibrary.DefaultFolder, file), Path.Combine(_folder, file));
 
     [Fact]
-    public void The_shipped_items_load_with_their_names_indexes_materials_and_models()
+    public void TheShippedItemsLoadWithTheirNamesIndexesMaterialsAndModels()
     {
         var made = new List<string>();
         var library = ItemLibrary.Load(ItemLibrary.DefaultFolder, id =>
@@ -51,7 +51,7 @@ public sealed class ItemLibraryTests : EngineTest
     [InlineData("""{ "name": "Pens", "shader": "Unlit", "items": [ { "name": "Blue pen", "weight": -1 } ] }""")]
     [InlineData("""{ "name": "Pens", "shader": "Unlit", "items": [ { "name": "Blue/pen" } ] }""")]
     [InlineData("""{ "name": "Pens", "shader": "Unlit", "items": [ { "name": "Blue pen", "colour": "blue" } ] }""")]
-    public void A_bad_pen_file_is_reported_and_the_gem_packs_still_load(string pens)
+    public void ABadPenFileIsReportedAndTheGemPacksStillLoad(string pens)
     {
         File.WriteAllText(Path.Combine(_folder, ItemLibrary.PensFileName), pens);
         CopyShipped(ItemLibrary.GemPacksFileName);
@@ -65,7 +65,7 @@ public sealed class ItemLibraryTests : EngineTest
     }
 
     [Fact]
-    public void Owned_flags_are_restored_and_an_unreadable_one_leaves_its_item_not_owned()
+    public void OwnedFlagsAreRestoredAndAnUnreadableOneLeavesItsItemNotOwned()
     {
         CopyShipped(ItemLibrary.PensFileName);
         CopyShipped(ItemLibrary.GemPacksFileName);

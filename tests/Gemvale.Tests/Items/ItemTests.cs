@@ -1,25 +1,27 @@
 using Gemvale.App;
 using Gemvale.Core;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Services;
-using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Items;
 
 public sealed class ItemTests : EngineTest
 {
-    private readonly RecordingAnalytics _analytics = new();
+    private readonly RecordingAnalyticsPlatform _analytics = new();
 
     public ItemTests()
     {
-        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+        Platforms.Analytics = _analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
     }
 
     private static Item BluePen() => new() { Name = "Blue pen", GroupName = "Pens" };
 
     [Fact]
-    public void Buying_reports_and_saves_once_under_the_group_and_asset_name()
+    public void BuyingReportsAndSavesOnceUnderTheGroupAndAssetName()
     {
         var store = new CountingStore();
         Prefs.Store = store;
@@ -30,13 +32,13 @@ public sealed class ItemTests : EngineTest
 
         Assert.Equal("Pens_Blue pen", pen.Name);
         Assert.True(pen.ItemIsBuy);
-        Assert.Equal(["buy_Pens_Blue_pen"], _analytics.Events);
+        Assert.Equal(["buy_Pens_Blue_pen"], _analytics.Names);
         Assert.Equal((1, 1), (store.Writes, store.Flushes));
         Assert.Equal("""{"Data":true}""", Prefs.GetString("Pens_Blue pen"));
     }
 
     [Fact]
-    public void An_item_never_saved_starts_not_owned_and_a_bought_one_stays_owned()
+    public void AnItemNeverSavedStartsNotOwnedAndABoughtOneStaysOwned()
     {
         var pen = BluePen();
         pen.Load();
@@ -51,7 +53,7 @@ public sealed class ItemTests : EngineTest
     }
 
     [Fact]
-    public void Buying_without_an_analytics_service_still_owns_and_saves()
+    public void BuyingWithoutAnAnalyticsServiceStillOwnsAndSaves()
     {
         AllServices.ClearForTests();
         var pen = BluePen();
@@ -59,12 +61,12 @@ public sealed class ItemTests : EngineTest
         pen.BuyItem();
 
         Assert.True(pen.ItemIsBuy);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_analytics.Names);
         Assert.True(Prefs.HasKey("Pens_Blue pen"));
     }
 
     [Fact]
-    public void Groups_and_the_gem_pack_list_keep_names_and_indexes_in_step()
+    public void GroupsAndTheGemPackListKeepNamesAndIndexesInStep()
     {
         var members = new[] { new Item { Name = "Round gem" }, new Item { Name = "Small gem" } };
         var round = new ScriptableItemGroup { Name = "Round", ScriptableItems = members };

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
 using Mode = Gemvale.Pen.PenMovement.Mode;
 
 namespace Gemvale.Tests.Pen;
@@ -14,7 +17,7 @@ public class PenBuilderTests : FieldTest
     [Fact]
     public void TheBuiltPenFindsTheCellsOfABuiltFieldUnderItAndBesideIt()
     {
-        var field = FieldFixture.Open(FieldFixture.Stripes(4, 4, 2, 2));
+        var field = FieldFixture.Open(Pictures.Stripes(4, 4, 2, 2));
         Step();
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         PenBuilder.TouchPad((RectTransform)canvas.Transform);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.Content.Models;
 using Gemvale.Core;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Gemvale.Content;
+using Gemvale.App;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Scripting;
+using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
 
 namespace Gemvale.Tests.Pen;
@@ -23,7 +25,7 @@ public class RayCasterNewTests : PaintingTest
     [InlineData(Miss.BesideThePicture)]
     [InlineData(Miss.ColliderWithoutCell)]
     [InlineData(Miss.ControlOverTheCell)]
-    public void A_tap_on_anything_but_a_gem_cell_selects_nothing(Miss miss)
+    public void ATapOnAnythingButAGemCellSelectsNothing(Miss miss)
     {
         var field = Open(Picture16());
         var point = TapCellCommand.ScreenPointOf(4, 4);
@@ -53,7 +55,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void A_tap_during_a_camera_flight_is_ignored_and_the_same_tap_after_it_enters_the_part()
+    public void ATapDuringACameraFlightIsIgnoredAndTheSameTapAfterItEntersThePart()
     {
         var field = Open(Picture16());
         // The middle of the picture stays in the middle of the screen all through the flight.
@@ -74,7 +76,7 @@ public class RayCasterNewTests : PaintingTest
     [InlineData(4, 4)]
     [InlineData(12, 3)]
     [InlineData(9, 14)]
-    public void A_tap_on_a_cell_enters_its_part_blocks_further_taps_and_reports_start_paint(int x, int y)
+    public void ATapOnACellEntersItsPartBlocksFurtherTapsAndReportsStartPaint(int x, int y)
     {
         var field = Open(Picture16());
 
@@ -96,10 +98,10 @@ public class RayCasterNewTests : PaintingTest
     [InlineData("picture", "Chose_image_Tests_picture")]
     [InlineData("my first picture", "Chose_image_Tests_my_first_picture")]
     [InlineData("two  spaces ", "Chose_image_Tests_two__spaces_")]
-    public void An_owned_picture_is_reported_chosen_with_blanks_as_underscores(string name, string expected)
+    public void AnOwnedPictureIsReportedChosenWithBlanksAsUnderscores(string name, string expected)
     {
         var image = Picture16(name);
-        PictureScenes.Unlock(image);
+        GemvaleGame.BuyInGallery(image);
 
         Open(image);
 
@@ -107,7 +109,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void A_picture_not_owned_is_not_reported_chosen()
+    public void APictureNotOwnedIsNotReportedChosen()
     {
         Open(Picture16());
 
@@ -115,7 +117,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void Taps_come_back_one_second_after_the_interface_lets_go_and_not_before()
+    public void TapsComeBackOneSecondAfterTheInterfaceLetsGoAndNotBefore()
     {
         var field = Open(Picture16());
         var point = TapCellCommand.ScreenPointOf(4, 4);
@@ -140,7 +142,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void Letting_go_while_the_handler_is_switched_off_keeps_taps_blocked()
+    public void LettingGoWhileTheHandlerIsSwitchedOffKeepsTapsBlocked()
     {
         Open(Picture16());
         RayCaster.SetActiveByUI(false);
@@ -155,7 +157,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void A_let_through_still_waiting_when_a_part_is_entered_does_not_unblock_part_work()
+    public void ALetThroughStillWaitingWhenAPartIsEnteredDoesNotUnblockPartWork()
     {
         var field = Open(Picture16());
         RayCaster.SetActiveByUI(false);
@@ -172,7 +174,7 @@ public class RayCasterNewTests : PaintingTest
     }
 
     [Fact]
-    public void A_coin_burst_slides_the_bar_to_the_progress_when_its_announced_coin_lands()
+    public void ACoinBurstSlidesTheBarToTheProgressWhenItsAnnouncedCoinLands()
     {
         var image = Picture16();
         Open(image);

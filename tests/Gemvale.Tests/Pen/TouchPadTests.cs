@@ -106,6 +106,27 @@ public class TouchPadTests : PenTest
         Assert.Equal(anchor, Pen.Transform.Position);
     }
 
+    [Fact]
+    public void ThePenMovesInTheStepThePadReadsTheDragEvenWhenThePenWasSwitchedOnFirst()
+    {
+        BuildPen();
+        EnterPart((0, 0), (9, 9), (5, 5));
+        // Switched on again after the pen, the pad would come second in the step if its order were left to chance.
+        Pad.GameObject.SetActive(false);
+        Pad.GameObject.SetActive(true);
+        var finger = CentreOf(Pad);
+        FixedFrame(finger, true);
+        FixedFrame(finger, true);
+        var start = Pen.Transform.Position;
+
+        FixedFrame(finger += new Vector2(30f, 0f), true);
+        var afterDrag = Pen.Transform.Position;
+        FixedFrame(finger, true);
+
+        Assert.True(afterDrag.X > start.X, $"the pen stood at {afterDrag} after the drag");
+        Assert.Equal(afterDrag, Pen.Transform.Position);
+    }
+
     // One cell's width (or height) of screen in part view, dragged over the pad at 60 frames a second.
     [Theory]
     [InlineData(1f, 0f)]

@@ -1,6 +1,7 @@
 using Gemvale.Engine;
 using Gemvale.Engine.Platform;
 using Gemvale.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Services;
 
@@ -18,11 +19,11 @@ public class AnalyticsEventServiceTests : EngineTest
     [InlineData("enter_Cat.v2-big", "enter_Cat_v2_big")]
     [InlineData("AZaz09", "AZaz09")]
     [InlineData("é€\t\n😀", "______")] // the emoji is two code units
-    public void Format_keeps_ascii_letters_and_digits_and_writes_the_rest_as_underscores(string name, string expected)
+    public void FormatKeepsAsciiLettersAndDigitsAndWritesTheRestAsUnderscores(string name, string expected)
         => Assert.Equal(expected, AnalyticsEventService.Format(name));
 
     [Fact]
-    public void An_event_with_parameters_goes_out_under_its_cleaned_name_with_a_debug_line()
+    public void AnEventWithParametersGoesOutUnderItsCleanedNameWithADebugLine()
     {
         _service.LogEvent("loading info", AnalyticsParameter.Of("device", "pc"), AnalyticsParameter.Of("timing", 1.5));
 
@@ -33,7 +34,7 @@ public class AnalyticsEventServiceTests : EngineTest
     }
 
     [Fact]
-    public void An_event_without_parameters_goes_out_as_named_and_unlogged()
+    public void AnEventWithoutParametersGoesOutAsNamedAndUnlogged()
     {
         _service.LogEvent("enter_Cat 2_with_progress_of_0.5");
 
@@ -49,7 +50,7 @@ public class AnalyticsEventServiceTests : EngineTest
     [InlineData(Check.Available, 1, false)]
     [InlineData(Check.NotAvailable, 0, true)]
     [InlineData(Check.Throws, 0, true)]
-    public void Initialize_starts_the_platform_only_when_available_and_always_completes(Check check, int starts, bool logsError)
+    public void InitializeStartsThePlatformOnlyWhenAvailableAndAlwaysCompletes(Check check, int starts, bool logsError)
     {
         _platform.DependencyCheck = check switch
         {

@@ -19,7 +19,7 @@ public class JsonlAnalyticsPlatformTests : EngineTest
     }
 
     [Fact]
-    public async Task Each_event_is_one_json_line_with_time_name_and_params()
+    public async Task EachEventIsOneJsonLineWithTimeNameAndParams()
     {
         var platform = new JsonlAnalyticsPlatform(_folder);
         Assert.True(await platform.CheckDependenciesAsync());
@@ -43,7 +43,7 @@ public class JsonlAnalyticsPlatformTests : EngineTest
     }
 
     [Fact]
-    public async Task A_line_that_cannot_be_written_is_logged_and_play_goes_on()
+    public async Task ALineThatCannotBeWrittenIsLoggedAndPlayGoesOn()
     {
         // A file where the folder should be: nothing can be created inside it.
         File.WriteAllText(_folder, "");

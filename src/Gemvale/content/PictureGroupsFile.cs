@@ -1,7 +1,0 @@
-namespace Gemvale.Content;
-
-/// <summary>groups.json: the picture groups in gallery order.</summary>
-public sealed class PictureGroupsFile
-{
-    public required PictureGroupRecord[] Groups { get; init; }
-}

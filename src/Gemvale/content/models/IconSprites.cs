@@ -1,0 +1,144 @@
+using System.Numerics;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
+
+namespace Gemvale.Content.Models;
+
+/// <summary>
+/// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
+/// prize, a tick for the check mark, and the shop's card, frame, cross, lock and play shapes. Each is made
+/// once and shared.
+/// </summary>
+public static class IconSprites
+{
+    private const int Side = 64;
+    // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
+    private const float EdgeSoftness = 1f;
+    private const float CoinRimShare = 0.78f;
+    private const float CoinRimShade = 0.75f;
+    private const int StarPoints = 5;
+    private const float StarInnerShare = 0.45f;
+    private const float TickWidth = 0.16f;
+    private const float CardCorner = 0.3f;
+    private const float FrameWidth = 0.12f;
+    private const float CrossWidth = 0.14f;
+    private const float CrossReach = 0.6f;
+    private const float LockBodyTop = 0.05f;
+    private const float LockBodyHalfWidth = 0.62f;
+    private const float LockShackleRadius = 0.36f;
+    private const float LockShackleWidth = 0.14f;
+    private const float PlayHalf = 0.62f;
+    private const float DimShade = 0.3f;
+
+    private static Sprite? _coin;
+    private static Sprite? _diamond;
+    private static Sprite? _star;
+    private static Sprite? _tick;
+    private static Sprite? _card;
+    private static Sprite? _dimCard;
+    private static Sprite? _frame;
+    private static Sprite? _cross;
+    private static Sprite? _lock;
+    private static Sprite? _play;
+
+    public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
+    public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
+    public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
+    public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+
+    /// <summary>A square with rounded corners, filling the icon.</summary>
+    public static Sprite Card => _card ??= Draw(p => Coverage(-RoundedBoxDistance(p)));
+
+    /// <summary><see cref="Card"/> in a dark shade of the tint, for a control that is not the chosen one.</summary>
+    public static Sprite DimCard => _dimCard ??= Draw(p => Coverage(-RoundedBoxDistance(p)), _ => DimShade);
+
+    /// <summary>The outline of <see cref="Card"/>.</summary>
+    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(RoundedBoxDistance(p) + FrameWidth / 2f)));
+
+    public static Sprite Cross => _cross ??= Draw(p => Coverage(CrossWidth - MathF.Min(
+        SegmentDistance(p, new Vector2(-CrossReach), new Vector2(CrossReach)),
+        SegmentDistance(p, new Vector2(-CrossReach, CrossReach), new Vector2(CrossReach, -CrossReach)))));
+
+    /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
+    public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
+
+    /// <summary>A triangle pointing right, as on a video's play button.</summary>
+    public static Sprite Play => _play ??= Draw(p => Coverage(TriangleDistance(p,
+        new Vector2(-PlayHalf * 0.8f, -PlayHalf), new Vector2(PlayHalf, 0f), new Vector2(-PlayHalf * 0.8f, PlayHalf))));
+
+    /// <summary>Signed distance to the card's rounded square: negative inside.</summary>
+    private static float RoundedBoxDistance(Vector2 p)
+    {
+        var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - new Vector2(1f - CardCorner);
+        return new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - CardCorner;
+    }
+
+    /// <summary>Positive inside the triangle of corners given counter-clockwise: the distance to its nearest edge.</summary>
+    private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Inside(Vector2 p, Vector2 from, Vector2 to)
+        {
+            var edge = Vector2.Normalize(to - from);
+            return Vector2.Dot(p - from, new Vector2(-edge.Y, edge.X));
+        }
+        return MathF.Min(Inside(p, a, b), MathF.Min(Inside(p, b, c), Inside(p, c, a)));
+    }
+
+    private static float LockBody(Vector2 p) => MathF.Min(LockBodyHalfWidth - MathF.Abs(p.X), MathF.Min(LockBodyTop - p.Y, p.Y + 0.8f));
+
+    /// <summary>The arch over the body: half a ring, open at the bottom where the body covers it.</summary>
+    private static float LockShackle(Vector2 p)
+    {
+        var centre = new Vector2(0f, LockBodyTop);
+        return p.Y < centre.Y ? -1f : LockShackleWidth / 2f - MathF.Abs(Vector2.Distance(p, centre) - LockShackleRadius);
+    }
+
+    // A slightly darker rim around a lighter face reads as a coin rather than a dot.
+    private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
+
+    /// <summary>Positive inside the star: how far a point lies within the polygon, roughly, in unit terms.</summary>
+    private static float StarDistance(Vector2 p)
+    {
+        float angle = MathF.Atan2(p.X, p.Y);
+        float sector = MathF.Tau / StarPoints;
+        float a = MathX.Repeat(angle, sector) - sector / 2f;
+        // Radius of the star's outline in this direction, between the inner and outer corners.
+        float t = MathF.Abs(a) / (sector / 2f);
+        float outline = StarInnerShare + (1f - StarInnerShare) * t * t;
+        return outline - p.Length();
+    }
+
+    /// <summary>Distance to the two strokes of a tick mark.</summary>
+    private static float TickDistance(Vector2 p)
+    {
+        var corner = new Vector2(-0.2f, -0.55f);
+        return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Turns a signed distance (in units of half the icon) into pixel coverage.</summary>
+    private static float Coverage(float inside) => Math.Clamp(inside * Side / 2f / EdgeSoftness + 0.5f, 0f, 1f);
+
+    private static Sprite Draw(Func<Vector2, float> alpha, Func<Vector2, float>? brightness = null)
+    {
+        var texture = new Texture2D(Side, Side) { FilterMode = FilterMode.Bilinear };
+        var pixels = new Color[Side * Side];
+        for (int y = 0; y < Side; y++)
+            for (int x = 0; x < Side; x++)
+            {
+                // Pixel centres mapped onto -1..1, y up.
+                var p = new Vector2((x + 0.5f) / Side * 2f - 1f, (y + 0.5f) / Side * 2f - 1f);
+                float b = brightness?.Invoke(p) ?? 1f;
+                pixels[y * Side + x] = new Color(b, b, b, alpha(p));
+            }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f));
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Gemvale.App;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
+using Gemvale.Engine.UI;
+using Gemvale.Scripting;
+using Gemvale.Services;
+
+namespace Gemvale.Content.Scenes;
+
+/// <summary>The builders of the game's scenes, registered by name.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a run opens with: start-up and the first load.</summary>
+    public const string FirstScene = "Start";
+
+    /// <summary>The gallery.</summary>
+
+    public const string Title = "Gemvale";
+
+    // Ids of the objects kept for the whole run, so that entering the first scene again adds no second copy.
+    private const int StartUpObjectId = 1;
+    private const int EventSystemObjectId = 2;
+
+    private const int MenuCanvasOrder = 0;
+    private const int LoadingCanvasOrder = 100;
+    private const int TitleFontSize = 140;
+    private const int ProgressFontSize = 48;
+    private static readonly Vector2 TitleAnchor = new(0.5f, 0.62f);
+    private static readonly Vector2 TitleSize = new(1000f, 220f);
+    private static readonly Vector2 BarAnchor = new(0.5f, 0.2f);
+    private static readonly Vector2 BarSize = new(800f, 48f);
+    private static readonly Vector2 ProgressOffset = new(0f, -80f);
+    private static readonly Vector2 ProgressSize = new(400f, 80f);
+
+    private static readonly Color Backdrop = new(0.12f, 0.1f, 0.2f);
+    private static readonly Color TitleColor = new(1f, 0.85f, 0.35f);
+    private static readonly Color BarTrack = new(0.25f, 0.22f, 0.35f);
+    private static readonly Color BarFill = new(0.45f, 0.8f, 1f);
+
+    public static void Register()
+    {
+        SceneManager.RegisterBuilder(FirstScene, BuildStart);
+        SceneManager.RegisterBuilder(SceneNames.Menu, BuildMenu);
+        PictureScenes.RegisterShipped();
+        TapCellCommand.Register();
+        AutoPainter.Register();
+    }
+
+    private static void BuildStart(Scene scene)
+    {
+        // Persistence goes first, so a second copy is switched off before the rest of it wakes.
+        var startUp = new GameObject("StartUp",
+            typeof(PersistentSceneObject), typeof(AdsMediationService), typeof(LoadingSceneInit), typeof(AppStartUp));
+        startUp.GetComponent<PersistentSceneObject>()!.Id = StartUpObjectId;
+
+        // The loading screen hangs under the start-up object: it stays over the gallery until the bar
+        // is full, and goes with the loader.
+        var canvas = TitledCanvas("LoadingCanvas", LoadingCanvasOrder).Transform;
+        canvas.SetParent(startUp.Transform, false);
+        var bar = UiBuilder.ProgressBar("LoadingBar", canvas, BarTrack, BarFill);
+        UiBuilder.RectOf(bar).Place(BarAnchor, Vector2.Zero, BarSize);
+        var progress = UiBuilder.Label("ProgressText", canvas, "0%", ProgressFontSize, Color.White);
+        progress.RectTransform.Place(BarAnchor, ProgressOffset, ProgressSize);
+
+        var loader = startUp.GetComponent<LoadingSceneInit>()!;
+        loader.loadingBar = bar;
+        loader.progressText = progress;
+        var appStartUp = startUp.GetComponent<AppStartUp>()!;
+        appStartUp.LoadingSceneInit = loader;
+        appStartUp.AdsService = startUp.GetComponent<AdsMediationService>()!;
+
+        // One event system routes input for the whole run.
+        var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
+        eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
+
+        // The painting screen waits, hidden, for the first picture scene.
+        PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
+    }
+
+    /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>
+    private static void BuildMenu(Scene scene)
+    {
+        var camera = new GameObject("Main Camera", typeof(Camera)) { Tag = Camera.MainCameraTag };
+        var view = camera.GetComponent<Camera>()!;
+        view.ClearFlags = CameraClearFlags.SolidColor;
+        view.BackgroundColor = Backdrop;
+        var canvas = TitledCanvas("MenuCanvas", MenuCanvasOrder);
+        if (PictureScenes.Pictures != null)
+            PictureListBuilder.Build(UiBuilder.RectOf(canvas.Transform), PictureScenes.Pictures);
+    }
+
+    private static GameObject TitledCanvas(string name, int sortingOrder)
+    {
+        var canvas = UiBuilder.Canvas(name, sortingOrder);
+        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        var title = UiBuilder.Label("Title", canvas.Transform, Title, TitleFontSize, TitleColor);
+        title.Bold = true;
+        title.RectTransform.Place(TitleAnchor, Vector2.Zero, TitleSize);
+        return canvas;
+    }
+}

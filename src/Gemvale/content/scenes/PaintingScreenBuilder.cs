@@ -1,0 +1,247 @@
+using System.Numerics;
+using Gemvale.App;
+using Gemvale.Economy;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
+using Gemvale.Items;
+using Gemvale.Pen;
+using Gemvale.StateMachine;
+
+namespace Gemvale.Content.Scenes;
+
+/// <summary>
+/// Builds the painting screen that lives for the whole run: the painting camera, the pen, the part-tap
+/// handler, the money manager and the canvases of a picture scene (the bar and coins on top, the overview's
+/// hint, the part's touch pad and mode buttons, the reward window). Sizes are canvas units of the
+/// 1080 x 1920 reference screen, laid out for a portrait window.
+/// </summary>
+public static class PaintingScreenBuilder
+{
+    public const string RootName = "PaintingScreen";
+    public const string CameraName = "Main Camera";
+    public const string RayCasterName = "RayCaster";
+    public const string LevelCanvasName = "LevelCanvas";
+    public const string PaintingCanvasName = "PaintingCanvas";
+    public const string PartCanvasName = "PartCanvas";
+    public const string RewardCanvasName = "RewardCanvas";
+    public const string TouchAreaName = "TouchArea";
+    public const string CoinFlightsName = "CoinFlights";
+    public const string CoinLandingName = "CoinLanding";
+    public const string CoinName = "FlyingCoin";
+    public const string HintName = "Hint";
+    public const string OpenShopName = "OpenShop";
+    public const string OpenShopText = "Shop";
+    public const string HintText = "Tap a part of the picture to paint it";
+    public const string CompleteText = "Picture complete!";
+
+    /// <summary>Names of the mode buttons, in the order of <see cref="PenMovement.Mode"/>.</summary>
+    public static readonly string[] ModeButtonNames = ["ModeSingle", "ModeVertical", "ModeHorizontal"];
+
+    private const int PersistentId = 3;
+
+    // The part canvas lies under the field's palette (order 1), so the palette keeps its taps.
+    private const int PartCanvasOrder = 0;
+    private const int LevelCanvasOrder = 2;
+    private const int RewardCanvasOrder = 20;
+
+    // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
+    private const float TopBarHeight = 200f;
+    private const float BarRowTop = 160f;
+    private const float ModeBarBottom = 240f;
+    private const float ModeBarHeight = 170f;
+    private const float ModeButtonWidth = 300f;
+    private const float ModeButtonSpacing = 40f;
+    private const float DotSize = 30f;
+    private const float DotGap = 8f;
+    private const float DotsLeft = 60f;
+    private const float CountSize = 90f;
+    private const int CountFontSize = 52;
+    private const int HintFontSize = 50;
+    private const float ShopButtonLeft = 40f;
+    private const float ShopButtonTop = 230f;
+    private static readonly Vector2 ShopButtonSize = new(240f, 120f);
+    private const int ShopButtonFontSize = 56;
+    private const float HintBottom = 70f;
+    private static readonly Vector2 HintSize = new(960f, 120f);
+
+    private const float CoinSize = 70f;
+    private static readonly Color CoinColour = new(1f, 0.8f, 0.2f, 1f);
+    private static readonly Color CameraBackground = new(0.07f, 0.08f, 0.11f, 1f);
+    private static readonly Color TopBarColour = new(0.05f, 0.06f, 0.09f, 0.75f);
+    private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
+    private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
+    private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
+    private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
+    private static readonly Color ShopButtonColour = new(0.95f, 0.55f, 0.15f, 1f);
+
+    /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
+    public static PaintingScreen Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    {
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(PaintingScreen));
+        root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
+        var screen = root.GetComponent<PaintingScreen>()!;
+
+        var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.GetComponent<Camera>()!;
+        CameraStartPose.Apply(camera);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = CameraBackground;
+        screen.paintingCamera = camera;
+        screen.cameraMovement = cameraObject.GetComponent<CameraMovementNew>()!;
+
+        var level = Canvas(root, LevelCanvasName, LevelCanvasOrder);
+        var topBar = UiBuilder.Image("TopBar", level, TopBarColour);
+        topBar.RaycastTarget = false;
+        topBar.RectTransform.Band(top: true, TopBarHeight);
+        var bar = PaintingWidgets.CreateProgressBar(level);
+        // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
+        ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
+        PaintingWidgets.CreateMoneyViewer(level);
+        CoinFlights(level);
+        screen.levelCanvas = level.GameObject;
+
+        var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
+        var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
+        screen.hint = hint;
+        screen.hintText = HintText;
+        screen.completeText = CompleteText;
+        screen.paintingCanvas = painting.GameObject;
+
+        // Running short of coins presses the same button, wherever the player is.
+        var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
+        var openShop = ShopButton(painting);
+        openShop.OnClick.AddListener(shop.Open);
+        root.GetComponent<MoneyManager>()!._shopButton = openShop;
+
+        var part = Canvas(root, PartCanvasName, PartCanvasOrder);
+        var area = UiBuilder.Element(TouchAreaName, part).Stretch();
+        area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
+        area.OffsetMax = new Vector2(0f, -TopBarHeight);
+        PenBuilder.TouchPad(area);
+        var (buttons, verticalCount, horizontalCount) = ModeBar(part);
+        screen.modeButtons = buttons;
+        screen.modeColour = ModeColour;
+        screen.currentModeColour = CurrentModeColour;
+        screen.partCanvas = part.GameObject;
+
+        var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
+        pen.Transform.SetParent(root.Transform, true);
+        screen.pen = pen;
+
+        var rewards = Canvas(root, RewardCanvasName, RewardCanvasOrder);
+        var window = PaintingWidgets.CreateRewardBoxWindow(rewards);
+        screen.rewardWindow = window;
+
+        var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
+        rayCaster._cameraMovement = screen.cameraMovement;
+        rayCaster._progressBar = bar;
+        rayCaster.pen = pen;
+        screen.rayCaster = rayCaster;
+
+        // Shown by the scene hook in picture scenes only; the pen wakes with the first part.
+        pen.GameObject.SetActive(false);
+        level.GameObject.SetActive(false);
+        painting.GameObject.SetActive(false);
+        part.GameObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>
+    private static void CoinFlights(RectTransform canvas)
+    {
+        var landing = UiBuilder.Element(CoinLandingName, canvas);
+        landing.Place(new Vector2(0.5f, 1f), new Vector2(0f, -BarRowTop), Vector2.Zero);
+        var coin = GameObject.CreateTemplate(CoinName, typeof(RectTransform), typeof(Image), typeof(MoneeyMover));
+        ((RectTransform)coin.Transform).SizeDelta = new Vector2(CoinSize);
+        var image = coin.GetComponent<Image>()!;
+        image.Color = CoinColour;
+        image.RaycastTarget = false;
+
+        var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
+        creator.coinTemplate = coin.GetComponent<MoneeyMover>();
+        creator.progressBarEndPonit = landing;
+    }
+
+    /// <summary>The overview's shop button, in the top left corner under the bar.</summary>
+    private static Button ShopButton(RectTransform canvas)
+    {
+        var image = UiBuilder.Image(OpenShopName, canvas, ShopButtonColour);
+        image.Sprite = IconSprites.Card;
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(ShopButtonLeft + ShopButtonSize.X / 2f, -ShopButtonTop - ShopButtonSize.Y / 2f), ShopButtonSize);
+        UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>Three buttons side by side above the palette; each shows its gems as dots, the triple ones their charges.</summary>
+    private static (Button[] Buttons, Text Vertical, Text Horizontal) ModeBar(RectTransform canvas)
+    {
+        var buttons = new Button[ModeButtonNames.Length];
+        var counts = new Text?[ModeButtonNames.Length];
+        float step = ModeButtonWidth + ModeButtonSpacing;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var mode = (PenMovement.Mode)i;
+            var image = UiBuilder.Image(ModeButtonNames[i], canvas, ModeColour);
+            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * step, ModeBarBottom + ModeBarHeight / 2f),
+                new Vector2(ModeButtonWidth, ModeBarHeight));
+            var button = image.GameObject.AddComponent<Button>();
+            button.TargetGraphic = image;
+            buttons[i] = button;
+            Dots(image.RectTransform, mode);
+            if (mode != PenMovement.Mode.Single)
+            {
+                var count = UiBuilder.Label("Count", image.RectTransform, "", CountFontSize, DotColour);
+                count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-CountSize / 2f - DotGap, 0f), new Vector2(CountSize, CountSize));
+                counts[i] = count;
+            }
+        }
+        return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+    }
+
+    /// <summary>One dot for single gems, three in a column or a row for the triple modes.</summary>
+    private static void Dots(RectTransform button, PenMovement.Mode mode)
+    {
+        int count = mode == PenMovement.Mode.Single ? 1 : 3;
+        var along = mode == PenMovement.Mode.TripleVertical ? Vector2.UnitY : Vector2.UnitX;
+        float pitch = DotSize + DotGap;
+        var anchor = mode == PenMovement.Mode.Single ? new Vector2(0.5f) : new Vector2(0f, 0.5f);
+        var centre = mode == PenMovement.Mode.Single ? Vector2.Zero : new Vector2(DotsLeft + (mode == PenMovement.Mode.TripleHorizontal ? pitch : 0f), 0f);
+        for (int k = 0; k < count; k++)
+        {
+            var dot = UiBuilder.Image("Dot", button, DotColour);
+            dot.RaycastTarget = false;
+            dot.RectTransform.Place(anchor, centre + along * ((k - (count - 1) / 2f) * pitch), new Vector2(DotSize));
+        }
+    }
+
+    private static RectTransform Canvas(GameObject root, string name, int order)
+    {
+        var canvas = UiBuilder.Canvas(name, order);
+        canvas.Transform.SetParent(root.Transform, false);
+        return (RectTransform)canvas.Transform;
+    }
+
+    private static GameObject Child(GameObject root, string name, params Type[] components)
+    {
+        var go = new GameObject(name, components);
+        go.Transform.SetParent(root.Transform, false);
+        return go;
+    }
+
+    /// <summary>A band across the whole width at the top or bottom edge.</summary>
+    private static void Band(this RectTransform rect, bool top, float height)
+    {
+        float edge = top ? 1f : 0f;
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0f, height);
+    }
+}

@@ -1,0 +1,66 @@
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Scenes;
+using Gemvale.Items;
+using Gemvale.Pen;
+
+namespace Gemvale.Content.Scenes;
+
+/// <summary>
+/// One scene per picture, named by the picture's scene key: the field with its cells and palette, and the
+/// view group that announces the picture. The camera, the pen and the tap handler belong to the painting
+/// screen, which outlives the scene and hands the field its collaborators when the scene loads.
+/// </summary>
+public static class PictureScenes
+{
+    public const string ViewGroupName = "GameViewGroup";
+
+    /// <summary>The shipped pictures, once <see cref="RegisterShipped"/> has read them.</summary>
+    public static PictureLibrary? Pictures { get; private set; }
+
+    /// <summary>The shipped pens and gem packs, once <see cref="RegisterShipped"/> has read them.</summary>
+    public static ItemLibrary? Items { get; private set; }
+
+    /// <summary>Reads the shipped pictures and gem packs and registers a scene per picture.</summary>
+    public static void RegisterShipped()
+    {
+        Pictures = PictureLibrary.Load(PictureLibrary.DefaultFolder);
+        Items = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate);
+        var gemPacks = Items.GemPacks;
+        if (gemPacks is not { gemPacks.Length: > 0 })
+        {
+            Log.Error("There are no gem packs, so no picture can be opened.");
+            return;
+        }
+        Register(Pictures, gemPacks);
+    }
+
+    /// <summary>Registers a builder for every picture of the library.</summary>
+    public static void Register(PictureLibrary pictures, ScriptableGemPacks gemPacks)
+    {
+        if (gemPacks.gemPacks.Length == 0)
+            throw new ArgumentException("The picture scenes need at least one gem pack.", nameof(gemPacks));
+        int colours = pictures.Pictures.Select(p => p.Image.Colors.Length).DefaultIfEmpty(1).Max();
+        var atlas = NumbersAtlasBuilder.Build(Math.Clamp(colours, 1, NumbersAtlasBuilder.MaxCount));
+        foreach (var entry in pictures.Pictures)
+        {
+            var image = entry.Image;
+            SceneManager.RegisterBuilder(entry.SceneKey, _ => Build(image, gemPacks, atlas));
+        }
+    }
+
+    /// <summary>Fills the open scene with the picture's field and the view group that announces it.</summary>
+    public static GameField Build(ImageDataSO image, ScriptableGemPacks gemPacks, NumbersAtlasSO atlas)
+    {
+        var field = FieldBuilder.Build(image, gemPacks.gemPacks[0], atlas);
+
+        // The view group announces the scene's picture; the field stands at its spawn point.
+        var viewGroup = new GameObject(ViewGroupName, typeof(GameViewGroup)).GetComponent<GameViewGroup>()!;
+        viewGroup.ImageData = image;
+        viewGroup.Spawnpoint = field.Transform;
+        return field;
+    }
+}

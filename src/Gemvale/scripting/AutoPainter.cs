@@ -1,0 +1,343 @@
+using System.Collections;
+using System.Numerics;
+using Gemvale.Core;
+using Gemvale.Economy;
+using Gemvale.Engine;
+using Gemvale.Engine.Input.Scripting;
+using Gemvale.Engine.Loop;
+using Gemvale.Engine.Maths;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
+using Gemvale.Pen;
+using Gemvale.StateMachine;
+using PointerInput = Gemvale.Engine.Input.Input;
+
+namespace Gemvale.Scripting;
+
+/// <summary>
+/// The script command <c>autopaint</c>: paints the open picture through the same input a player gives.
+/// In part work it finishes the open part; in the overview it taps each unfinished part in turn and
+/// finishes it, until the picture is complete. Colours are chosen by tapping their palette buttons and the
+/// pen is steered by drags on the touch pad, each drag worked out from where the pen stands, the pen's
+/// speed and the pad's sensitivity. When it cannot go on it stops the script with the reason.
+/// </summary>
+public sealed class AutoPainter
+{
+    public const string CommandName = "autopaint";
+
+    /// <summary>Longest wait for the game to get somewhere (a flight, a reward window, taps coming back).</summary>
+    public const int MaxWaitFrames = 900;
+
+    /// <summary>Drags tried on one cell before giving up on it.</summary>
+    public const int MaxDragsPerCell = 8;
+
+    /// <summary>Frames of one drag before the finger is lifted and put down again.</summary>
+    public const int MaxFramesPerDrag = 90;
+
+    /// <summary>Taps tried on a part or a palette button before giving up.</summary>
+    public const int MaxTaps = 3;
+
+    /// <summary>A frame's drag stays this far inside the pad's clamp, so no movement is cut off.</summary>
+    public const float AxisHeadroom = 0.9f;
+
+    /// <summary>The finger is lifted and set down again before it would come this close (share of the pad) to the pad's edge.</summary>
+    public const float PadMargin = 0.1f;
+
+    /// <summary>The rating question's button that answers "not now", which a player painting on would press.</summary>
+    public const string RatingNotNowButton = "Not now";
+
+    private readonly ScriptContext _context;
+    private GameField _field = null!;
+
+    private AutoPainter(ScriptContext context) => _context = context;
+
+    public static void Register() => ScriptCommands.Register(CommandName, Parse);
+
+    public static ScriptAction Parse(ScriptArguments args)
+    {
+        args.ExpectCount(0);
+        return context => Flatten(new AutoPainter(context).Run());
+    }
+
+    /// <summary>Runs a sequence whose steps may be sequences themselves; every null anywhere is one frame.</summary>
+    public static IEnumerator Flatten(IEnumerator root)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+                stack.Pop();
+            else if (top.Current is IEnumerator nested)
+                stack.Push(nested);
+            else
+                yield return null;
+        }
+    }
+
+    private IEnumerator Run()
+    {
+        var field = RayCasterNew._gameField;
+        if (!field)
+            throw Fail("no picture is open");
+        _field = field!;
+        if (_field.isPartSelected)
+        {
+            yield return FinishOpenPart();
+            yield break;
+        }
+        while (Progress < 1f)
+        {
+            yield return WaitForOverview();
+            if (Progress >= 1f)
+                break;
+            yield return EnterNextPart();
+            yield return FinishOpenPart();
+        }
+        yield return WaitForOverview();
+        Log.Info($"autopaint: {_field.ImageData.Name} is complete");
+    }
+
+    private float Progress => _field.ImageData.GetProgressInGame();
+
+    private RayCasterNew RayCaster
+        => GameObject.FindObjectOfType<RayCasterNew>() ?? throw Fail("the painting screen has no tap handler");
+
+    private PenMovement Pen
+        => RayCaster.pen ?? throw Fail("the painting screen has no pen");
+
+    private bool CameraMoving => _field.CameraMovement != null && _field.CameraMovement.ISMove;
+
+    // ---- overview ----
+
+    /// <summary>Waits until the overview takes taps again, claiming a reward window that opens meanwhile.</summary>
+    private IEnumerator WaitForOverview()
+    {
+        for (int frame = 0; frame < MaxWaitFrames; frame++)
+        {
+            // The rating question may open over the reward window; whichever is on top is answered first.
+            var press = (_field._showingRatingPopup ? ShownButton(RatingNotNowButton) : null) ?? ShownCollectButton();
+            if (press != null)
+            {
+                yield return _context.Tap(press.ScreenRect.Center);
+                continue;
+            }
+            if (!_field.isPartSelected && !CameraMoving && RayCaster.IsActive)
+                yield break;
+            yield return null;
+        }
+        throw Fail($"the overview did not take taps again (part open: {_field.isPartSelected}, camera flying: {CameraMoving}, taps on: {RayCaster.IsActive})");
+    }
+
+    private static RectTransform? ShownCollectButton()
+    {
+        var window = GameObject.FindObjectsOfType<RewardBoxWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+        return Pressable(window?._collectButton);
+    }
+
+    private static RectTransform? ShownButton(string name)
+        => GameObject.FindObjectsOfType<Button>().Select(Pressable).FirstOrDefault(r => r != null && r.GameObject.Name == name);
+
+    /// <summary>The button's rectangle when a tap on its middle would reach it: shown, interactable and on top.</summary>
+    private static RectTransform? Pressable(Button? button)
+    {
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+            return null;
+        var rect = (RectTransform)button.Transform;
+        var top = EventSystem.Current?.RaycastTop(rect.ScreenRect.Center);
+        return top != null && top.Transform.IsChildOf(rect) ? rect : null;
+    }
+
+    private IEnumerator EnterNextPart()
+    {
+        var part = NextUnfinishedPart() ?? throw Fail("the picture is not complete but every part is finished");
+        for (int tap = 0; tap < MaxTaps; tap++)
+        {
+            // A screen still over the picture (the loading screen, a window) may take a moment to go.
+            Vector2? point = null;
+            yield return WaitUntil(() => (point = TapPointOf(part)) != null);
+            if (point == null)
+                throw Fail($"no cell of the part at {part.min.X}, {part.min.Y} can be tapped on screen");
+            yield return _context.Tap(point.Value);
+            yield return WaitUntil(InPartWork);
+            if (InPartWork())
+                yield break;
+            yield return WaitForOverview();
+        }
+        throw Fail($"tapping the part at {part.min.X}, {part.min.Y} did not open it");
+    }
+
+    /// <summary>Frames until <paramref name="condition"/> holds, at most <see cref="MaxWaitFrames"/>.</summary>
+    private static IEnumerator WaitUntil(Func<bool> condition)
+    {
+        for (int frame = 0; frame < MaxWaitFrames && !condition(); frame++)
+            yield return null;
+    }
+
+    private Cell? NextUnfinishedPart()
+    {
+        var image = _field.ImageData;
+        foreach (var part in image.cells)
+            if (UnsetCells(part).Any())
+                return part;
+        return null;
+    }
+
+    /// <summary>The screen point of an unset cell of the part that nothing on the screen covers.</summary>
+    private Vector2? TapPointOf(Cell part)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return null;
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        // The middle first: it is the cell farthest from the part's neighbours.
+        var cells = UnsetCells(part).OrderBy(c => Vector2.DistanceSquared(new Vector2(c.X, c.Y), new Vector2(part.mid.X, part.mid.Y)));
+        foreach (var cell in cells)
+        {
+            var screen = camera.WorldToScreenPoint(cell.Transform.Position);
+            var point = new Vector2(screen.X, screen.Y);
+            if (window.Contains(point) && EventSystem.Current?.RaycastTop(point) == null)
+                return point;
+        }
+        return null;
+    }
+
+    private IEnumerable<GemView> UnsetCells(Cell part)
+    {
+        var image = _field.ImageData;
+        var cells = _field.ColorManager.MeshRenderersMatrix;
+        for (int y = part.min.Y; y <= part.max.Y; y++)
+            for (int x = part.min.X; x <= part.max.X; x++)
+                if (!image._state[x, y])
+                    yield return cells[x, y];
+    }
+
+    // ---- part work ----
+
+    private bool InPartWork() => _field.isPartSelected && !CameraMoving && Pen.GameObject.ActiveInHierarchy && TouchPad() != null;
+
+    private IEnumerator FinishOpenPart()
+    {
+        yield return WaitUntil(InPartWork);
+        if (!InPartWork())
+            throw Fail("the part's work screen did not open");
+
+        var part = new Cell(new Vector2Int(_field._minx, _field._miny), new Vector2Int(_field._maxx, _field._maxy), default);
+        yield return ChooseSingleMode();
+        while (_field.isPartSelected && UnsetCells(part).Any())
+        {
+            int colour = UnsetCells(part).Select(c => _field.ImageData._image[c.X, c.Y]).Min();
+            yield return ChooseColour(colour);
+            if (NearestPending(part) == null)
+                throw Fail($"colour {colour + 1} is chosen but no cell of the part waits for it");
+            GemView? target;
+            while ((target = NearestPending(part)) != null)
+                yield return SteerOnto(target);
+        }
+    }
+
+    private IEnumerator ChooseSingleMode()
+    {
+        if (Pen.PenMode == PenMovement.Mode.Single)
+            yield break;
+        var button = GameObject.FindObjectOfType<PaintingScreen>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
+        yield return _context.Tap(button.ScreenRect.Center);
+        if (Pen.PenMode != PenMovement.Mode.Single)
+            throw Fail("the single mode button did not switch the pen");
+    }
+
+    private IEnumerator ChooseColour(int colour)
+    {
+        for (int tap = 0; tap < MaxTaps; tap++)
+        {
+            var button = _field.ColorManager._buttons.FirstOrDefault(b => b.Index == colour && b.GameObject.ActiveInHierarchy)
+                ?? throw Fail($"the palette shows no button for colour {colour + 1}");
+            yield return _context.Tap(((RectTransform)button.Transform).ScreenRect.Center);
+            if (_field.ColorManager.indexCurrentColor == colour)
+                yield break;
+        }
+        throw Fail($"the palette button of colour {colour + 1} did not select it");
+    }
+
+    /// <summary>The pending cell of the part closest to the pen, so each drag is short and crosses few others.</summary>
+    private GemView? NearestPending(Cell part) => NearestToPen(UnsetCells(part).Where(c => c.IsPending));
+
+    private GemView? NearestToPen(IEnumerable<GemView> cells)
+    {
+        var pen = Flat(Pen.Transform.Position);
+        return cells.MinBy(c => Vector2.DistanceSquared(Flat(c.Transform.Position), pen));
+    }
+
+    /// <summary>Drags on the touch pad until the pen has set <paramref name="cell"/>.</summary>
+    private IEnumerator SteerOnto(GemView cell)
+    {
+        for (int drag = 0; drag < MaxDragsPerCell && IsOpen(cell); drag++)
+            yield return Drag(cell);
+        if (IsOpen(cell))
+            throw Fail($"the pen did not set cell {cell.X}, {cell.Y} after {MaxDragsPerCell} drags (it stands near {PenCell()})");
+    }
+
+    private bool IsOpen(GemView cell) => _field.isPartSelected && !_field.ImageData._state[cell.X, cell.Y];
+
+    /// <summary>
+    /// One drag: the finger goes down on the pad where the whole way to the cell fits, and moves each frame
+    /// by the way still to go, which the pen covers in the fixed step that reads it. The way is turned into
+    /// pad pixels by the pen's speed per fixed step and the pad's sensitivity.
+    /// </summary>
+    private IEnumerator Drag(GemView cell)
+    {
+        var pad = ((RectTransform)(TouchPad() ?? throw Fail("the touch pad is not shown")).Transform).ScreenRect;
+        var pen = Pen;
+        float maxStep = AxisHeadroom * AxisInput.MaxValue / PointerInput.AxisSensitivity;
+        var inner = Shrink(pad, PadMargin);
+        // Frames without a fixed step move the pen not at all, so the finger travels farther than the pen.
+        float stepsPerFrame = Time.DeltaTime > 0f ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
+        var whole = PadPixels(cell, pen) / stepsPerFrame;
+
+        var finger = Vector2.Clamp(inner.Center - whole / 2f, inner.Min, inner.Max);
+        _context.MovePointer(finger);
+        yield return null;
+        _context.PressPointer(finger);
+        yield return null;
+        for (int frame = 0; frame < MaxFramesPerDrag && IsOpen(cell); frame++)
+        {
+            var step = Vector2.Clamp(PadPixels(cell, pen), new Vector2(-maxStep), new Vector2(maxStep));
+            if (!inner.Contains(finger + step))
+                break;
+            finger += step;
+            _context.MovePointer(finger);
+            yield return null;
+        }
+        _context.ReleasePointer();
+        yield return null;
+    }
+
+    /// <summary>The drag, in pad pixels over one fixed step each, that would carry the pen onto the cell.</summary>
+    private static Vector2 PadPixels(GemView cell, PenMovement pen)
+    {
+        float pixelsPerUnit = 1f / (PenMovement.NormalSpeed * Time.FixedDeltaTime * PointerInput.AxisSensitivity);
+        var way = cell.Transform.Position - pen.Transform.Position;
+        return new Vector2(Vector3.Dot(way, pen.right), Vector3.Dot(way, pen.forward)) * pixelsPerUnit;
+    }
+
+    private static AxisInput? TouchPad()
+        => GameObject.FindObjectsOfType<AxisInput>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy);
+
+    private string PenCell()
+    {
+        var nearest = NearestToPen(_field.ColorManager.MeshRenderersMatrix.Cast<GemView>());
+        return nearest == null ? "no cell" : $"cell {nearest.X}, {nearest.Y}";
+    }
+
+    private static Vector2 Flat(Vector3 world) => new(world.X, world.Z);
+
+    private static Rect Shrink(Rect rect, float share)
+    {
+        var margin = rect.Size * share;
+        return new Rect(rect.X + margin.X, rect.Y + margin.Y, rect.Width - 2f * margin.X, rect.Height - 2f * margin.Y);
+    }
+
+    private static ScriptException Fail(string problem) => ScriptContext.Fail($"{CommandName}: {problem}");
+}
