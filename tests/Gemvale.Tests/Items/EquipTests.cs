@@ -1,3 +1,4 @@
+using Gemvale.Engine.Platform;
 using Gemvale.App;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
@@ -8,12 +9,13 @@ using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Services;
 using Gemvale.Tests.Pen;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Items;
 
 public sealed class EquipTests : PenTest, IObserver
 {
-    private readonly RecordingAnalytics _analytics = new();
+    private readonly RecordingAnalyticsPlatform _analytics = new();
     private readonly List<string> _messages = new();
     private readonly List<string> _penEvents = new();
     private readonly Action<Item> _onPen;
@@ -21,7 +23,8 @@ public sealed class EquipTests : PenTest, IObserver
 
     public EquipTests()
     {
-        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+        Platforms.Analytics = _analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
         _onPen = item => _penEvents.Add("pen " + item.AssetName);
         _onPack = pack => _penEvents.Add("pack " + pack.AssetName);
         ItemPreviewer.EquipPen += _onPen;
@@ -70,7 +73,7 @@ public sealed class EquipTests : PenTest, IObserver
         button.Equip();
 
         Assert.Equal(2, Prefs.GetInt(PenMovement.GemKey));
-        Assert.Contains("item_equipped_Pack 2", _analytics.Events);
+        Assert.Contains("item_equipped_Pack 2", _analytics.Names);
         Assert.Equal(["pack Pack 2"], _penEvents);
         Assert.Equal([ButtonEquipItem.EquipMessage], _messages);
         Assert.Same(packs.gemPacks[2], previewer._item);
@@ -97,7 +100,7 @@ public sealed class EquipTests : PenTest, IObserver
         Assert.Same(Pen.gemPacks.gemPacks[1], Pen.CurrentGemPack);
         Assert.Equal((2, 1), (Prefs.GetInt(PenMovement.PencilKey), Prefs.GetInt(PenMovement.GemKey)));
         Assert.Equal(["item_equipped_" + Pen._PenGroup.ScriptableItems[2].AssetName, "item_equipped_Heart"],
-            _analytics.Events.Where(e => e.StartsWith(ButtonEquipItem.EquippedEventPrefix)));
+            _analytics.Names.Where(e => e.StartsWith(ButtonEquipItem.EquippedEventPrefix)));
     }
 
     [Fact]

@@ -1,6 +1,10 @@
+using Gemvale.Engine.Platform;
 using System.Numerics;
 using Gemvale.App;
-using Gemvale.Content;
+using Gemvale.Content.Models;
+using Gemvale.Content.Records;
+using Gemvale.Content.Scenes;
+using Gemvale.StateMachine;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -9,19 +13,21 @@ using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Services;
 using Gemvale.Tests.Engine;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Items;
 
 /// <summary>The shop as the painting screen carries it, with the shipped pens and gem packs.</summary>
 public sealed class ShopBuilderTests : UiTest
 {
-    private readonly RecordingAnalytics _analytics = new();
+    private readonly RecordingAnalyticsPlatform _analytics = new();
     private readonly ItemLibrary _items;
     private readonly PaintingScreen _screen;
 
     public ShopBuilderTests()
     {
-        AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+        Platforms.Analytics = _analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
         _items = ItemLibrary.Load(ItemLibrary.DefaultFolder, ItemModels.CreateTemplate);
         _screen = PaintingScreenBuilder.Build(_items.Pens, _items.GemPacks);
         Step();
@@ -36,7 +42,7 @@ public sealed class ShopBuilderTests : UiTest
         Tap(CentreOf(Shown(PaintingScreenBuilder.OpenShopName)));
 
         Assert.True(Shop.ActiveInHierarchy);
-        Assert.Contains(ShopPanel.OpenShopEvent, _analytics.Events);
+        Assert.Contains(ShopPanel.OpenShopEvent, _analytics.Names);
         var pens = Shop.GetComponentsInChildren<CustomTab>().Single(t => t.ItemsType == ItemType.Pen);
         Assert.Equal(_items.Pens!.ScriptableItems.Select(p => p.AssetName), pens.items.Select(b => b.ItemData!.AssetName));
         var first = pens.itemsFather!.GetChild(0).GetComponent<ButtonEquipItem>()!;

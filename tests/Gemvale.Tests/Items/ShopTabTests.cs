@@ -1,3 +1,4 @@
+using Gemvale.Engine.Platform;
 using System.Numerics;
 using Gemvale.App;
 using Gemvale.Engine.Objects;
@@ -7,14 +8,19 @@ using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Services;
 using Gemvale.Tests.Engine;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Items;
 
 public sealed class ShopTabTests : UiTest
 {
-    private readonly RecordingAnalytics _analytics = new();
+    private readonly RecordingAnalyticsPlatform _analytics = new();
 
-    public ShopTabTests() => AllServices.Container.RegisterSingle<IAnalyticService>(_analytics);
+    public ShopTabTests()
+    {
+        Platforms.Analytics = _analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
+    }
 
     [Fact]
     public void OwnedPensComeFirstAndAPenWonJoinsThemInItsPlace()
@@ -112,7 +118,7 @@ public sealed class ShopTabTests : UiTest
         panel.SetActive(false);
         panel.SetActive(true);
 
-        Assert.Equal([ShopPanel.OpenShopEvent, ShopPanel.OpenShopEvent], _analytics.Events);
+        Assert.Equal([ShopPanel.OpenShopEvent, ShopPanel.OpenShopEvent], _analytics.Names);
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
     }
 

@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Storage;
 using Gemvale.Raffle;
 using Gemvale.Services;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Raffle;
 
@@ -22,7 +23,7 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(MoneyManager.Money1Key));
         Assert.Equal(paid, Window.GameObject.ActiveSelf);
         Assert.Equal(paid ? 0 : 1, ShopPresses);
-        Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Events);
+        Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Names);
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Starter.StartRaffle();
 
         Assert.Equal(opens, Window.GameObject.ActiveSelf);
-        Assert.Equal(sent == null ? [] : [sent], Analytics.Events);
+        Assert.Equal(sent == null ? [] : [sent], Analytics.Names);
         Assert.Equal(200f, MoneyManager.Money1);
     }
 

@@ -1,3 +1,4 @@
+using Gemvale.Engine.Platform;
 using System.Numerics;
 using Gemvale.App;
 using Gemvale.Economy;
@@ -9,6 +10,7 @@ using Gemvale.Raffle;
 using Gemvale.Services;
 using Gemvale.Tests.Engine;
 using Gemvale.Tests.Items;
+using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Raffle;
 
@@ -21,12 +23,13 @@ public abstract class RaffleTest : UiTest
     /// <summary>Every fade of the window lasts this long.</summary>
     protected const float FadeSeconds = 0.25f;
 
-    private protected readonly RecordingAnalytics Analytics = new();
+    private protected readonly RecordingAnalyticsPlatform Analytics = new();
 
     protected RaffleTest()
     {
         GameRandom.InitState(7);
-        AllServices.Container.RegisterSingle<IAnalyticService>(Analytics);
+        Platforms.Analytics = Analytics;
+        AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
     }
 
     protected ScriptableItemGroup Pens { get; private set; } = null!;

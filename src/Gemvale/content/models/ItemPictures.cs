@@ -5,7 +5,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Items;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Models;
 
 /// <summary>
 /// The shop's pictures of its items, drawn from the items' own models: a pen as its model stands, a gem

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.App;
+using Gemvale.Content.Models;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Content.Models;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -7,7 +8,7 @@ using Gemvale.Items;
 using Gemvale.Raffle;
 using Gemvale.Ui;
 
-namespace Gemvale.Content;
+namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the shop that lives for the whole run, hidden until opened: the coin balance, the large picture
@@ -179,8 +180,8 @@ public static class ShopBuilder
     private static CustomTab ItemTab(RectTransform root, string name, ItemType type, IEnumerable<Item> items, ItemPreviewer previewer, Action<CustomTab> content)
     {
         var viewport = UiBuilder.Element(name, root, typeof(RectMask2D), typeof(ScrollRect)).Stretch();
-        viewport.OffsetMin = new Vector2((UiBuilder.ReferenceResolution.X - ListWidth) / 2f, ListBottom);
-        viewport.OffsetMax = new Vector2(-(UiBuilder.ReferenceResolution.X - ListWidth) / 2f, -ListTop);
+        viewport.OffsetMin = new Vector2((CanvasScaler.DefaultReferenceResolution.X - ListWidth) / 2f, ListBottom);
+        viewport.OffsetMax = new Vector2(-(CanvasScaler.DefaultReferenceResolution.X - ListWidth) / 2f, -ListTop);
         viewport.GameObject.SetActive(false);
 
         var list = UiBuilder.Element("Items", viewport, typeof(GridLayoutGroup), typeof(ContentSizeFitter));
