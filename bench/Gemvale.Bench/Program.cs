@@ -20,6 +20,7 @@ public static class Program
         () => new GridRaycasts(),
         () => new PictureOpen(),
         () => new PartWorkPenMovingFrame(),
+        () => new PackFetch(),
     };
 
     public static int Main(string[] args)

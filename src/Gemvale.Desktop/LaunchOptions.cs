@@ -7,9 +7,14 @@ public sealed class LaunchOptions
 {
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
-        "                       [--size WxH] [--script FILE] [--open KEY] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
+        "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--list-pictures]\n" +
+        "                       [--bench [--out FILE]] [--help]\n" +
+        "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
         "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
         "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")";
+
+    /// <summary>The environment's say on where content packs come from; the option wins over it.</summary>
+    public const string ContentUrlVariable = "GEMVALE_CONTENT_URL";
 
     public const int DefaultBenchFrames = 300;
     public const string DefaultBenchOutput = "bench-draw.json";
@@ -26,6 +31,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = Engine.Rendering.Screen.DefaultHeight;
     public string? ScriptPath { get; private set; }
     public string? OpenKey { get; private set; }
+
+    /// <summary>The base address of content packs, when given.</summary>
+    public Uri? ContentUrl { get; private set; }
     public bool ListPictures { get; private set; }
     public bool Bench { get; private set; }
 
@@ -53,6 +61,7 @@ public sealed class LaunchOptions
                 case "--size": options.ReadSize(Value(args, ref i)); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
                 case "--open": options.OpenKey = Value(args, ref i); break;
+                case "--content-url": options.ContentUrl = ContentAddress(name, Value(args, ref i)); break;
                 case "--list-pictures": options.ListPictures = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--out": options.BenchOutput = Value(args, ref i); break;
@@ -76,6 +85,12 @@ public sealed class LaunchOptions
             throw new UsageException($"option {name} needs a value");
         return args[++i];
     }
+
+    /// <summary>An absolute http, https or file: address.</summary>
+    public static Uri ContentAddress(string name, string text)
+        => Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.IsFile || address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+            ? address
+            : throw new UsageException($"{name} needs an http, https or file: address, not '{text}'");
 
     private static int Int(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)

@@ -43,6 +43,20 @@ public abstract class EngineTest : IDisposable
         return maxFrames;
     }
 
+    /// <summary>Steps with a short pause between frames until the condition holds, for what passes in real time: downloads, polls.</summary>
+    protected void RunUntilInRealTime(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < RealTimeLimit, $"Condition not met within {RealTimeLimit.TotalSeconds} s.");
+            PlayerLoop.Step(FrameTime);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(10);
+
     protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     public virtual void Dispose()

@@ -34,6 +34,10 @@ internal static class Artwork
             24, 48, Hex("1A1F4B"), Rocket),
         new("lighthouse", new PrepareOptions("lighthouse", Travel) { CellSize = new(8, 20), Order = 2, Cost = [150, 0, 0], PartsPerGroup = 5 },
             40, 100, Hex("9AD0EC"), Lighthouse),
+        new("owl", new PrepareOptions("owl", Animals) { CellSize = new(8, 8), Order = 2, PartsPerGroup = 6 },
+            40, 48, Hex("22335E"), Owl) { InPack = true },
+        new("sailboat", new PrepareOptions("sailboat", Travel) { CellSize = new(12, 12), Order = 3, PartsPerGroup = 4 },
+            48, 48, Hex("8FD3F4"), Sailboat) { InPack = true },
     ];
 
     private static void Heart(PixelCanvas c)
@@ -198,6 +202,75 @@ internal static class Artwork
         c.Rect(16, 76, 23, 84, Hex("FFEB3B"));
         c.Polygon(dark, new(13.5f, 85f), new(26.5f, 85f), new(20f, 93f));
         c.Rect(19, 93, 20, 95, dark);
+    }
+
+    private static void Owl(PixelCanvas c)
+    {
+        c.Ellipse(33f, 41f, 4.5f, 4.5f, Hex("FFF3B0"));
+        var star = Hex("FFFFFF");
+        foreach (var (x, y) in new[] { (4, 44), (11, 38), (22, 45), (2, 30), (37, 28), (18, 40) })
+            c.Set(x, y, star);
+
+        var branch = Hex("6D4C41");
+        c.Polygon(branch, new(0f, 6f), new(40f, 9f), new(40f, 13f), new(0f, 10f));
+        c.Ellipse(36f, 14f, 3f, 1.6f, Hex("558B2F"));
+
+        var feathers = Hex("8D6E63");
+        c.Ellipse(20f, 22f, 12f, 13f, feathers);
+        c.Polygon(feathers, new(9f, 30f), new(10f, 42f), new(16f, 34f));
+        c.Polygon(feathers, new(31f, 30f), new(30f, 42f), new(24f, 34f));
+        var wing = Hex("5D4037");
+        c.Ellipse(9.5f, 19f, 3.5f, 8f, wing);
+        c.Ellipse(30.5f, 19f, 3.5f, 8f, wing);
+        c.Ellipse(20f, 17f, 7f, 8f, Hex("D7CCC8"));
+        var spot = Hex("A1887F");
+        foreach (var (x, y) in new[] { (17, 19), (22, 19), (19, 15), (24, 14), (16, 13) })
+            c.Set(x, y, spot);
+
+        var ring = Hex("FFE082");
+        c.Ellipse(14.5f, 29f, 5f, 5f, ring);
+        c.Ellipse(25.5f, 29f, 5f, 5f, ring);
+        var eye = Hex("FFB300");
+        c.Ellipse(14.5f, 29f, 3f, 3f, eye);
+        c.Ellipse(25.5f, 29f, 3f, 3f, eye);
+        var pupil = Hex("1B1B1B");
+        c.Ellipse(14.5f, 29f, 1.5f, 1.5f, pupil);
+        c.Ellipse(25.5f, 29f, 1.5f, 1.5f, pupil);
+        c.Polygon(Hex("FF7043"), new(18f, 26f), new(22f, 26f), new(20f, 22f));
+
+        var claw = Hex("FFA726");
+        foreach (int x in new[] { 15, 17, 23, 25 })
+            c.Rect(x, 9, x, 11, claw);
+    }
+
+    private static void Sailboat(PixelCanvas c)
+    {
+        c.Ellipse(39f, 40f, 4.5f, 4.5f, Hex("FFD54F"));
+        var cloud = Hex("FFFFFF");
+        c.Ellipse(9f, 41f, 5f, 2.5f, cloud);
+        c.Ellipse(13f, 43f, 4f, 2.5f, cloud);
+        var gull = Hex("455A64");
+        c.Line(31, 37, 33, 38, gull);
+        c.Line(33, 38, 35, 37, gull);
+
+        var sea = Hex("1976D2");
+        c.Fill((x, y) => y < 12f + 1.2f * MathF.Sin(x * 0.5f), sea);
+        var foam = Hex("BBDEFB");
+        for (int x = 1; x < 48; x += 6)
+        {
+            c.Set(x, 5, foam);
+            c.Set(x + 1, 5, foam);
+            c.Set(x + 3, 9, foam);
+        }
+
+        var hull = Hex("C62828");
+        c.Polygon(hull, new(6f, 16f), new(42f, 16f), new(36f, 8f), new(12f, 8f));
+        c.Rect(8, 15, 39, 16, Hex("FFFFFF"));
+        var mast = Hex("5D4037");
+        c.Rect(23, 17, 24, 42, mast);
+        c.Polygon(Hex("FAFAFA"), new(25f, 19f), new(39f, 19f), new(25f, 41f));
+        c.Polygon(Hex("FFCC80"), new(22f, 19f), new(10f, 19f), new(22f, 36f));
+        c.Polygon(Hex("F44336"), new(24f, 42f), new(24f, 46f), new(30f, 44f));
     }
 
     private static Color Hex(string rgb)

@@ -9,7 +9,9 @@ namespace Gemvale.PictureTool;
 
 /// <summary>
 /// Authoring of picture records:
-///   draw [--out DIR] [--preview DIR]   draws the shipped pictures and writes their PNGs, records and groups.json
+///   draw [--out DIR] [--packs DIR] [--preview DIR]
+///                                      draws the shipped pictures and writes their PNGs, records and groups.json;
+///                                      pack pictures go into a folder of their own each under the packs folder
 ///   prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K]
 ///               [--coins-per-part N] [--parts-per-group N] [--out FILE]
 ///                                      prepares the record of one PNG (palette, parts, default rewards)
@@ -49,12 +51,14 @@ public static class Program
 
     private static int Draw(Arguments args)
     {
-        string folder = args.Option("--out") ?? PictureLibrary.DefaultFolder;
+        string builtIn = args.Option("--out") ?? PictureLibrary.DefaultFolder;
+        string packs = args.Option("--packs") ?? PackSources.DefaultFolder;
         string? previews = args.Option("--preview");
         args.EnsureAllRead();
-        Directory.CreateDirectory(folder);
         foreach (var picture in Artwork.All)
         {
+            string folder = picture.InPack ? Path.Combine(packs, picture.File) : builtIn;
+            Directory.CreateDirectory(folder);
             var texture = picture.Paint().ToTexture(picture.File);
             string imageFile = picture.File + PictureLibrary.ImageExtension;
             File.WriteAllBytes(Path.Combine(folder, imageFile), texture.EncodeToPng());
@@ -64,7 +68,7 @@ public static class Program
                 WritePreview(previews, picture.File, texture, picture.Options.CellSize);
         }
         var groups = new PictureGroupsFile { Groups = Artwork.Groups.Select(g => new PictureGroupRecord { Name = g }).ToArray() };
-        File.WriteAllText(Path.Combine(folder, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
+        File.WriteAllText(Path.Combine(builtIn, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
         return Ok;
     }
 
@@ -157,7 +161,7 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine(message);
-        Console.Error.WriteLine("usage: draw [--out DIR] [--preview DIR] | prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | list [DIR]");
+        Console.Error.WriteLine("usage: draw [--out DIR] [--packs DIR] [--preview DIR] | prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | list [DIR]");
         return BadUsage;
     }
 }

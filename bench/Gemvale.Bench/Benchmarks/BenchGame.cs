@@ -61,7 +61,7 @@ internal sealed class BenchGame
         PrefsLoader.SaveObject(Image.StateKey, state);
     }
 
-    /// <summary>Opens the picture from the gallery through the door and runs frames until its field has laid out its gems.</summary>
+    /// <summary>Opens the picture from the gallery through the door, and so through the loading scene, and runs frames until its field has laid out its gems.</summary>
     public OpenPicture Open()
     {
         GemvaleGame.Open(Picture.SceneKey);
@@ -76,12 +76,19 @@ internal sealed class BenchGame
         return picture!;
     }
 
-    /// <summary>Back to the gallery, as a player leaving the picture: the field saves and goes, the gallery settles for a frame.</summary>
+    /// <summary>
+    /// Back to the gallery, as a player leaving the picture once the loading screen has made way for it: the
+    /// field saves and goes, the gallery settles for a frame.
+    /// </summary>
     public static void ToGallery()
     {
+        UntilTheLoadingScreenCloses();
         SceneManager.LoadScene(SceneNames.Menu);
         Step();
     }
+
+    /// <summary>Frames while the loading screen's bar fills over the open picture, which it keeps from taps.</summary>
+    public static void UntilTheLoadingScreenCloses() => RunUntil(() => !LoadingScene.IsOpen, "the loading screen to close");
 
     /// <summary>One frame of 1/60 s with the pointer where it rests.</summary>
     public static void Step() => PlayerLoop.Step(EmptyFrame.FrameTime);

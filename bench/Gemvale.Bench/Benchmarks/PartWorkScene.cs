@@ -40,6 +40,7 @@ internal sealed class PartWorkScene
         var first = _game.Image.cells[0];
         _game.SavePainted((x, y) => x < first.min.X || x > first.max.X || y < first.min.Y || y > first.max.Y);
         _game.Open();
+        BenchGame.UntilTheLoadingScreenCloses();
         Field = _game.Field;
         BenchGame.RunUntil(() => !Field.CameraMovement!.ISMove, "the camera to reach the overview");
 

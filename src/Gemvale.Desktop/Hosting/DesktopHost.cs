@@ -5,6 +5,7 @@ using Gemvale.Desktop.Bench;
 using Gemvale.Desktop.Logging;
 using Gemvale.Desktop.Platform;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -45,7 +46,7 @@ internal sealed class DesktopHost
         {
             return Play();
         }
-        catch (ScriptException e)
+        catch (Exception e) when (e is ScriptException or UsageException)
         {
             Log.Error(e.Message);
             return ExitCodes.Usage;
@@ -74,6 +75,7 @@ internal sealed class DesktopHost
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
         GemvaleGame.Register();
         if (_options.Bench)
@@ -110,6 +112,17 @@ internal sealed class DesktopHost
             PlayerLoop.Quit();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The option, else the environment, else the packs built beside the game.</summary>
+    private Uri ContentBase()
+    {
+        if (_options.ContentUrl != null)
+            return _options.ContentUrl;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LaunchOptions.ContentUrlVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment)
+            ? ContentPacks.BuiltInBaseAddress
+            : LaunchOptions.ContentAddress(LaunchOptions.ContentUrlVariable, fromEnvironment);
     }
 
     private int RunDrawBenchmark()

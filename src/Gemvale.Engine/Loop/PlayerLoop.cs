@@ -116,6 +116,7 @@ public static class PlayerLoop
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();
+        Content.ContentPacks.Reset();
         RenderRegistry.Reset();
         Snapshots.Reset();
         Screen.Reset();

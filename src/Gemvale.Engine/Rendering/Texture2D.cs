@@ -96,6 +96,26 @@ public sealed class Texture2D : EngineObject
         return texture;
     }
 
+    /// <summary>
+    /// Decodes a PNG file from outside the game, refusing from its header alone an image with a side longer
+    /// than <paramref name="maxSide"/>: a small file can claim a size that would not fit in memory.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a PNG, or is too large.</exception>
+    public static Texture2D LoadPngFile(string path, int maxSide)
+    {
+        var png = File.ReadAllBytes(path);
+        using (var header = new MemoryStream(png, writable: false))
+        {
+            var info = ImageInfo.FromStream(header)
+                ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not an image.");
+            if (info.Width > maxSide || info.Height > maxSide)
+                throw new InvalidDataException($"The image is {info.Width} x {info.Height}; no side may exceed {maxSide}.");
+        }
+        var texture = Decode(png);
+        texture.Name = Path.GetFileNameWithoutExtension(path);
+        return texture;
+    }
+
     private static Texture2D Decode(byte[] png)
     {
         ImageResult image;

@@ -28,6 +28,9 @@ public static class SceneManager
 
     public static void RegisterBuilder(string sceneName, Action<Scene> builder) => Builders[sceneName] = builder;
 
+    /// <summary>Takes a scene's builder away, for scenes that came with a content pack; the open scene stays.</summary>
+    public static void UnregisterBuilder(string sceneName) => Builders.Remove(sceneName);
+
     public static bool HasScene(string sceneName) => Builders.ContainsKey(sceneName);
 
     public static IEnumerable<string> SceneNames => Builders.Keys;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
 using Gemvale.Core;
@@ -8,6 +9,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.StateMachine;
 
 namespace Gemvale.App;
 
@@ -35,7 +37,7 @@ public static class GemvaleGame
     }
 
     /// <summary>Opens the picture with this scene key as soon as the gallery has loaded the first time, as <see cref="Open"/> does.</summary>
-    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
+    /// <exception cref="ArgumentException">Neither a shipped picture nor a pack picture of the catalogue has that key.</exception>
     public static void OpenAfterStartUp(string sceneKey)
     {
         CheckPicture(sceneKey);
@@ -44,31 +46,37 @@ public static class GemvaleGame
             if (name != SceneNames.Menu)
                 return;
             SceneManager.SceneLoaded -= OpenOnMenu;
-            Open(sceneKey);
+            // The scene controller comes with this gallery and takes requests once it has started, a frame on.
+            SceneController.Instance?.StartCoroutine(OpenNextFrame(sceneKey));
         }
         SceneManager.SceneLoaded += OpenOnMenu;
     }
 
     /// <summary>
-    /// Opens the picture with this scene key from the gallery, as its gallery button would: a locked picture
-    /// is bought in the gallery, and its field buys it with its own <see cref="GameField.BuyImage"/> as the
-    /// scene loads.
+    /// Opens the picture with this scene key from the gallery through the loading screen, as its gallery
+    /// button would: a locked shipped picture is bought in the gallery, and its field buys it with its own
+    /// <see cref="GameField.BuyImage"/> as the scene loads. A pack picture is downloaded first.
     /// </summary>
-    /// <exception cref="ArgumentException">No registered picture has that key.</exception>
+    /// <exception cref="ArgumentException">Neither a shipped picture nor a pack picture of the catalogue has that key.</exception>
     public static void Open(string sceneKey)
     {
-        BuyInGallery(CheckPicture(sceneKey).Image);
-        void BuyOnField(Scene scene, string name)
+        if (CheckPicture(sceneKey) is { } entry)
         {
-            if (name != sceneKey)
-                return;
-            SceneManager.SceneLoaded -= BuyOnField;
-            // Before the field starts, so its own load already finds it bought.
-            RayCasterNew.FieldOf(scene)?.BuyImage();
-            Prefs.Save();
+            BuyInGallery(entry.Image);
+            void BuyOnField(Scene scene, string name)
+            {
+                if (name == SceneNames.Loading)
+                    return;
+                SceneManager.SceneLoaded -= BuyOnField;
+                if (name != entry.SceneName)
+                    return;
+                // Before the field starts, so its own load already finds it bought.
+                RayCasterNew.FieldOf(scene)?.BuyImage();
+                Prefs.Save();
+            }
+            SceneManager.SceneLoaded += BuyOnField;
         }
-        SceneManager.SceneLoaded += BuyOnField;
-        SceneManager.LoadSceneAsync(sceneKey);
+        ButtonLoadScene.Request(sceneKey);
     }
 
     /// <summary>The picture scene open now once its field has laid out its gems; null in any other scene.</summary>
@@ -78,14 +86,14 @@ public static class GemvaleGame
         if (!SceneNames.IsPicture(scene.Name))
             return null;
         var field = RayCasterNew.FieldOf(scene);
-        return field != null && field.GemMatrix.Length > 0 ? new OpenPicture(scene.Name, field) : null;
+        return field != null && field.GemMatrix.Length > 0 ? new OpenPicture(KeyOf(scene.Name), field) : null;
     }
 
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
-    /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances and the
-    /// tap handler's last field), so a test or a benchmark starts the game as a new process would. The store
-    /// is left to the caller.
+    /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances, the
+    /// tap handler's last field, and the scene flow's next key, catalogue table and held pack), so a test or a
+    /// benchmark starts the game as a new process would. The store is left to the caller.
     /// </summary>
     internal static void ResetForNewRun()
     {
@@ -98,15 +106,35 @@ public static class GemvaleGame
         PrefsLoader.ResetCacheForTests();
         MoneyManager.ResetForTests();
         RayCasterNew._gameField = null;
+        SceneController.ResetForTests();
+        LoadingScene.ResetForTests();
+        ButtonLoadScene.ResetForTests();
     }
 
-    private static PictureEntry CheckPicture(string sceneKey)
+    private static IEnumerator OpenNextFrame(string sceneKey)
+    {
+        yield return null;
+        Open(sceneKey);
+    }
+
+    /// <summary>The shipped picture of the key, or null for a pack picture of the catalogue.</summary>
+    /// <exception cref="ArgumentException">Neither has that key.</exception>
+    private static PictureEntry? CheckPicture(string sceneKey)
     {
         var entry = PictureScenes.Pictures?.Find(sceneKey);
-        return entry != null && SceneManager.HasScene(sceneKey)
-            ? entry
-            : throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
+        if (entry != null && SceneManager.HasScene(entry.SceneName) || entry == null && PackKeys().Contains(sceneKey))
+            return entry;
+        throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
     }
+
+    /// <summary>The scene key of a picture scene: the shipped picture's, else the catalogue's.</summary>
+    private static string KeyOf(string sceneName)
+        => PictureScenes.Pictures?.Pictures.FirstOrDefault(p => p.SceneName == sceneName)?.SceneKey
+           ?? PackKeys().FirstOrDefault(k => k.EndsWith("/" + sceneName, StringComparison.Ordinal))
+           ?? sceneName;
+
+    private static IEnumerable<string> PackKeys()
+        => GameScenes.Catalogue.categories.SelectMany(c => c.loadableItems.Where(i => i.IsInPack).Select(i => c.categoryName + "/" + i.packSceneName));
 
     /// <summary>Marks the picture bought in the gallery, keeping its progress, as its gallery button would.</summary>
     internal static void BuyInGallery(ImageDataSO image)

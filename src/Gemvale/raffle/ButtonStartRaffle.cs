@@ -1,6 +1,5 @@
 using Gemvale.App;
 using Gemvale.Economy;
-using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
@@ -40,7 +39,6 @@ public class ButtonStartRaffle : Component
     public StateController? _tutorialStateController;
 
     [NonSerialized] private IAnalyticService? _analyticService;
-    [NonSerialized] private IAdsService? _adsService;
     [NonSerialized] private Button? button;
 
     protected override void Awake()
@@ -48,7 +46,6 @@ public class ButtonStartRaffle : Component
         button = GetComponent<Button>();
         if (_tabBar)
             _tabBar!.OnCustomTabChanged += CheckActiveness;
-        _adsService = AllServices.Container.Single<IAdsService>();
         _analyticService = AllServices.Container.Single<IAnalyticService>();
     }
 
@@ -107,17 +104,11 @@ public class ButtonStartRaffle : Component
             _tutorialStateController?.ChangeState(-1);
     }
 
-    /// <summary>Asks for a rewarded video; the window opens only when it is watched to the end.</summary>
-    public bool ShowRewardAd()
-    {
-        if (_adsService == null || !_adsService.TryShowRewarded())
-        {
-            Log.Warning("No rewarded video is ready for a raffle turn.");
-            return false;
-        }
-        _adsService.ShowRewarded(Reward, OnFailed);
-        return true;
-    }
+    /// <summary>
+    /// Asks the scene controller for a rewarded video, which tells the player when none is ready; the window
+    /// opens only when the video is watched to the end.
+    /// </summary>
+    public bool ShowRewardAd() => SceneController.Instance?.ShowReward(Reward, OnFailed) ?? false;
 
     public void Reward()
     {

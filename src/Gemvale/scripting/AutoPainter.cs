@@ -242,7 +242,7 @@ public sealed class AutoPainter
     {
         if (Pen.PenMode == PenMovement.Mode.Single)
             yield break;
-        var button = GameObject.FindObjectOfType<PaintingScreen>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
+        var button = GameObject.FindObjectOfType<PenModeBar>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
         yield return _context.Tap(button.ScreenRect.Center);
         if (Pen.PenMode != PenMovement.Mode.Single)
             throw Fail("the single mode button did not switch the pen");

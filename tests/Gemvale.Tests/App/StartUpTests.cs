@@ -56,7 +56,8 @@ public class StartUpTests : EngineTest
             return !startUp;
         });
 
-        Assert.Equal(["scene Start", BootstraperServices.AnalyticsInitializedEvent, "scene Menu", "loading_info"], _timeline);
+        // The scene controller comes with the first gallery and grants the first pen and gem pack.
+        Assert.Equal(["scene Start", BootstraperServices.AnalyticsInitializedEvent, "scene Menu", "buy_Pens_Blue_pen", "buy_GemPacks_Round", "loading_info"], _timeline);
         var parameters = _platform.Events.Single(e => e.Name == "loading_info").Parameters;
         Assert.Equal(Device, parameters.Single(p => p.Name == "device").Text);
         Assert.True(parameters.Single(p => p.Name == "timing").Number >= 1.0);

@@ -16,7 +16,7 @@ using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
 
-/// <summary>The painting screen on a picture scene, in the portrait window, with analytics recorded.</summary>
+/// <summary>The scene controller's painting screen on a picture scene, in the portrait window, with analytics recorded.</summary>
 public abstract class PaintingTest : FieldTest
 {
     protected readonly RecordingAnalyticsPlatform Analytics = new();
@@ -33,9 +33,9 @@ public abstract class PaintingTest : FieldTest
         Step();
     }
 
-    protected PaintingScreen PaintingScreen => GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true)!;
+    protected SceneController Controller => GameObject.FindObjectOfType<SceneController>(includeInactive: true)!;
 
-    protected RayCasterNew RayCaster => PaintingScreen.rayCaster;
+    protected RayCasterNew RayCaster => Controller.rayCaster;
 
     /// <summary>A 16 x 16 picture of three colours in four 8 x 8 parts, in two reward groups of two parts.</summary>
     protected static ImageDataSO Picture16(string name = "picture")

@@ -31,6 +31,13 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:8080/")]
+    [InlineData("https://packs.example.org/gemvale/")]
+    [InlineData("file:///srv/gemvale-packs/")]
+    public void ContentPacksComeFromAnHttpHttpsOrFileAddress(string address)
+        => Assert.Equal(new Uri(address), LaunchOptions.Parse(["--content-url", address]).ContentUrl);
+
+    [Theory]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--frames", "option --frames needs a value")]
@@ -47,6 +54,8 @@ public class LaunchOptionsTests
     [InlineData("--out figures.json", "option --out only goes with --bench")]
     [InlineData("--bench --headless --frames 5", "--bench draws in a window by itself")]
     [InlineData("--bench --script s.txt", "--bench draws in a window by itself")]
+    [InlineData("--content-url packs/", "--content-url needs an http, https or file: address")]
+    [InlineData("--content-url ftp://example.org/packs/", "--content-url needs an http, https or file: address")]
     public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(commandLine.Split(' ')));

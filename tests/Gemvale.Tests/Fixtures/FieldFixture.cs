@@ -13,7 +13,7 @@ namespace Gemvale.Tests.Fixtures;
 /// <summary>Gem packs made in code, and the picture scene opened on a picture of <see cref="Pictures"/>.</summary>
 internal static class FieldFixture
 {
-    public const string SceneKey = "Tests/field";
+    public const string SceneName = "field";
 
     /// <summary>Two packs that differ in shape: round gems (index 0) and heart gems (index 1).</summary>
     public static ScriptableGemPacks GemPacks()
@@ -36,15 +36,15 @@ internal static class FieldFixture
     public static GameField Open(ImageDataSO image, ScriptableGemPacks? packs = null)
     {
         packs ??= GemPacks();
-        if (GameObject.FindObjectOfType<PaintingScreen>(includeInactive: true) == null)
+        if (GameObject.FindObjectOfType<SceneController>(includeInactive: true) == null)
         {
             PaintingScreenBuilder.Build(pens: null, packs).rewardWindow = null;
             PlayerLoop.Step(EngineTest.FrameTime);
         }
         GameField? field = null;
         var atlas = NumbersAtlasBuilder.Build(image.Colors.Length);
-        SceneManager.RegisterBuilder(SceneKey, _ => field = PictureScenes.Build(image, packs, atlas));
-        SceneManager.LoadScene(SceneKey);
+        SceneManager.RegisterBuilder(SceneName, _ => field = PictureScenes.Build(image, packs, atlas));
+        SceneManager.LoadScene(SceneName);
         return field!;
     }
 

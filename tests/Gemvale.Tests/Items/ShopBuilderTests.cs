@@ -22,7 +22,7 @@ public sealed class ShopBuilderTests : UiTest
 {
     private readonly RecordingAnalyticsPlatform _analytics = new();
     private readonly ItemLibrary _items;
-    private readonly PaintingScreen _screen;
+    private readonly SceneController _screen;
 
     public ShopBuilderTests()
     {
@@ -38,7 +38,8 @@ public sealed class ShopBuilderTests : UiTest
     [Fact]
     public void TheOverviewButtonOpensTheShopOnItsPensWithTheFirstPenOwnedFirstAndInUse()
     {
-        _screen.paintingCanvas.SetActive(true);
+        _screen.levelCanvas.SetActive(true);
+        _screen.MoveToPaintingCanvas();
         Tap(CentreOf(Shown(PaintingScreenBuilder.OpenShopName)));
 
         Assert.True(Shop.ActiveInHierarchy);

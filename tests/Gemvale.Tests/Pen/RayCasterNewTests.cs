@@ -60,7 +60,7 @@ public class RayCasterNewTests : PaintingTest
         var field = Open(Picture16());
         // The middle of the picture stays in the middle of the screen all through the flight.
         var point = TapCellCommand.ScreenPointOf(8, 8);
-        PaintingScreen.cameraMovement.MoveToStart(1f);
+        Controller.cameraMovement.MoveToStart(1f);
         Assert.True(field.CameraMovement!.ISMove);
 
         Tap(point);

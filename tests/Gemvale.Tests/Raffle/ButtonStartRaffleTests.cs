@@ -3,6 +3,8 @@ using Gemvale.Economy;
 using Gemvale.Engine.Storage;
 using Gemvale.Raffle;
 using Gemvale.Services;
+using Gemvale.StateMachine;
+using Gemvale.Engine.Objects;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Raffle;
@@ -78,13 +80,26 @@ public sealed class ButtonStartRaffleTests : RaffleTest
     public void AVideoTurnOpensTheWindowOnlyWhenTheVideoIsWatched(AdOutcome outcome, bool opens, string? sent)
     {
         AllServices.Container.RegisterSingle<IAdsService>(new ScriptedAds(outcome));
+        SceneControllerAsleep();
+        int notReady = 0;
+        SceneController.RewardFailedLoad += () => notReady++;
         BuildShop(5, price: ButtonStartRaffle.Price.Ad);
 
         Starter.StartRaffle();
 
         Assert.Equal(opens, Window.GameObject.ActiveSelf);
         Assert.Equal(sent == null ? [] : [sent], Analytics.Names);
+        Assert.Equal(outcome == AdOutcome.NotReady ? 1 : 0, notReady);
         Assert.Equal(200f, MoneyManager.Money1);
+    }
+
+    /// <summary>The scene controller as far as videos go: awake with its ads service, never started.</summary>
+    private static void SceneControllerAsleep()
+    {
+        var go = new GameObject("SceneController");
+        go.SetActive(false);
+        go.AddComponent<SceneController>().Enabled = false;
+        go.SetActive(true);
     }
 
     public enum AdOutcome

@@ -17,8 +17,14 @@ public static class UiBuilder
 
     /// <summary>A screen-space canvas scaled from <see cref="CanvasScaler.DefaultReferenceResolution"/>, halfway between width and height.</summary>
     public static GameObject Canvas(string name, int sortingOrder)
+        => SetUpCanvas(new GameObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)), sortingOrder);
+
+    /// <summary>The template of a canvas, asleep outside every scene until a copy is made.</summary>
+    public static GameObject CanvasTemplate(string name, int sortingOrder, params Type[] components)
+        => SetUpCanvas(GameObject.CreateTemplate(name, [typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), .. components]), sortingOrder);
+
+    private static GameObject SetUpCanvas(GameObject go, int sortingOrder)
     {
-        var go = new GameObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var canvas = go.GetComponent<Canvas>()!;
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = sortingOrder;
@@ -27,14 +33,12 @@ public static class UiBuilder
         return go;
     }
 
-    /// <summary>A UI object under <paramref name="parent"/>, anchored at its centre unless placed otherwise.</summary>
+    /// <summary>
+    /// A UI object under <paramref name="parent"/>, anchored at its centre unless placed otherwise; under a
+    /// template it stays asleep like the template.
+    /// </summary>
     public static RectTransform Element(string name, Transform parent, params Type[] components)
-    {
-        var go = new GameObject(name, [typeof(RectTransform), .. components]);
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent(parent, false);
-        return rect;
-    }
+        => (RectTransform)SceneTree.Child(parent, name, [typeof(RectTransform), .. components]).Transform;
 
     public static RectTransform RectOf(Component element) => (RectTransform)element.Transform;
 

@@ -6,8 +6,8 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize, a tick for the check mark, and the shop's card, frame, cross, lock and play shapes. Each is made
-/// once and shared.
+/// prize, a tick for the check mark, an arrow for going back, and the shop's card, frame, cross, lock and
+/// play shapes. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -34,6 +34,7 @@ public static class IconSprites
     private static Sprite? _diamond;
     private static Sprite? _star;
     private static Sprite? _tick;
+    private static Sprite? _back;
     private static Sprite? _card;
     private static Sprite? _dimCard;
     private static Sprite? _frame;
@@ -45,6 +46,7 @@ public static class IconSprites
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
 
     /// <summary>A square with rounded corners, filling the icon.</summary>
     public static Sprite Card => _card ??= Draw(p => Coverage(-RoundedBoxDistance(p)));
@@ -113,6 +115,13 @@ public static class IconSprites
     {
         var corner = new Vector2(-0.2f, -0.55f);
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>
+    private static float BackDistance(Vector2 p)
+    {
+        var tip = new Vector2(-0.4f, 0f);
+        return MathF.Min(SegmentDistance(p, new Vector2(0.3f, 0.7f), tip), SegmentDistance(p, tip, new Vector2(0.3f, -0.7f)));
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

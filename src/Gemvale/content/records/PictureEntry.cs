@@ -3,4 +3,8 @@ using Gemvale.Core;
 namespace Gemvale.Content.Records;
 
 /// <summary>A loaded picture with the scene key its gallery button uses.</summary>
-public sealed record PictureEntry(string SceneKey, ImageDataSO Image);
+public sealed record PictureEntry(string SceneKey, ImageDataSO Image)
+{
+    /// <summary>The name its scene is registered under: the key's piece after the category.</summary>
+    public string SceneName => SceneKey[(SceneKey.IndexOf('/') + 1)..];
+}

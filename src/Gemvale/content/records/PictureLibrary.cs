@@ -52,8 +52,7 @@ public sealed class PictureLibrary
         {
             try
             {
-                var record = ContentJson.ReadFile<PictureRecord>(file);
-                var image = Build(record, Texture2D.LoadPngFile(ImagePath(folder, record)));
+                var (record, image) = LoadPicture(folder, Path.GetFileName(file));
                 CheckUnique(record, image, loaded);
                 loaded.Add((record, image));
             }
@@ -77,6 +76,14 @@ public sealed class PictureLibrary
             pictures.AddRange(members.Select(m => new PictureEntry(m.Record.SceneKey, m.Image)));
         }
         return new PictureLibrary(groups, pictures);
+    }
+
+    /// <summary>Reads the record <paramref name="recordFile"/> of <paramref name="folder"/> and makes its picture from the image beside it.</summary>
+    /// <exception cref="InvalidDataException">The record or its image cannot be read, or they do not fit together.</exception>
+    public static (PictureRecord Record, ImageDataSO Image) LoadPicture(string folder, string recordFile)
+    {
+        var record = ContentJson.ReadFile<PictureRecord>(Path.Combine(folder, recordFile));
+        return (record, Build(record, Texture2D.LoadPngFile(ImagePath(folder, record), MaxSide)));
     }
 
     /// <summary>

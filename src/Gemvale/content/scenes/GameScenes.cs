@@ -1,5 +1,8 @@
 using System.Numerics;
 using Gemvale.App;
+using Gemvale.Content.Records;
+using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -7,6 +10,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Scripting;
 using Gemvale.Services;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
 
@@ -16,8 +20,6 @@ public static class GameScenes
     /// <summary>The scene a run opens with: start-up and the first load.</summary>
     public const string FirstScene = "Start";
 
-    /// <summary>The gallery.</summary>
-
     public const string Title = "Gemvale";
 
     // Ids of the objects kept for the whole run, so that entering the first scene again adds no second copy.
@@ -25,6 +27,7 @@ public static class GameScenes
     private const int EventSystemObjectId = 2;
 
     private const int MenuCanvasOrder = 0;
+    // The loading screens lie over the painting screen's canvases, which sit in orders up to 20.
     private const int LoadingCanvasOrder = 100;
     private const int TitleFontSize = 140;
     private const int ProgressFontSize = 48;
@@ -40,13 +43,33 @@ public static class GameScenes
     private static readonly Color BarTrack = new(0.25f, 0.22f, 0.35f);
     private static readonly Color BarFill = new(0.45f, 0.8f, 1f);
 
+    /// <summary>The picture catalogue, once <see cref="Register"/> has read it.</summary>
+    public static SceneLoadingData Catalogue { get; private set; } = new();
+
     public static void Register()
     {
         SceneManager.RegisterBuilder(FirstScene, BuildStart);
         SceneManager.RegisterBuilder(SceneNames.Menu, BuildMenu);
+        SceneManager.RegisterBuilder(SceneNames.Loading, BuildLoading);
         PictureScenes.RegisterShipped();
+        Catalogue = LoadCatalogue();
+        ContentPacks.SceneBuilders = PictureScenes.PackSceneBuilder;
         TapCellCommand.Register();
         AutoPainter.Register();
+    }
+
+    /// <summary>The shipped catalogue; without it every key still opens the built-in scene it names.</summary>
+    private static SceneLoadingData LoadCatalogue()
+    {
+        try
+        {
+            return SceneLoadingDataFile.Load(SceneLoadingDataFile.DefaultPath);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Picture catalogue {SceneLoadingDataFile.DefaultPath}: {e.Message} No picture can be downloaded.");
+            return new SceneLoadingData();
+        }
     }
 
     private static void BuildStart(Scene scene)
@@ -58,12 +81,7 @@ public static class GameScenes
 
         // The loading screen hangs under the start-up object: it stays over the gallery until the bar
         // is full, and goes with the loader.
-        var canvas = TitledCanvas("LoadingCanvas", LoadingCanvasOrder).Transform;
-        canvas.SetParent(startUp.Transform, false);
-        var bar = UiBuilder.ProgressBar("LoadingBar", canvas, BarTrack, BarFill);
-        UiBuilder.RectOf(bar).Place(BarAnchor, Vector2.Zero, BarSize);
-        var progress = UiBuilder.Label("ProgressText", canvas, "0%", ProgressFontSize, Color.White);
-        progress.RectTransform.Place(BarAnchor, ProgressOffset, ProgressSize);
+        var (bar, progress) = LoadingCanvas(startUp);
 
         var loader = startUp.GetComponent<LoadingSceneInit>()!;
         loader.loadingBar = bar;
@@ -75,21 +93,52 @@ public static class GameScenes
         // One event system routes input for the whole run.
         var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
         eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
-
-        // The painting screen waits, hidden, for the first picture scene.
-        PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
     }
 
     /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>
     private static void BuildMenu(Scene scene)
     {
+        // The painting screen comes with the first gallery, so that its start (and a first launch's tutorial)
+        // follows start-up's own load instead of racing it. It then lives for the whole run.
+        if (SceneController.Instance == null)
+            PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks);
+        SceneCamera();
+        var canvas = TitledCanvas("MenuCanvas", MenuCanvasOrder);
+        if (PictureScenes.Pictures != null)
+            PictureListBuilder.Build(UiBuilder.RectOf(canvas.Transform), PictureScenes.Pictures, Catalogue);
+    }
+
+    /// <summary>The loading screen between two scenes: the title, the bar and its label.</summary>
+    private static void BuildLoading(Scene scene)
+    {
+        SceneCamera();
+        var screen = new GameObject("LoadingScreen", typeof(LoadingScene));
+        var (bar, progress) = LoadingCanvas(screen);
+        var loading = screen.GetComponent<LoadingScene>()!;
+        loading.loadingBar = bar;
+        loading.progressText = progress;
+        loading._sceneLoadingData = Catalogue;
+        loading._factoryWindow = ErrorWindowBuilder.Factory();
+    }
+
+    private static void SceneCamera()
+    {
         var camera = new GameObject("Main Camera", typeof(Camera)) { Tag = Camera.MainCameraTag };
         var view = camera.GetComponent<Camera>()!;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Backdrop;
-        var canvas = TitledCanvas("MenuCanvas", MenuCanvasOrder);
-        if (PictureScenes.Pictures != null)
-            PictureListBuilder.Build(UiBuilder.RectOf(canvas.Transform), PictureScenes.Pictures);
+    }
+
+    /// <summary>A titled canvas with a bar and its percentage under <paramref name="owner"/>, which it lives and goes with.</summary>
+    private static (Slider Bar, Text Progress) LoadingCanvas(GameObject owner)
+    {
+        var canvas = TitledCanvas("LoadingCanvas", LoadingCanvasOrder).Transform;
+        canvas.SetParent(owner.Transform, false);
+        var bar = UiBuilder.ProgressBar("LoadingBar", canvas, BarTrack, BarFill);
+        UiBuilder.RectOf(bar).Place(BarAnchor, Vector2.Zero, BarSize);
+        var progress = UiBuilder.Label("ProgressText", canvas, "0%", ProgressFontSize, Color.White);
+        progress.RectTransform.Place(BarAnchor, ProgressOffset, ProgressSize);
+        return (bar, progress);
     }
 
     private static GameObject TitledCanvas(string name, int sortingOrder)

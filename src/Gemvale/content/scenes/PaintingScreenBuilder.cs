@@ -13,10 +13,10 @@ using Gemvale.StateMachine;
 namespace Gemvale.Content.Scenes;
 
 /// <summary>
-/// Builds the painting screen that lives for the whole run: the painting camera, the pen, the part-tap
-/// handler, the money manager and the canvases of a picture scene (the bar and coins on top, the overview's
-/// hint, the part's touch pad and mode buttons, the reward window). Sizes are canvas units of the
-/// 1080 x 1920 reference screen, laid out for a portrait window.
+/// Builds the painting screen that lives for the whole run: the scene controller with the painting camera,
+/// the pen, the part-tap handler, the money manager and the canvases of a picture scene (the bar, coins and
+/// back button on top, the overview's hint, the part's touch pad and mode buttons, the reward window). Sizes
+/// are canvas units of the 1080 x 1920 reference screen, laid out for a portrait window.
 /// </summary>
 public static class PaintingScreenBuilder
 {
@@ -24,6 +24,8 @@ public static class PaintingScreenBuilder
     public const string CameraName = "Main Camera";
     public const string RayCasterName = "RayCaster";
     public const string LevelCanvasName = "LevelCanvas";
+    public const string TopBarCanvasName = "TopBarCanvas";
+    public const string BackButtonName = "ButtonBack";
     public const string PaintingCanvasName = "PaintingCanvas";
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
@@ -32,6 +34,7 @@ public static class PaintingScreenBuilder
     public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
+    public const string ShopButtonsName = "ShopButtons";
     public const string OpenShopName = "OpenShop";
     public const string OpenShopText = "Shop";
     public const string HintText = "Tap a part of the picture to paint it";
@@ -65,6 +68,9 @@ public static class PaintingScreenBuilder
     private static readonly Vector2 ShopButtonSize = new(240f, 120f);
     private const int ShopButtonFontSize = 56;
     private const float HintBottom = 70f;
+    private const float BackButtonSize = 110f;
+    private const float BackButtonInset = 30f;
+    private const float BackIconShare = 0.6f;
     private static readonly Vector2 HintSize = new(960f, 120f);
 
     private const float CoinSize = 70f;
@@ -76,13 +82,14 @@ public static class PaintingScreenBuilder
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
     private static readonly Color ShopButtonColour = new(0.95f, 0.55f, 0.15f, 1f);
+    private static readonly Color BackButtonColour = new(0.22f, 0.25f, 0.33f, 0.95f);
 
-    /// <summary>Builds the screen in the open scene and keeps it for the whole run; a second call adds nothing.</summary>
-    public static PaintingScreen Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
+    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(PaintingScreen));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
-        var screen = root.GetComponent<PaintingScreen>()!;
+        var controller = root.GetComponent<SceneController>()!;
 
         var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
         cameraObject.Tag = Camera.MainCameraTag;
@@ -90,65 +97,109 @@ public static class PaintingScreenBuilder
         CameraStartPose.Apply(camera);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = CameraBackground;
-        screen.paintingCamera = camera;
-        screen.cameraMovement = cameraObject.GetComponent<CameraMovementNew>()!;
+        // The gallery and the loading screen bring their own cameras.
+        camera.Enabled = false;
+        controller.paintingCamera = camera;
+        controller.cameraMovement = cameraObject.GetComponent<CameraMovementNew>()!;
 
-        var level = Canvas(root, LevelCanvasName, LevelCanvasOrder);
-        var topBar = UiBuilder.Image("TopBar", level, TopBarColour);
-        topBar.RaycastTarget = false;
-        topBar.RectTransform.Band(top: true, TopBarHeight);
-        var bar = PaintingWidgets.CreateProgressBar(level);
+        // One object holds the picture scene's three canvases, so hiding it hides them all.
+        var level = Child(root, LevelCanvasName);
+        controller.levelCanvas = level;
+
+        var topBar = Canvas(level, TopBarCanvasName, LevelCanvasOrder);
+        var barBackground = UiBuilder.Image("TopBar", topBar, TopBarColour);
+        barBackground.RaycastTarget = false;
+        barBackground.RectTransform.Band(top: true, TopBarHeight);
+        var bar = PaintingWidgets.CreateProgressBar(topBar);
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
-        PaintingWidgets.CreateMoneyViewer(level);
-        CoinFlights(level);
-        screen.levelCanvas = level.GameObject;
+        PaintingWidgets.CreateMoneyViewer(topBar);
+        CoinFlights(topBar);
 
-        var painting = Canvas(root, PaintingCanvasName, LevelCanvasOrder);
+        var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
-        screen.hint = hint;
-        screen.hintText = HintText;
-        screen.completeText = CompleteText;
-        screen.paintingCanvas = painting.GameObject;
+        controller.hint = hint;
+        controller.hintText = HintText;
+        controller.completeText = CompleteText;
+        controller.paintingCanvas = painting.GameObject;
 
         // Running short of coins presses the same button, wherever the player is.
         var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
-        var openShop = ShopButton(painting);
+        var shopButtons = UiBuilder.Element(ShopButtonsName, topBar).Stretch();
+        var openShop = ShopButton(shopButtons);
         openShop.OnClick.AddListener(shop.Open);
         root.GetComponent<MoneyManager>()!._shopButton = openShop;
+        controller.shopButtons = shopButtons.GameObject;
 
-        var part = Canvas(root, PartCanvasName, PartCanvasOrder);
+        var part = Canvas(level, PartCanvasName, PartCanvasOrder);
         var area = UiBuilder.Element(TouchAreaName, part).Stretch();
         area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
         area.OffsetMax = new Vector2(0f, -TopBarHeight);
         PenBuilder.TouchPad(area);
         var (buttons, verticalCount, horizontalCount) = ModeBar(part);
-        screen.modeButtons = buttons;
-        screen.modeColour = ModeColour;
-        screen.currentModeColour = CurrentModeColour;
-        screen.partCanvas = part.GameObject;
+        controller.partCanvas = part.GameObject;
 
         var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
         pen.Transform.SetParent(root.Transform, true);
-        screen.pen = pen;
+        controller.pen = pen;
+        var modeBar = part.GameObject.AddComponent<PenModeBar>();
+        modeBar.pen = pen;
+        modeBar.modeButtons = buttons;
+        modeBar.modeColour = ModeColour;
+        modeBar.currentModeColour = CurrentModeColour;
+        controller._pen = StartingItems(pens, gemPacks);
 
         var rewards = Canvas(root, RewardCanvasName, RewardCanvasOrder);
-        var window = PaintingWidgets.CreateRewardBoxWindow(rewards);
-        screen.rewardWindow = window;
+        controller.rewardWindow = PaintingWidgets.CreateRewardBoxWindow(rewards);
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
-        rayCaster._cameraMovement = screen.cameraMovement;
+        rayCaster._cameraMovement = controller.cameraMovement;
         rayCaster._progressBar = bar;
         rayCaster.pen = pen;
-        screen.rayCaster = rayCaster;
+        controller.rayCaster = rayCaster;
+        controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
 
-        // Shown by the scene hook in picture scenes only; the pen wakes with the first part.
+        // The gallery's state: the controller switches on what each scene needs; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
-        level.GameObject.SetActive(false);
+        level.SetActive(false);
         painting.GameObject.SetActive(false);
         part.GameObject.SetActive(false);
-        return screen;
+        return controller;
+    }
+
+    /// <summary>The first pen and the first gem pack: the first item of each shop tab is always owned.</summary>
+    private static Item[] StartingItems(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    {
+        var items = new List<Item>();
+        if (pens is { ScriptableItems.Length: > 0 })
+            items.Add(pens.ScriptableItems[0]);
+        if (gemPacks is { gemPacks.Length: > 0 })
+            items.Add(gemPacks.gemPacks[0]);
+        return items.ToArray();
+    }
+
+    /// <summary>Top left: back to the overview from a part, back to the gallery from the overview.</summary>
+    private static ButtonBack BackButton(RectTransform canvas, RayCasterNew rayCaster, CameraMovementNew cameraMovement)
+    {
+        var image = UiBuilder.Image(BackButtonName, canvas, BackButtonColour);
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(BackButtonInset + BackButtonSize / 2f, -BackButtonInset - BackButtonSize / 2f),
+            new Vector2(BackButtonSize));
+        var icon = UiBuilder.Image("Arrow", image.RectTransform, DotColour);
+        icon.Sprite = IconSprites.Back;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(BackButtonSize * BackIconShare));
+
+        var toGallery = image.GameObject.AddComponent<ButtonLoadScene>();
+        toGallery.isPaintingButton = false;
+        var back = image.GameObject.AddComponent<ButtonBack>();
+        back._rayCaster = rayCaster;
+        back._cameraMovement = cameraMovement;
+        back.loadScene = toGallery;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(back.Back);
+        return back;
     }
 
     /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>

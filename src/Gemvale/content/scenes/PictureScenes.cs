@@ -2,6 +2,7 @@ using Gemvale.Content.Models;
 using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine;
+using Gemvale.Engine.Content;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Items;
@@ -38,7 +39,36 @@ public static class PictureScenes
         Register(Pictures, gemPacks);
     }
 
-    /// <summary>Registers a builder for every picture of the library.</summary>
+    /// <summary>The builder of a picture scene from a content pack, once <see cref="ReadPackPicture"/> accepts it.</summary>
+    /// <exception cref="InvalidDataException">The picture cannot be read or breaks a rule of pack pictures.</exception>
+    public static Action<Scene> PackSceneBuilder(ContentPack pack, string scenePath)
+    {
+        var gemPacks = Items?.GemPacks is { gemPacks.Length: > 0 } packs
+            ? packs
+            : throw new InvalidDataException("There are no gem packs to set its gems with.");
+        var image = ReadPackPicture(pack.Folder, scenePath, Pictures).Image;
+        var atlas = NumbersAtlasBuilder.Build(Math.Clamp(image.Colors.Length, 1, NumbersAtlasBuilder.MaxCount));
+        return _ => Build(image, gemPacks, atlas);
+    }
+
+    /// <summary>
+    /// Reads the picture of a pack's scene: the scene's file is the picture's record, with its image beside
+    /// it. The picture must be named as its scene, and must not share a shipped picture's name, whose saved
+    /// progress it would otherwise take over.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The picture cannot be read, or breaks one of those rules.</exception>
+    public static PictureEntry ReadPackPicture(string folder, string scenePath, PictureLibrary? shipped)
+    {
+        var (record, image) = PictureLibrary.LoadPicture(folder, scenePath);
+        var entry = new PictureEntry(record.SceneKey, image);
+        if (entry.SceneName != ContentPack.SceneNameOf(scenePath))
+            throw new InvalidDataException($"Its scene key {record.SceneKey} does not end in its scene's name {ContentPack.SceneNameOf(scenePath)}.");
+        if (shipped?.Pictures.Any(p => p.Image.Name == image.Name) == true)
+            throw new InvalidDataException($"It takes the name {image.Name} of a picture the game ships.");
+        return entry;
+    }
+
+    /// <summary>Registers a builder for every picture of the library, under its scene name.</summary>
     public static void Register(PictureLibrary pictures, ScriptableGemPacks gemPacks)
     {
         if (gemPacks.gemPacks.Length == 0)
@@ -48,7 +78,7 @@ public static class PictureScenes
         foreach (var entry in pictures.Pictures)
         {
             var image = entry.Image;
-            SceneManager.RegisterBuilder(entry.SceneKey, _ => Build(image, gemPacks, atlas));
+            SceneManager.RegisterBuilder(entry.SceneName, _ => Build(image, gemPacks, atlas));
         }
     }
 
