@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gemvale.Desktop.Platform;
 
 namespace Gemvale.Desktop;
 
@@ -7,8 +8,8 @@ public sealed class LaunchOptions
 {
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
-        "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--list-pictures]\n" +
-        "                       [--bench [--out FILE]] [--help]\n" +
+        "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--ads ready|never|fail]\n" +
+        "                       [--now YYYY-MM-DDTHH:MM] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
         "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
         "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
         "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")";
@@ -18,6 +19,7 @@ public sealed class LaunchOptions
 
     public const int DefaultBenchFrames = 300;
     public const string DefaultBenchOutput = "bench-draw.json";
+    public const string NowFormat = "yyyy-MM-dd'T'HH:mm";
 
     /// <summary>Keeps a mistyped size from asking the window system for something absurd.</summary>
     public const int MaxWindowSide = 16384;
@@ -34,6 +36,11 @@ public sealed class LaunchOptions
 
     /// <summary>The base address of content packs, when given.</summary>
     public Uri? ContentUrl { get; private set; }
+
+    public AdsMode Ads { get; private set; } = AdsMode.Ready;
+
+    /// <summary>The local time the game's clock starts at, when <c>--now</c> was given.</summary>
+    public DateTime? Now { get; private set; }
     public bool ListPictures { get; private set; }
     public bool Bench { get; private set; }
 
@@ -62,6 +69,8 @@ public sealed class LaunchOptions
                 case "--script": options.ScriptPath = Value(args, ref i); break;
                 case "--open": options.OpenKey = Value(args, ref i); break;
                 case "--content-url": options.ContentUrl = ContentAddress(name, Value(args, ref i)); break;
+                case "--ads": options.Ads = AdsModeOf(Value(args, ref i)); break;
+                case "--now": options.Now = LocalTime(name, Value(args, ref i)); break;
                 case "--list-pictures": options.ListPictures = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--out": options.BenchOutput = Value(args, ref i); break;
@@ -102,6 +111,19 @@ public sealed class LaunchOptions
         int value = Int(name, text);
         return value > 0 ? value : throw new UsageException($"option {name} needs a number above 0, not '{text}'");
     }
+
+    private static AdsMode AdsModeOf(string text) => text switch
+    {
+        "ready" => AdsMode.Ready,
+        "never" => AdsMode.Never,
+        "fail" => AdsMode.Fail,
+        _ => throw new UsageException($"option --ads needs ready, never or fail, not '{text}'"),
+    };
+
+    private static DateTime LocalTime(string name, string text)
+        => DateTime.TryParseExact(text, NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+            ? time
+            : throw new UsageException($"option {name} needs a local time as YYYY-MM-DDTHH:MM, not '{text}'");
 
     private void ReadSize(string text)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Gemvale.App;
 using Gemvale.Desktop.Audio;
 using Gemvale.Desktop.Bench;
@@ -73,6 +74,11 @@ internal sealed class DesktopHost
         Platforms.UrlOpener = new XdgUrlOpener();
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
+        if (_options.Now is { } now)
+        {
+            Platforms.Clock = new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
+            Log.Info($"the game's clock starts at {now.ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture)}");
+        }
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
         ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
@@ -80,6 +86,8 @@ internal sealed class DesktopHost
         GemvaleGame.Register();
         if (_options.Bench)
             return RunDrawBenchmark();
+        // Not in the benchmark: its consent question would be drawn over the picture being measured.
+        Platforms.Ads = new LocalAdsPlatform(_options.Ads);
         if (_options.OpenKey is { } key)
         {
             try

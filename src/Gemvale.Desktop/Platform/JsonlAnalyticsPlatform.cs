@@ -49,7 +49,7 @@ public sealed class JsonlAnalyticsPlatform : IAnalyticsPlatform
         using (var json = new Utf8JsonWriter(line))
         {
             json.WriteStartObject();
-            json.WriteString("t", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("t", Platforms.Clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
             json.WriteString("name", name);
             json.WriteStartObject("params");
             foreach (var p in parameters)

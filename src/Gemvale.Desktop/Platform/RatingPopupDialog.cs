@@ -22,7 +22,7 @@ public sealed class RatingPopupDialog : IRatingPopup
     public const string NeverLabel = "Never";
 
     /// <summary>Above every screen of the game.</summary>
-    public const int SortingOrder = 1000;
+    public const int SortingOrder = DialogUi.SortingOrder;
 
     private static readonly Vector2 PanelSize = new(900f, 560f);
     private static readonly Vector2 MessagePosition = new(0f, 150f);
@@ -34,41 +34,20 @@ public sealed class RatingPopupDialog : IRatingPopup
     private const int ButtonFontSize = 42;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color PanelColour = new(0.97f, 0.95f, 0.92f);
-    private static readonly Color InkColour = new(0.15f, 0.15f, 0.2f);
-    private static readonly Color RateColour = new(1f, 0.78f, 0.2f);
-    private static readonly Color OtherColour = new(0.85f, 0.85f, 0.88f);
 
     public void Show(Action<RatingResult> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
-        var canvas = UiBuilder.Canvas(CanvasName, SortingOrder);
+        var shade = DialogUi.ShadedCanvas(CanvasName, Shade, out var canvas);
+        var panel = UiBuilder.Image(PanelName, shade, DialogUi.PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        UiBuilder.Label(MessageName, panel, Message, MessageFontSize, DialogUi.InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
-        // The shade takes every tap, so nothing behind the question can be worked while it is open.
-        var shade = UiBuilder.Image("Shade", canvas.Transform, Shade).RectTransform.Stretch();
-        var panel = UiBuilder.Image(PanelName, shade, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
-        UiBuilder.Label(MessageName, panel, Message, MessageFontSize, InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
-
-        bool answered = false;
-        void Answer(RatingResult result)
-        {
-            if (answered)
-                return;
-            answered = true;
-            EngineObject.Destroy(canvas);
-            onAnswer(result);
-        }
-
-        AddButton(panel, RateLabel, -ButtonSpacing, RateColour, () => Answer(RatingResult.Rated));
-        AddButton(panel, NotNowLabel, 0f, OtherColour, () => Answer(RatingResult.NotNow));
-        AddButton(panel, NeverLabel, ButtonSpacing, OtherColour, () => Answer(RatingResult.Never));
+        var answer = DialogUi.AnswerOnce(canvas, onAnswer);
+        AddButton(panel, RateLabel, -ButtonSpacing, DialogUi.MainButtonColour, () => answer(RatingResult.Rated));
+        AddButton(panel, NotNowLabel, 0f, DialogUi.OtherButtonColour, () => answer(RatingResult.NotNow));
+        AddButton(panel, NeverLabel, ButtonSpacing, DialogUi.OtherButtonColour, () => answer(RatingResult.Never));
     }
 
     private static void AddButton(RectTransform panel, string label, float x, Color colour, Action onClick)
-    {
-        var image = UiBuilder.Image(label, panel, colour);
-        image.RectTransform.Place(UiBuilder.Centre, new Vector2(x, ButtonRowY), ButtonSize);
-        image.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        UiBuilder.Label("Label", image.RectTransform, label, ButtonFontSize, InkColour).RectTransform.Stretch();
-    }
+        => DialogUi.Button(panel, label, label, new Vector2(x, ButtonRowY), ButtonSize, colour, ButtonFontSize, onClick);
 }

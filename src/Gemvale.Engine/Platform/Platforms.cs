@@ -6,21 +6,38 @@ namespace Gemvale.Engine.Platform;
 /// </summary>
 public static class Platforms
 {
+    public static IAdsPlatform Ads { get; set; } = new NullAdsPlatform();
     public static IAnalyticsPlatform Analytics { get; set; } = new NullAnalyticsPlatform();
     public static IHaptics Haptics { get; set; } = new NullHaptics();
     public static IRatingPopup RatingPopup { get; set; } = new NullRatingPopup();
     public static IUrlOpener UrlOpener { get; set; } = new NullUrlOpener();
+
+    /// <summary>Every date and time the game reads; tests and <c>--now</c> put their own clock here.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The local date and time by <see cref="Clock"/>.</summary>
+    public static DateTime LocalNow => Clock.GetLocalNow().DateTime;
 
     /// <summary>The device model name as the platform reports it.</summary>
     public static string DeviceModel { get; set; } = "headless";
 
     public static void Reset()
     {
+        Ads = new NullAdsPlatform();
         Analytics = new NullAnalyticsPlatform();
         Haptics = new NullHaptics();
         RatingPopup = new NullRatingPopup();
         UrlOpener = new NullUrlOpener();
+        Clock = TimeProvider.System;
         DeviceModel = "headless";
+    }
+
+    /// <summary>Never starts: no advert is ever ready and nobody is asked for consent.</summary>
+    private sealed class NullAdsPlatform : IAdsPlatform
+    {
+        public void Initialize(Action<IAdsManager> onInitialized) { }
+        public AdsConsent Consent => AdsConsent.Undefined;
+        public event Action<AdsConsent>? ConsentAnswered { add { } remove { } }
     }
 
     private sealed class NullAnalyticsPlatform : IAnalyticsPlatform

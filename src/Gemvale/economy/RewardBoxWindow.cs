@@ -5,8 +5,8 @@ using Gemvale.Engine.UI;
 namespace Gemvale.Economy;
 
 /// <summary>
-/// The window a closed reward group opens: it shows the coins and diamonds of the reward box and pays
-/// them when the player collects. Part taps stay off while it is shown.
+/// What the coin reward panel shows and pays: the coins and diamonds of the reward box, paid when the
+/// player collects.
 /// </summary>
 public sealed class RewardBoxWindow : Component
 {
@@ -15,9 +15,6 @@ public sealed class RewardBoxWindow : Component
     public Button? _collectButton;
 
     private IReadOnlyList<Reward> _shown = Array.Empty<Reward>();
-
-    /// <summary>False when the window appears, true when it goes: whoever handles part taps follows it.</summary>
-    public event Action<bool>? PartTapsSwitched;
 
     /// <summary>What the window shows and would pay now.</summary>
     public IReadOnlyList<Reward> Shown => _shown;
@@ -28,14 +25,9 @@ public sealed class RewardBoxWindow : Component
         _shown = MoneyManager.currImageData != null ? WhatToPay() : Array.Empty<Reward>();
         ShowAmount(_coinsText, RewardType.Coins);
         ShowAmount(_diamondsText, RewardType.Diamonds);
-        PartTapsSwitched?.Invoke(false);
     }
 
-    protected override void OnDisable()
-    {
-        _collectButton?.OnClick.RemoveListener(Collect);
-        PartTapsSwitched?.Invoke(true);
-    }
+    protected override void OnDisable() => _collectButton?.OnClick.RemoveListener(Collect);
 
     /// <summary>Pays what is shown, once, and closes the window.</summary>
     public void Collect()
@@ -48,7 +40,8 @@ public sealed class RewardBoxWindow : Component
 
     private static IReadOnlyList<Reward> WhatToPay()
     {
-        var box = MoneyManager.GetCurrentRewardBox();
+        // A copy: the list may be the reward box itself, which a doubling offer adds to while the window is open.
+        var box = MoneyManager.GetCurrentRewardBox().ToList();
         return box.Count > 0 ? box : MoneyManager.ClosedGroupRewards();
     }
 

@@ -78,7 +78,8 @@ public class PenClicker : Component
 
     protected override void Start()
     {
-        currModeAndTip = TipFor(PenMovement.Mode.Single);
+        // A model put on mid-work was given the pen's mode before its first frame.
+        currModeAndTip ??= TipFor(PenMovement.Mode.Single);
         _tip ??= currModeAndTip.Tip?.Transform;
         HandleShadow();
     }

@@ -4,7 +4,7 @@ using Gemvale.Engine.UI;
 
 namespace Gemvale.Pen;
 
-/// <summary>The part canvas's three mode buttons: a tap switches the pen, and the current mode is highlighted.</summary>
+/// <summary>The part canvas's three mode buttons (each switches the pen through its <see cref="ButtonChangePenMode"/>), with the current mode highlighted.</summary>
 public class PenModeBar : Component
 {
     public PenMovement pen = null!;
@@ -26,11 +26,6 @@ public class PenModeBar : Component
 
     protected override void Start()
     {
-        for (int i = 0; i < modeButtons.Length; i++)
-        {
-            var mode = (PenMovement.Mode)i;
-            modeButtons[i].OnClick.AddListener(() => pen.ChangeMode(mode));
-        }
         pen.OnModeChanged += ShowMode;
         ShowMode();
     }

@@ -297,6 +297,10 @@ public class PenMovement : Component
             currentPen = InstantiateNewPen(id);
         }
         Save();
+        // The new model takes the mode in use, and the change tells the field to put the colour's gem on it;
+        // a pen equipped during part work would otherwise show neither until the next mode or colour.
+        if (currentPen)
+            ChangeMode(PenMode);
     }
 
     /// <summary>Makes the model of pen <paramref name="id"/> under the container; nothing without a container.</summary>

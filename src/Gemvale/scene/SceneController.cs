@@ -41,8 +41,8 @@ public class SceneController : Component
 
     public RayCasterNew rayCaster = null!;
 
-    /// <summary>Handed to each field, which opens it when finished parts close a reward group.</summary>
-    public RewardBoxWindow? rewardWindow;
+    /// <summary>Handed to each field, which opens it when finished parts close a reward group; part taps pause while it is shown.</summary>
+    public PanelRewardCoin? rewardWindow;
 
     public PenMovement pen = null!;
 
@@ -115,8 +115,6 @@ public class SceneController : Component
         rayCaster.pen = pen;
         Application.TargetFrameRate = TargetFrameRate;
         SceneManager.SceneLoaded += OnSceneLoaded;
-        if (rewardWindow != null)
-            rewardWindow.PartTapsSwitched += rayCaster.SetActiveByUI;
         foreach (var item in _pen)
         {
             item.BuyItem();
@@ -132,8 +130,6 @@ public class SceneController : Component
         ButtonLoadScene.ActivatePreloading -= SetPreloading;
         if (buttonBack)
             buttonBack.OnPartExit -= MoveToPaintingCanvas;
-        if (rewardWindow)
-            rewardWindow!.PartTapsSwitched -= rayCaster.SetActiveByUI;
         HeadObservable.Observables.Clear();
         if (Instance == this)
             Instance = null;
@@ -240,10 +236,11 @@ public class SceneController : Component
     public void MoveToPartCanvas()
     {
         paintingCanvas.SetActive(false);
-        partCanvas.SetActive(true);
         shopButtons?.SetActive(false);
         bool penWakes = pen.CurrentPen == null;
+        // The pen first, so that it has loaded its charges when the mode buttons start and read them.
         pen.GameObject.SetActive(true);
+        partCanvas.SetActive(true);
         if (penWakes && field)
             StartCoroutine(ShowGemOnWokenPen(field!));
     }

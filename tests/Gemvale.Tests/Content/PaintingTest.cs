@@ -21,12 +21,20 @@ public abstract class PaintingTest : FieldTest
 {
     protected readonly RecordingAnalyticsPlatform Analytics = new();
 
-    protected PaintingTest()
+    /// <param name="ads">An advert platform to start the game's advert service over, before the controller takes it.</param>
+    protected PaintingTest(IAdsPlatform? ads = null)
     {
         Screen.Width = 540;
         Screen.Height = 960;
         Platforms.Analytics = Analytics;
         AllServices.Container.RegisterSingle<IAnalyticService>(new AnalyticsEventService());
+        if (ads != null)
+        {
+            Platforms.Ads = ads;
+            var service = new GameObject("Ads", typeof(AdsMediationService)).GetComponent<AdsMediationService>()!;
+            service.Initialize();
+            AllServices.Container.RegisterSingle<IAdsService>(service);
+        }
         var eventSystem = new GameObject("EventSystem", typeof(EventSystem));
         EngineObject.DontDestroyOnLoad(eventSystem);
         PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());

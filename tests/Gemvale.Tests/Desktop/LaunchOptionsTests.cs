@@ -1,4 +1,5 @@
 using Gemvale.Desktop;
+using Gemvale.Desktop.Platform;
 
 namespace Gemvale.Tests.Desktop;
 
@@ -13,13 +14,16 @@ public class LaunchOptionsTests
         Assert.Null(options.Frames);
         Assert.Null(options.Seed);
         Assert.False(options.FixedDeltaTime);
+        Assert.Equal(AdsMode.Ready, options.Ads);
+        Assert.Null(options.Now);
     }
 
     [Fact]
     public void EveryValueLandsInItsOption()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/g", "--headless", "--frames", "200", "--fixed-dt", "--seed", "-7", "--size", "720x1280", "--script", "run.txt", "--open", "p12"]);
+            ["--data-dir", "/tmp/g", "--headless", "--frames", "200", "--fixed-dt", "--seed", "-7", "--size", "720x1280", "--script", "run.txt", "--open", "p12",
+             "--ads", "never", "--now", "2026-12-31T23:58"]);
         Assert.Equal("/tmp/g", options.DataDir);
         Assert.True(options.Headless);
         Assert.Equal(200, options.Frames);
@@ -28,6 +32,8 @@ public class LaunchOptionsTests
         Assert.Equal((720, 1280), (options.Width, options.Height));
         Assert.Equal("run.txt", options.ScriptPath);
         Assert.Equal("p12", options.OpenKey);
+        Assert.Equal(AdsMode.Never, options.Ads);
+        Assert.Equal(new DateTime(2026, 12, 31, 23, 58, 0, DateTimeKind.Local), options.Now);
     }
 
     [Theory]
@@ -54,6 +60,9 @@ public class LaunchOptionsTests
     [InlineData("--out figures.json", "option --out only goes with --bench")]
     [InlineData("--bench --headless --frames 5", "--bench draws in a window by itself")]
     [InlineData("--bench --script s.txt", "--bench draws in a window by itself")]
+    [InlineData("--ads sometimes", "option --ads needs ready, never or fail, not 'sometimes'")]
+    [InlineData("--now 2026-13-01T10:00", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
+    [InlineData("--now tomorrow", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
     [InlineData("--content-url packs/", "--content-url needs an http, https or file: address")]
     [InlineData("--content-url ftp://example.org/packs/", "--content-url needs an http, https or file: address")]
     public void BadCommandLinesAreRefusedNamingTheProblem(string commandLine, string expected)

@@ -21,7 +21,8 @@ public sealed class ShopWindowTests : IDisposable
     {
         string shot = Path.Combine(_folder, "shop.png");
         string script = Path.Combine(_folder, "run.txt");
-        File.WriteAllText(script, $"wait 90\nclick-ui OpenShop\nwait 5\nshot {shot}\nquit\n");
+        // A first start asks about reward breaks before anything else.
+        File.WriteAllText(script, $"wait 30\nclick-ui ConsentAccept\nwait 60\nclick-ui OpenShop\nwait 5\nshot {shot}\nquit\n");
 
         var (exit, _, errors) = DesktopProcess.Run(true, "--fixed-dt", "--open", "Basics/heart", "--script", script, "--data-dir", Path.Combine(_folder, "data"));
 

@@ -2,19 +2,24 @@ using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Pen;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
 
 public class RewardBoxWindowTests : EngineTest
 {
-    private readonly List<bool> _partTaps = new();
+    private readonly RayCasterNew _rayCaster;
+
+    public RewardBoxWindowTests() => _rayCaster = new GameObject("RayCaster", typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
 
     private RewardBoxWindow CreateWindow()
     {
-        var window = PaintingWidgets.CreateRewardBoxWindow(new GameObject("Canvas", typeof(RectTransform)).Transform);
-        window.PartTapsSwitched += _partTaps.Add;
-        return window;
+        var panel = PaintingWidgets.CreateRewardBoxWindow(new GameObject("Canvas", typeof(RectTransform)).Transform);
+        panel._rayCaster = _rayCaster;
+        // The ray caster takes taps once it has started.
+        Step();
+        return panel.GetComponent<RewardBoxWindow>()!;
     }
 
     /// <summary>Sectors 4 and 5 of a [3, 3, 4] picture pay 30 coins and 2 diamonds; five parts were done when it opened.</summary>
@@ -41,14 +46,14 @@ public class RewardBoxWindowTests : EngineTest
 
         Assert.Equal("30", window._coinsText!.Content);
         Assert.Equal("2", window._diamondsText!.Content);
-        Assert.Equal(new[] { false }, _partTaps);
+        Assert.False(_rayCaster.IsActive);
 
         window._collectButton!.OnClick.Invoke();
 
         Assert.Equal((230f, 17f), (MoneyManager.Money1, MoneyManager.Money2));
         Assert.Empty(MoneyManager.currentRewardBox!);
         Assert.False(window.GameObject.ActiveSelf);
-        Assert.Equal(new[] { false, true }, _partTaps);
+        RunUntil(() => _rayCaster.IsActive, (int)(RayCasterNew.ReactivationDelay * 60) + 5);
 
         window.Collect();
         Assert.Equal((230f, 17f), (MoneyManager.Money1, MoneyManager.Money2));

@@ -70,6 +70,24 @@ public class PenSaveTests : PenTest
     }
 
     [Fact]
+    public void APenPutOnInATripleModeTakesThatModesTipAndTellsTheFieldToPutTheGemOnIt()
+    {
+        BuildPen(GiveModels);
+        Assert.True(Pen.ChangeMode(PenMovement.Mode.TripleVertical));
+        int modeChanges = 0;
+        Pen.OnModeChanged += () => modeChanges++;
+
+        Pen.TryChangeModel(Pen._PenGroup!.ScriptableItems[2]);
+        Step();
+
+        var tip = Pen.CurrentPen!.CurrentTip!;
+        Assert.Equal(3, tip.GemContainers.Length);
+        Assert.True(tip.Tip!.ActiveInHierarchy);
+        Assert.Equal(PenMovement.Mode.TripleVertical, Pen.PenMode);
+        Assert.Equal(1, modeChanges);
+    }
+
+    [Fact]
     public void ASetGemBobsTheTipOfTheModelInUseOnly()
     {
         BuildField(3, 3);

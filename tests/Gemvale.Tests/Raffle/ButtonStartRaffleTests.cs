@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Economy;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Raffle;
 using Gemvale.Services;
@@ -120,5 +121,7 @@ public sealed class ButtonStartRaffleTests : RaffleTest
             else
                 actionClose?.Invoke();
         }
+
+        public IAdsManager? Manager() => null;
     }
 }

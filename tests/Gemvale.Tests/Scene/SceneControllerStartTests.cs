@@ -1,6 +1,7 @@
 using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
+using Gemvale.Engine.Platform;
 using Gemvale.Items;
 using Gemvale.Services;
 using Gemvale.StateMachine;
@@ -19,6 +20,8 @@ public class SceneControllerStartTests : FieldTest
         public bool TryShowRewarded() => ready;
 
         public void ShowRewarded(Action actionComplete, Action? actionClose) => Shown.Add((actionComplete, actionClose));
+
+        public IAdsManager? Manager() => null;
     }
 
     [Fact]

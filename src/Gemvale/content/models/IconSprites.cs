@@ -6,8 +6,8 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize, a tick for the check mark, an arrow for going back, and the shop's card, frame, cross, lock and
-/// play shapes. Each is made once and shared.
+/// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
+/// by a rewarded video, and the shop's card, frame, cross and lock. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -19,6 +19,9 @@ public static class IconSprites
     private const int StarPoints = 5;
     private const float StarInnerShare = 0.45f;
     private const float TickWidth = 0.16f;
+    private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
+    private const float VideoCornerRadius = 0.25f;
+    private const float PlayRadius = 0.38f;
     private const float CardCorner = 0.3f;
     private const float FrameWidth = 0.12f;
     private const float CrossWidth = 0.14f;
@@ -27,35 +30,35 @@ public static class IconSprites
     private const float LockBodyHalfWidth = 0.62f;
     private const float LockShackleRadius = 0.36f;
     private const float LockShackleWidth = 0.14f;
-    private const float PlayHalf = 0.62f;
     private const float DimShade = 0.3f;
 
     private static Sprite? _coin;
     private static Sprite? _diamond;
     private static Sprite? _star;
     private static Sprite? _tick;
+    private static Sprite? _video;
     private static Sprite? _back;
     private static Sprite? _card;
     private static Sprite? _dimCard;
     private static Sprite? _frame;
     private static Sprite? _cross;
     private static Sprite? _lock;
-    private static Sprite? _play;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
+    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p, VideoHalfSize, VideoCornerRadius), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
 
     /// <summary>A square with rounded corners, filling the icon.</summary>
-    public static Sprite Card => _card ??= Draw(p => Coverage(-RoundedBoxDistance(p)));
+    public static Sprite Card => _card ??= Draw(p => Coverage(-CardDistance(p)));
 
     /// <summary><see cref="Card"/> in a dark shade of the tint, for a control that is not the chosen one.</summary>
-    public static Sprite DimCard => _dimCard ??= Draw(p => Coverage(-RoundedBoxDistance(p)), _ => DimShade);
+    public static Sprite DimCard => _dimCard ??= Draw(p => Coverage(-CardDistance(p)), _ => DimShade);
 
     /// <summary>The outline of <see cref="Card"/>.</summary>
-    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(RoundedBoxDistance(p) + FrameWidth / 2f)));
+    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(CardDistance(p) + FrameWidth / 2f)));
 
     public static Sprite Cross => _cross ??= Draw(p => Coverage(CrossWidth - MathF.Min(
         SegmentDistance(p, new Vector2(-CrossReach), new Vector2(CrossReach)),
@@ -63,37 +66,6 @@ public static class IconSprites
 
     /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
     public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
-
-    /// <summary>A triangle pointing right, as on a video's play button.</summary>
-    public static Sprite Play => _play ??= Draw(p => Coverage(TriangleDistance(p,
-        new Vector2(-PlayHalf * 0.8f, -PlayHalf), new Vector2(PlayHalf, 0f), new Vector2(-PlayHalf * 0.8f, PlayHalf))));
-
-    /// <summary>Signed distance to the card's rounded square: negative inside.</summary>
-    private static float RoundedBoxDistance(Vector2 p)
-    {
-        var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - new Vector2(1f - CardCorner);
-        return new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - CardCorner;
-    }
-
-    /// <summary>Positive inside the triangle of corners given counter-clockwise: the distance to its nearest edge.</summary>
-    private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Inside(Vector2 p, Vector2 from, Vector2 to)
-        {
-            var edge = Vector2.Normalize(to - from);
-            return Vector2.Dot(p - from, new Vector2(-edge.Y, edge.X));
-        }
-        return MathF.Min(Inside(p, a, b), MathF.Min(Inside(p, b, c), Inside(p, c, a)));
-    }
-
-    private static float LockBody(Vector2 p) => MathF.Min(LockBodyHalfWidth - MathF.Abs(p.X), MathF.Min(LockBodyTop - p.Y, p.Y + 0.8f));
-
-    /// <summary>The arch over the body: half a ring, open at the bottom where the body covers it.</summary>
-    private static float LockShackle(Vector2 p)
-    {
-        var centre = new Vector2(0f, LockBodyTop);
-        return p.Y < centre.Y ? -1f : LockShackleWidth / 2f - MathF.Abs(Vector2.Distance(p, centre) - LockShackleRadius);
-    }
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -115,6 +87,36 @@ public static class IconSprites
     {
         var corner = new Vector2(-0.2f, -0.55f);
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
+    }
+
+    /// <summary>Signed distance to a box of <paramref name="halfSize"/> with rounded corners: negative inside.</summary>
+    private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float cornerRadius)
+    {
+        var inner = halfSize - new Vector2(cornerRadius);
+        var q = Vector2.Abs(p) - inner;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
+    }
+
+    /// <summary>The card fills the icon, its corners rounded.</summary>
+    private static float CardDistance(Vector2 p) => RoundedBoxDistance(p, Vector2.One, CardCorner);
+
+    private static float LockBody(Vector2 p) => MathF.Min(LockBodyHalfWidth - MathF.Abs(p.X), MathF.Min(LockBodyTop - p.Y, p.Y + 0.8f));
+
+    /// <summary>The arch over the body: half a ring, open at the bottom where the body covers it.</summary>
+    private static float LockShackle(Vector2 p)
+    {
+        var centre = new Vector2(0f, LockBodyTop);
+        return p.Y < centre.Y ? -1f : LockShackleWidth / 2f - MathF.Abs(Vector2.Distance(p, centre) - LockShackleRadius);
+    }
+
+    /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
+    private static float PlayDistance(Vector2 p)
+    {
+        // The three edges of an equilateral triangle around the centre, one of them upright on the left.
+        float d = -PlayRadius / 2f - p.X;
+        foreach (float angle in (ReadOnlySpan<float>)[MathF.PI / 3f, -MathF.PI / 3f])
+            d = MathF.Max(d, Vector2.Dot(p, new Vector2(MathF.Cos(angle), MathF.Sin(angle))) - PlayRadius / 2f);
+        return d;
     }
 
     /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>

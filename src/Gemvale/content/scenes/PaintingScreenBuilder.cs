@@ -8,6 +8,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Services;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
@@ -29,9 +30,9 @@ public static class PaintingScreenBuilder
     public const string PaintingCanvasName = "PaintingCanvas";
     public const string PartCanvasName = "PartCanvas";
     public const string RewardCanvasName = "RewardCanvas";
+    public const string NoticeCanvasName = "NoticeCanvas";
     public const string TouchAreaName = "TouchArea";
     public const string CoinFlightsName = "CoinFlights";
-    public const string CoinLandingName = "CoinLanding";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string ShopButtonsName = "ShopButtons";
@@ -43,12 +44,18 @@ public static class PaintingScreenBuilder
     /// <summary>Names of the mode buttons, in the order of <see cref="PenMovement.Mode"/>.</summary>
     public static readonly string[] ModeButtonNames = ["ModeSingle", "ModeVertical", "ModeHorizontal"];
 
+    public const string AdIconName = "AdIcon";
+
+    /// <summary>Charges of a triple mode that one watched video adds.</summary>
+    public const int ChargesPerVideo = 5;
+
     private const int PersistentId = 3;
 
     // The part canvas lies under the field's palette (order 1), so the palette keeps its taps.
     private const int PartCanvasOrder = 0;
     private const int LevelCanvasOrder = 2;
     private const int RewardCanvasOrder = 20;
+    private const int NoticeCanvasOrder = 30;
 
     // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
     private const float TopBarHeight = 200f;
@@ -62,6 +69,10 @@ public static class PaintingScreenBuilder
     private const float DotsLeft = 60f;
     private const float CountSize = 90f;
     private const int CountFontSize = 52;
+    private const float AdIconSize = 84f;
+
+    // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
+    private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
     private const float ShopButtonLeft = 40f;
     private const float ShopButtonTop = 230f;
@@ -80,6 +91,7 @@ public static class PaintingScreenBuilder
     private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
     private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
+    private static readonly Color AdIconColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
     private static readonly Color ShopButtonColour = new(0.95f, 0.55f, 0.15f, 1f);
     private static readonly Color BackButtonColour = new(0.22f, 0.25f, 0.33f, 0.95f);
@@ -87,7 +99,7 @@ public static class PaintingScreenBuilder
     /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
     public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
         var controller = root.GetComponent<SceneController>()!;
 
@@ -113,8 +125,8 @@ public static class PaintingScreenBuilder
         var bar = PaintingWidgets.CreateProgressBar(topBar);
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
-        PaintingWidgets.CreateMoneyViewer(topBar);
-        CoinFlights(topBar);
+        var counter = PaintingWidgets.CreateMoneyViewer(topBar);
+        CoinFlights(topBar, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
 
         var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
@@ -148,10 +160,26 @@ public static class PaintingScreenBuilder
         modeBar.modeButtons = buttons;
         modeBar.modeColour = ModeColour;
         modeBar.currentModeColour = CurrentModeColour;
+        foreach (var button in buttons)
+            button.GetComponent<ButtonChangePenMode>()!._pen = pen;
         controller._pen = StartingItems(pens, gemPacks);
 
+        // The pen offers wait, hidden, for the answer to the advert consent question.
+        var offers = RewardWidgets.CreateItemOffers(topBar, pens, pen);
+        root.GetComponent<ConsentStatusController>()!._rewardController = offers.GameObject;
+
         var rewards = Canvas(root, RewardCanvasName, RewardCanvasOrder);
-        controller.rewardWindow = PaintingWidgets.CreateRewardBoxWindow(rewards);
+        var window = PaintingWidgets.CreateRewardBoxWindow(rewards);
+        controller.rewardWindow = window;
+        var congratulation = RewardWidgets.CreateCongratulation(rewards);
+        // Collecting the reward of a finished picture leads on to the congratulation.
+        window.GetComponent<RewardBoxWindow>()!._collectButton!.OnClick.AddListener(() =>
+        {
+            if (controller.field && controller.field!.ImageData.GetProgressInGame() >= 1f)
+                congratulation.GameObject.SetActive(true);
+        });
+        // Shown over every screen of the run, the gallery's too.
+        RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
@@ -159,6 +187,8 @@ public static class PaintingScreenBuilder
         rayCaster.pen = pen;
         controller.rayCaster = rayCaster;
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
+        window._rayCaster = rayCaster;
+        congratulation._rayCaster = rayCaster;
 
         // The gallery's state: the controller switches on what each scene needs; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
@@ -202,15 +232,14 @@ public static class PaintingScreenBuilder
         return back;
     }
 
-    /// <summary>Coins paid fly from the middle of the screen onto the bar, which moves when the first lands.</summary>
-    private static void CoinFlights(RectTransform canvas)
+    /// <summary>Coins paid fly from the middle of the screen into the coin counter, and the bar moves when the first lands.</summary>
+    private static void CoinFlights(RectTransform canvas, RectTransform landing)
     {
-        var landing = UiBuilder.Element(CoinLandingName, canvas);
-        landing.Place(new Vector2(0.5f, 1f), new Vector2(0f, -BarRowTop), Vector2.Zero);
         var coin = GameObject.CreateTemplate(CoinName, typeof(RectTransform), typeof(Image), typeof(MoneeyMover));
         ((RectTransform)coin.Transform).SizeDelta = new Vector2(CoinSize);
         var image = coin.GetComponent<Image>()!;
         image.Color = CoinColour;
+        image.Sprite = IconSprites.Coin;
         image.RaycastTarget = false;
 
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
@@ -246,14 +275,33 @@ public static class PaintingScreenBuilder
             button.TargetGraphic = image;
             buttons[i] = button;
             Dots(image.RectTransform, mode);
+            var changer = image.GameObject.AddComponent<ButtonChangePenMode>();
+            changer._mode = mode;
+            button.OnClick.AddListener(changer.ChangeMode);
             if (mode != PenMovement.Mode.Single)
             {
                 var count = UiBuilder.Label("Count", image.RectTransform, "", CountFontSize, DotColour);
                 count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-CountSize / 2f - DotGap, 0f), new Vector2(CountSize, CountSize));
                 counts[i] = count;
+                changer._amountForAd = ChargesPerVideo;
+                changer._adIcon = AdIcon(image.RectTransform);
             }
         }
         return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+    }
+
+    /// <summary>
+    /// The hidden video sign, a badge on the button's top right corner clear of its dots and count: the mode
+    /// has no charges, and a video adds some.
+    /// </summary>
+    private static GameObject AdIcon(RectTransform button)
+    {
+        var icon = UiBuilder.Image(AdIconName, button, AdIconColour);
+        icon.Sprite = IconSprites.Video;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(Vector2.One, new Vector2(-AdIconInset, -AdIconInset), new Vector2(AdIconSize));
+        icon.GameObject.SetActive(false);
+        return icon.GameObject;
     }
 
     /// <summary>One dot for single gems, three in a column or a row for the triple modes.</summary>

@@ -11,15 +11,17 @@ using Gemvale.Pen;
 namespace Gemvale.Content.Scenes;
 
 /// <summary>
-/// Builds the painting screen's progress bar, coin counter and reward window under a canvas, in
+/// Builds the painting screen's progress bar, coin counter and coin reward panel under a canvas, in
 /// canvas units of the reference screen.
 /// </summary>
 public static class PaintingWidgets
 {
     public const string ProgressBarName = "ProgressBar";
     public const string MoneyViewerName = "Coins";
+    public const string CoinIconName = "CoinIcon";
     public const string RewardWindowName = "RewardWindow";
     public const string CollectButtonName = "RewardCollect";
+    public const string X2ButtonName = "RewardX2";
 
     /// <summary>The bar is laid out in its own 202 units and drawn this much larger.</summary>
     public const float BarScale = 3f;
@@ -37,7 +39,10 @@ public static class PaintingWidgets
     public const int CounterFontSize = 60;
 
     public const float WindowWidth = 800f;
-    public const float WindowHeight = 700f;
+    public const float WindowHeight = 940f;
+    public const float CoinRowY = 170f;
+    public const float OfferY = -110f;
+    public const float OfferWidth = 560f;
     public const float RowHeight = 110f;
     public const float ButtonWidth = 420f;
     public const float ButtonHeight = 140f;
@@ -50,6 +55,7 @@ public static class PaintingWidgets
 
     public const string TitleText = "Reward!";
     public const string CollectText = "Collect";
+    public static readonly string X2Text = $"+{PlainNumber.Format(ButtonX2.RewardCoins)} coins";
 
     private static readonly Color BarBack = new(0.2f, 0.2f, 0.25f);
     private static readonly Color BarFill = new(0.35f, 0.8f, 0.45f);
@@ -58,7 +64,8 @@ public static class PaintingWidgets
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColor = new(0.45f, 0.8f, 1f);
     private static readonly Color PanelColor = new(0.16f, 0.14f, 0.26f);
-    private static readonly Color ButtonColor = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color ButtonColor = new(0.42f, 0.4f, 0.55f);
+    private static readonly Color OfferColor = new(0.95f, 0.55f, 0.15f);
     private static readonly Color TextColor = Color.White;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -103,7 +110,7 @@ public static class PaintingWidgets
     {
         var root = UiBuilder.Element(MoneyViewerName, parent)
             .Place(TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
-        Decoration("CoinIcon", root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
+        Decoration(CoinIconName, root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
         var balance = UiBuilder.Label("Balance", root, "", CounterFontSize, TextColor);
         balance.Alignment = TextAnchor.MiddleRight;
         balance.RectTransform.Stretch().OffsetMin = new Vector2(CounterHeight, 0f);
@@ -111,8 +118,12 @@ public static class PaintingWidgets
         return balance.GameObject.AddComponent<MoneyViewer>();
     }
 
-    /// <summary>A hidden full-screen window with the box's coins and diamonds and a collect button; show it to open it.</summary>
-    public static RewardBoxWindow CreateRewardBoxWindow(Transform parent)
+    /// <summary>
+    /// The hidden coin reward panel over the whole screen: the box's coins and diamonds, the offer of
+    /// <see cref="ButtonX2.RewardCoins"/> more coins for a video, and the collect button, which comes two
+    /// seconds after the panel opens. Show it to open it.
+    /// </summary>
+    public static PanelRewardCoin CreateRewardBoxWindow(Transform parent)
     {
         // The dimmed backdrop also keeps taps off the picture behind the window.
         var backdrop = UiBuilder.Image(RewardWindowName, parent, new Color(0f, 0f, 0f, DimAlpha));
@@ -121,21 +132,33 @@ public static class PaintingWidgets
         var panel = Decoration("Panel", root, PanelColor).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
         UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColor).RectTransform
             .Place(Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight));
-        var coins = Row(panel, "CoinRow", 0f, Gold, IconSprites.Coin);
-        var diamonds = Row(panel, "DiamondRow", -RowHeight, DiamondColor, IconSprites.Diamond);
+        var coins = Row(panel, "CoinRow", CoinRowY, Gold, IconSprites.Coin);
+        var diamonds = Row(panel, "DiamondRow", CoinRowY - RowHeight, DiamondColor, IconSprites.Diamond);
+
+        var offer = UiBuilder.Image(X2ButtonName, panel, OfferColor);
+        offer.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, OfferY), new Vector2(OfferWidth, ButtonHeight));
+        Decoration("VideoIcon", offer.RectTransform, TextColor, IconSprites.Video)
+            .Place(MiddleLeft, new Vector2(ButtonHeight / 2f + IconGap, 0f), new Vector2(ButtonHeight * RowIconShare));
+        var offerCaption = UiBuilder.Label("Caption", offer.RectTransform, X2Text, RowFontSize, TextColor);
+        offerCaption.RectTransform.Stretch().OffsetMin = new Vector2(ButtonHeight, 0f);
+        var x2 = offer.GameObject.AddComponent<Button>();
+        x2.TargetGraphic = offer;
 
         var button = UiBuilder.Image(CollectButtonName, panel, ButtonColor);
         button.RectTransform.Place(Bottom, new Vector2(0f, ButtonHeight), new Vector2(ButtonWidth, ButtonHeight));
         UiBuilder.Label("Caption", button.RectTransform, CollectText, RowFontSize, TextColor).RectTransform.Stretch();
-
         var collect = button.GameObject.AddComponent<Button>();
-        // Hidden before the window is added: showing it reads the reward box.
+
+        // Hidden before the window's parts are added: showing it reads the reward box.
         root.GameObject.SetActive(false);
         var window = root.GameObject.AddComponent<RewardBoxWindow>();
         window._coinsText = coins;
         window._diamondsText = diamonds;
         window._collectButton = collect;
-        return window;
+        x2.OnClick.AddListener(offer.GameObject.AddComponent<ButtonX2>().AddReward);
+        var coinPanel = root.GameObject.AddComponent<PanelRewardCoin>();
+        coinPanel._buttonNoThanks = button.GameObject;
+        return coinPanel;
     }
 
     /// <summary>An icon of the currency and its amount, <paramref name="y"/> below the panel's middle.</summary>

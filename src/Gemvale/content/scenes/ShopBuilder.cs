@@ -140,7 +140,7 @@ public static class ShopBuilder
         var bar = TabBar(root, previewer, (PensTabName, PensText, penTab), (GemsTabName, GemsText, gemTab));
         var window = RaffleWindow(root);
         RaffleButton(root, RaffleCoinsName, ButtonStartRaffle.Price.Coins, -1f, RaffleColour, IconSprites.Coin, Gold, window, bar);
-        RaffleButton(root, RaffleVideoName, ButtonStartRaffle.Price.Ad, 1f, VideoColour, IconSprites.Play, TextColour, window, bar);
+        RaffleButton(root, RaffleVideoName, ButtonStartRaffle.Price.Ad, 1f, VideoColour, IconSprites.Video, TextColour, window, bar);
         panel._shortOfCoinsNotice = ShortOfCoins(root);
         // Over everything else of the shop.
         window.Transform.SetAsLastSibling();
