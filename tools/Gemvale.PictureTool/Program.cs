@@ -23,6 +23,9 @@ public static class Program
     private const int Failed = 1;
     private const int BadUsage = 2;
 
+    /// <summary>The image a record names when its source had transparent pixels: the source laid over white.</summary>
+    private const string FlatImageExtension = ".flat.png";
+
     /// <summary>Previews are scaled up to about this many pixels on their longer side.</summary>
     private const int PreviewSide = 480;
 
@@ -67,7 +70,10 @@ public static class Program
             if (previews != null)
                 WritePreview(previews, picture.File, texture, picture.Options.CellSize);
         }
-        var groups = new PictureGroupsFile { Groups = Artwork.Groups.Select(g => new PictureGroupRecord { Name = g }).ToArray() };
+        var groups = new PictureGroupsFile
+        {
+            Groups = Artwork.Groups.Select(g => JsonSerializer.SerializeToElement(new PictureGroupRecord { Name = g }, ContentJson.Options)).ToArray(),
+        };
         File.WriteAllText(Path.Combine(builtIn, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
         return Ok;
     }
@@ -80,8 +86,8 @@ public static class Program
             Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[Gemvale.Core.ImageDataSO.CostCount],
             Order = args.Int("--order", 0),
             SceneKey = args.Option("--scene-key") ?? "",
-            CoinsPerPart = args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart),
-            PartsPerGroup = args.Int("--parts-per-group", PrepareOptions.DefaultPartsPerGroup),
+            CoinsPerPart = AtLeast(args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart), 0, "--coins-per-part"),
+            PartsPerGroup = AtLeast(args.Int("--parts-per-group", PrepareOptions.DefaultPartsPerGroup), 1, "--parts-per-group"),
         };
         string? outputOption = args.Option("--out");
         string png = args.Positional() ?? throw new UsageException("prepare needs the PNG.");
@@ -89,9 +95,25 @@ public static class Program
         args.EnsureAllRead();
 
         var texture = Texture2D.LoadPngFile(png);
-        WriteRecord(output, RecordPreparer.Prepare(texture, Path.GetFileName(png), options));
+        string imageFile = Path.GetFileName(png);
+        string? flattened = null;
+        if (RecordPreparer.LayOverWhite(texture))
+        {
+            // The record names the picture as the game will count it; the author's own file is left as it is.
+            flattened = Path.ChangeExtension(output, FlatImageExtension);
+            imageFile = Path.GetFileName(flattened);
+        }
+        var prepared = RecordPreparer.Prepare(texture, imageFile, options);
+        if (flattened != null)
+            File.WriteAllBytes(flattened, texture.EncodeToPng());
+        WriteRecord(output, prepared);
+        if (flattened != null)
+            Console.WriteLine($"  note: the image has transparent pixels; they are laid over white in {flattened}, which the record names.");
         return Ok;
     }
+
+    private static int AtLeast(int value, int min, string option)
+        => value >= min ? value : throw new UsageException($"{option} wants a whole number of at least {min}, not {value}.");
 
     private static int List(Arguments args)
     {
@@ -150,6 +172,8 @@ public static class Program
         if (pieces.Length != 2)
             throw new UsageException($"--cell wants WxH, not {text}.");
         var size = ParseInts(string.Join(",", pieces), "--cell");
+        if (size[0] <= 0 || size[1] <= 0)
+            throw new UsageException($"--cell wants two sizes above 0, not {text}.");
         return new Vector2Int(size[0], size[1]);
     }
 

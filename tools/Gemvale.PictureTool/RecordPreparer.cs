@@ -13,8 +13,13 @@ namespace Gemvale.PictureTool;
 /// </summary>
 internal static class RecordPreparer
 {
+    /// <exception cref="InvalidDataException">The image cannot hold one part of the cell size.</exception>
     public static PreparedPicture Prepare(Texture2D texture, string imageFile, PrepareOptions options)
     {
+        var cell = options.CellSize;
+        if (texture.Width < cell.X || texture.Height < cell.Y)
+            throw new InvalidDataException(
+                $"The image is {texture.Width} x {texture.Height} pixels, smaller than one part of {cell.X} x {cell.Y}; give a smaller --cell or a larger image.");
         var image = new ImageDataSO
         {
             Name = options.Name,
@@ -42,6 +47,32 @@ internal static class RecordPreparer
         // The same checks the game makes when it loads the record.
         PictureLibrary.Build(record, texture);
         return new PreparedPicture(record, image.Colors, texture.GetPixels().Distinct().Count());
+    }
+
+    /// <summary>
+    /// Lays every pixel that is not fully opaque over white, as the picture would look on a page. The game's
+    /// palette compares colours without their alpha, so an icon drawn in one colour with soft edges would
+    /// otherwise come out as a single solid colour. True when any pixel changed.
+    /// </summary>
+    public static bool LayOverWhite(Texture2D texture)
+    {
+        var pixels = texture.GetPixels();
+        bool changed = false;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            if (p.A >= 1f)
+                continue;
+            float white = 1f - p.A;
+            pixels[i] = new Color(p.R * p.A + white, p.G * p.A + white, p.B * p.A + white, 1f);
+            changed = true;
+        }
+        if (changed)
+        {
+            texture.SetPixels(pixels);
+            texture.Apply();
+        }
+        return changed;
     }
 
     /// <summary>Groups of <paramref name="partsPerGroup"/> parts; a short remainder joins the last group.</summary>

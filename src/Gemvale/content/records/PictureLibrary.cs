@@ -198,18 +198,23 @@ public sealed class PictureLibrary
         return bw;
     }
 
+    /// <summary>The listed group names in order; a bad entry is reported and left out, a broken file leaves none.</summary>
     private static List<string> ReadGroups(string path)
     {
         try
         {
             var names = new List<string>();
-            foreach (var group in ContentJson.ReadFile<PictureGroupsFile>(path).Groups)
+            var problems = new List<string>();
+            ContentJson.ReadEntries<PictureGroupRecord, string>(ContentJson.ReadFile<PictureGroupsFile>(path).Groups, group =>
             {
                 ContentNames.Check(group.Name, "The group");
                 if (names.Contains(group.Name))
                     throw new InvalidDataException($"The group {group.Name} is listed twice.");
                 names.Add(group.Name);
-            }
+                return group.Name;
+            }, problems);
+            foreach (var problem in problems)
+                Log.Error($"Picture groups {path}: {problem} It is left out.");
             return names;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
