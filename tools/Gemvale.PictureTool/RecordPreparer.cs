@@ -8,12 +8,13 @@ using Gemvale.Engine.Rendering;
 namespace Gemvale.PictureTool;
 
 /// <summary>
-/// Prepares a picture record from its image with the record's own authoring actions: the palette, the
-/// parts from the cell size and an empty reward per part, then default rewards and reward groups.
+/// Prepares a picture record from its image with the record's own authoring actions (the palette, and the
+/// parts from the cell size), then the rewards and reward groups of <see cref="RewardRule"/>, or the coins
+/// and group size the author gave.
 /// </summary>
 internal static class RecordPreparer
 {
-    /// <exception cref="InvalidDataException">The image cannot hold one part of the cell size.</exception>
+    /// <exception cref="InvalidDataException">The image cannot hold one part of the cell size, or the reward groups asked for are not paid as written.</exception>
     public static PreparedPicture Prepare(Texture2D texture, string imageFile, PrepareOptions options)
     {
         var cell = options.CellSize;
@@ -30,8 +31,12 @@ internal static class RecordPreparer
         image.Recalculate();
         image.CheckSecttorsAmount();
 
-        var sectors = DefaultSectors(image.RewardsForEachSector.Length, options.PartsPerGroup);
-        FillDefaultRewards(image.RewardsForEachSector, sectors, options.CoinsPerPart);
+        int parts = image.RewardsForEachSector.Length;
+        var rewards = RewardRule.Rewards(parts, texture.Width * texture.Height, options.CoinsPerPart);
+        var sectors = options.PartsPerGroup is { } partsPerGroup ? DefaultSectors(parts, partsPerGroup) : RewardRule.Sectors(options.Name, rewards);
+        if (!RewardRule.PaysExactly(options.Name, sectors, rewards))
+            throw new InvalidDataException($"With reward groups [{string.Join(", ", sectors)}] a reward window would not pay what its parts say; "
+                + "leave the number of parts per group out and the tool finds groups that do.");
         var record = new PictureRecord
         {
             Name = options.Name,
@@ -40,9 +45,10 @@ internal static class RecordPreparer
             Image = imageFile,
             SceneKey = options.SceneKey.Length > 0 ? options.SceneKey : options.Group + "/" + options.Name,
             CellSize = [options.CellSize.X, options.CellSize.Y],
+            Condition = options.Condition,
             Cost = options.Cost,
             SectorsToFinish = sectors,
-            RewardsForEachSector = image.RewardsForEachSector,
+            RewardsForEachSector = rewards,
         };
         // The same checks the game makes when it loads the record.
         PictureLibrary.Build(record, texture);
@@ -84,17 +90,5 @@ internal static class RecordPreparer
         var sectors = Enumerable.Repeat((uint)partsPerGroup, groups).ToArray();
         sectors[^1] = (uint)(parts - (groups - 1) * partsPerGroup);
         return sectors;
-    }
-
-    /// <summary>Coins for every part, and a diamond for the part that closes a reward group.</summary>
-    public static void FillDefaultRewards(Reward[] rewards, uint[] sectors, int coinsPerPart)
-    {
-        Array.Fill(rewards, new Reward(RewardType.Coins, coinsPerPart));
-        int closing = -1;
-        foreach (uint size in sectors)
-        {
-            closing += (int)size;
-            rewards[closing] = new Reward(RewardType.Diamonds, PrepareOptions.DiamondsPerGroup);
-        }
     }
 }
