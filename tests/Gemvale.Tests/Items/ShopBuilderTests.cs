@@ -107,6 +107,35 @@ public sealed class ShopBuilderTests : UiTest
         Assert.False(Shop.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    public void TheShopsPartsFitTheWindowSideBySideOrStackedWithoutCoveringEachOther(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Shop.SetActive(true);
+        Step();
+
+        var layout = Shop.GetComponent<ShopLayout>()!;
+        var parts = new[] { layout.preview!, layout.tabArea!, layout.raffleRow! }.Select(p => p.ScreenRect).ToArray();
+        var window = new Rect(0f, 0f, width, height);
+        foreach (var part in parts)
+            Assert.True(Inside(part, window), $"{part} leaves the window");
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i], parts[j]), $"{parts[i]} and {parts[j]} overlap");
+        var raffle = layout.raffleWindow!;
+        raffle.GameObject.SetActive(true);
+        Assert.True(Inside(raffle.ScreenRect, window), $"the raffle window {raffle.ScreenRect} leaves the window");
+    }
+
+    private static bool Inside(Rect inner, Rect outer)
+        => inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
     private static RectTransform Shown(string name)
         => Gemvale.Engine.Input.Scripting.ClickUiCommand.FindShown(name) ?? throw new InvalidOperationException($"{name} is not shown");
 }

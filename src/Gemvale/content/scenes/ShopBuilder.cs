@@ -41,33 +41,24 @@ public static class ShopBuilder
     /// <summary>Over the painting screen's canvases, under its reward window.</summary>
     public const int CanvasOrder = 10;
 
-    private const float HeaderHeight = 190f;
     private const float CloseSize = 130f;
     private const int TitleFontSize = 90;
-    private const float PreviewTop = 210f;
-    private const float PreviewHeight = 520f;
     private const float PreviewPicture = 400f;
     private const int PreviewFontSize = 60;
     private const float PreviewNameHeight = 90f;
-    private const float TabTop = 750f;
     private const float TabWidth = 460f;
     private const float TabHeight = 120f;
     private const float TabGap = 20f;
     private const int TabFontSize = 56;
-    private const float ListTop = 890f;
-    private const float ListBottom = 270f;
-    private const float ListWidth = 1000f;
     private const int ListColumns = 4;
     private const float CellSize = 230f;
     private const float CellGap = 20f;
     private const int ListPadding = 10;
-    private const float RaffleBottom = 60f;
-    private const float RaffleWidth = 480f;
-    private const float RaffleHeight = 180f;
     private const float RaffleGap = 40f;
+    private const float RaffleLabelWidth = 360f;
     private const int RaffleFontSize = 56;
     private const float RaffleIconSize = 64f;
-    private const float NoticeBottom = 300f;
+    private const float NoticeGap = 40f;
     private const int NoticeFontSize = 64;
     private static readonly Vector2 NoticeSize = new(900f, 100f);
 
@@ -80,6 +71,7 @@ public static class ShopBuilder
 
     // The raffle window: the copies in a grid of three, the prize's name under the point it flies to.
     private const float WindowDim = 0.92f;
+    private const float WindowBackdropSize = 8000f;
     private const float WindowFadeSeconds = 0.3f;
     private const int WindowColumns = 3;
     private const float WindowCell = 260f;
@@ -135,25 +127,34 @@ public static class ShopBuilder
 
         Header(root);
         var previewer = Preview(root);
-        var penTab = pens == null ? null : ItemTab(root, "PensList", ItemType.Pen, pens.ScriptableItems, previewer, t => t.tabContentData = pens);
-        var gemTab = gemPacks == null ? null : ItemTab(root, "GemsList", ItemType.Gem, gemPacks.gemPacks, previewer, t => t._gemPacks = gemPacks);
-        var bar = TabBar(root, previewer, (PensTabName, PensText, penTab), (GemsTabName, GemsText, gemTab));
+        var tabArea = UiBuilder.Element("ShopTabArea", root);
+        var penTab = pens == null ? null : ItemTab(tabArea, "PensList", ItemType.Pen, pens.ScriptableItems, previewer, t => t.tabContentData = pens);
+        var gemTab = gemPacks == null ? null : ItemTab(tabArea, "GemsList", ItemType.Gem, gemPacks.gemPacks, previewer, t => t._gemPacks = gemPacks);
+        var bar = TabBar(tabArea, previewer, (PensTabName, PensText, penTab), (GemsTabName, GemsText, gemTab));
         var window = RaffleWindow(root);
-        RaffleButton(root, RaffleCoinsName, ButtonStartRaffle.Price.Coins, -1f, RaffleColour, IconSprites.Coin, Gold, window, bar);
-        RaffleButton(root, RaffleVideoName, ButtonStartRaffle.Price.Ad, 1f, VideoColour, IconSprites.Video, TextColour, window, bar);
-        panel._shortOfCoinsNotice = ShortOfCoins(root);
+        var raffleRow = UiBuilder.Element("RaffleRow", root);
+        RaffleButton(raffleRow, RaffleCoinsName, ButtonStartRaffle.Price.Coins, 0f, RaffleColour, IconSprites.Coin, Gold, window, bar);
+        RaffleButton(raffleRow, RaffleVideoName, ButtonStartRaffle.Price.Ad, 0.5f, VideoColour, IconSprites.Video, TextColour, window, bar);
+        panel._shortOfCoinsNotice = ShortOfCoins(raffleRow);
         // Over everything else of the shop.
         window.Transform.SetAsLastSibling();
+
+        var layout = root.GameObject.AddComponent<ShopLayout>();
+        layout.preview = (RectTransform)previewer.Transform;
+        layout.tabArea = tabArea;
+        layout.raffleRow = raffleRow;
+        layout.raffleWindow = (RectTransform)window.Transform;
+        layout.Arrange(landscape: false);
         return panel;
     }
 
     private static void Header(RectTransform root)
     {
         UiBuilder.Label("Title", root, TitleText, TitleFontSize, TextColour).RectTransform
-            .Place(Top, new Vector2(0f, -HeaderHeight / 2f), new Vector2(600f, HeaderHeight));
+            .Place(Top, new Vector2(0f, -ShopLayout.HeaderHeight / 2f), new Vector2(600f, ShopLayout.HeaderHeight));
         var close = Icon(CloseName, root, IconSprites.Cross, CloseColour);
         close.RaycastTarget = true;
-        close.RectTransform.Place(TopLeft, new Vector2(HeaderHeight / 2f, -HeaderHeight / 2f), new Vector2(CloseSize));
+        close.RectTransform.Place(TopLeft, new Vector2(ShopLayout.HeaderHeight / 2f, -ShopLayout.HeaderHeight / 2f), new Vector2(CloseSize));
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = close;
         button.OnClick.AddListener(() => root.GameObject.SetActive(false));
@@ -164,12 +165,11 @@ public static class ShopBuilder
     {
         var card = UiBuilder.Image(PreviewName, root, PreviewColour);
         card.RaycastTarget = false;
-        card.RectTransform.Place(Top, new Vector2(0f, -PreviewTop - PreviewHeight / 2f), new Vector2(ListWidth, PreviewHeight));
         var picture = Icon("Picture", card.RectTransform, null, Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, PreviewNameHeight / 2f), new Vector2(PreviewPicture));
         var name = UiBuilder.Label("Name", card.RectTransform, "", PreviewFontSize, TextColour);
-        name.RectTransform.Place(Bottom, new Vector2(0f, PreviewNameHeight / 2f + PictureInset), new Vector2(ListWidth, PreviewNameHeight));
+        name.RectTransform.Place(Bottom, new Vector2(0f, PreviewNameHeight / 2f + PictureInset), new Vector2(ShopLayout.ListWidth, PreviewNameHeight));
         var previewer = card.GameObject.AddComponent<ItemPreviewer>();
         previewer._image = picture;
         previewer._nameText = name;
@@ -177,11 +177,11 @@ public static class ShopBuilder
     }
 
     /// <summary>A scrolling grid of a button per item; hidden until its tab opens it, when it collects its buttons.</summary>
-    private static CustomTab ItemTab(RectTransform root, string name, ItemType type, IEnumerable<Item> items, ItemPreviewer previewer, Action<CustomTab> content)
+    private static CustomTab ItemTab(RectTransform area, string name, ItemType type, IEnumerable<Item> items, ItemPreviewer previewer, Action<CustomTab> content)
     {
-        var viewport = UiBuilder.Element(name, root, typeof(RectMask2D), typeof(ScrollRect)).Stretch();
-        viewport.OffsetMin = new Vector2((CanvasScaler.DefaultReferenceResolution.X - ListWidth) / 2f, ListBottom);
-        viewport.OffsetMax = new Vector2(-(CanvasScaler.DefaultReferenceResolution.X - ListWidth) / 2f, -ListTop);
+        // Under the row of tab buttons, down to the bottom of the tab area.
+        var viewport = UiBuilder.Element(name, area, typeof(RectMask2D), typeof(ScrollRect)).Stretch();
+        viewport.OffsetMax = new Vector2(0f, -TabHeight - ShopLayout.Gap);
         viewport.GameObject.SetActive(false);
 
         var list = UiBuilder.Element("Items", viewport, typeof(GridLayoutGroup), typeof(ContentSizeFitter));
@@ -263,9 +263,9 @@ public static class ShopBuilder
         return button;
     }
 
-    private static CustomTabBar TabBar(RectTransform root, ItemPreviewer previewer, params (string Name, string Label, CustomTab? Tab)[] tabs)
+    private static CustomTabBar TabBar(RectTransform area, ItemPreviewer previewer, params (string Name, string Label, CustomTab? Tab)[] tabs)
     {
-        var row = UiBuilder.Element("ShopTabs", root).Place(Top, new Vector2(0f, -TabTop - TabHeight / 2f), new Vector2(ListWidth, TabHeight));
+        var row = UiBuilder.Element("ShopTabs", area).Place(Top, new Vector2(0f, -TabHeight / 2f), new Vector2(ShopLayout.ListWidth, TabHeight));
         var buttons = new List<ButtonTab>();
         var shown = tabs.Where(t => t.Tab != null).ToArray();
         for (int i = 0; i < shown.Length; i++)
@@ -295,21 +295,28 @@ public static class ShopBuilder
         return bar;
     }
 
-    /// <summary>A raffle button to the left (<paramref name="side"/> −1) or right (+1) of the bottom edge.</summary>
-    private static void RaffleButton(RectTransform root, string name, ButtonStartRaffle.Price price, float side, Color colour,
+    /// <summary>A raffle button over the half of the row that starts at <paramref name="from"/> (0 or 0.5).</summary>
+    private static void RaffleButton(RectTransform row, string name, ButtonStartRaffle.Price price, float from, Color colour,
         Sprite icon, Color iconColour, RaffleWindow window, CustomTabBar bar)
     {
-        var image = UiBuilder.Image(name, root, colour);
+        var image = UiBuilder.Image(name, row, colour);
         image.Sprite = IconSprites.Card;
-        image.RectTransform.Place(Bottom, new Vector2(side * (RaffleWidth + RaffleGap) / 2f, RaffleBottom + RaffleHeight / 2f), new Vector2(RaffleWidth, RaffleHeight));
+        var rect = image.RectTransform;
+        rect.AnchorMin = new Vector2(from, 0f);
+        rect.AnchorMax = new Vector2(from + 0.5f, 1f);
+        rect.Pivot = UiBuilder.Centre;
+        rect.OffsetMin = new Vector2(from == 0f ? 0f : RaffleGap / 2f, 0f);
+        rect.OffsetMax = new Vector2(from == 0f ? -RaffleGap / 2f : 0f, 0f);
         var caption = UiBuilder.Label("Caption", image.RectTransform, RaffleText, RaffleFontSize, TextColour);
         caption.Bold = true;
-        caption.RectTransform.Place(Top, new Vector2(0f, -RaffleHeight * 0.3f), new Vector2(RaffleWidth, RaffleHeight * 0.45f));
+        // The caption over the upper half; the price, an icon and its amount, centred in the lower half.
+        float half = ShopLayout.RaffleHeight * 0.45f;
+        caption.RectTransform.Place(Top, new Vector2(0f, -ShopLayout.RaffleHeight * 0.3f), new Vector2(RaffleLabelWidth, half));
         Icon("Icon", image.RectTransform, icon, iconColour).RectTransform
-            .Place(Bottom, new Vector2(-RaffleIconSize * 0.8f, RaffleHeight * 0.3f), new Vector2(RaffleIconSize));
+            .Place(Bottom, new Vector2(-RaffleIconSize * 0.8f, ShopLayout.RaffleHeight * 0.3f), new Vector2(RaffleIconSize));
         var cost = UiBuilder.Label("Cost", image.RectTransform, VideoText, RaffleFontSize, TextColour);
         cost.Alignment = TextAnchor.MiddleLeft;
-        cost.RectTransform.Place(Bottom, new Vector2(RaffleWidth * 0.15f, RaffleHeight * 0.3f), new Vector2(RaffleWidth * 0.4f, RaffleHeight * 0.45f));
+        cost.RectTransform.Place(Bottom, new Vector2(RaffleLabelWidth * 0.2f, ShopLayout.RaffleHeight * 0.3f), new Vector2(RaffleLabelWidth * 0.5f, half));
 
         var press = image.GameObject.AddComponent<Button>();
         press.TargetGraphic = image;
@@ -323,11 +330,11 @@ public static class ShopBuilder
     }
 
     /// <summary>A hidden line over the raffle buttons that rises and fades each time it is shown.</summary>
-    private static GameObject ShortOfCoins(RectTransform root)
+    private static GameObject ShortOfCoins(RectTransform row)
     {
-        var label = UiBuilder.Label(ShortOfCoinsName, root, ShortOfCoinsText, NoticeFontSize, Gold);
+        var label = UiBuilder.Label(ShortOfCoinsName, row, ShortOfCoinsText, NoticeFontSize, Gold);
         label.Bold = true;
-        label.RectTransform.Place(Bottom, new Vector2(0f, NoticeBottom + NoticeSize.Y / 2f), NoticeSize);
+        label.RectTransform.Place(Top, new Vector2(0f, NoticeGap + NoticeSize.Y / 2f), NoticeSize);
         label.GameObject.AddComponent<MoveToTopAndChangeAlphaOn>();
         label.GameObject.SetActive(false);
         return label.GameObject;
@@ -336,9 +343,12 @@ public static class ShopBuilder
     /// <summary>The window over the whole shop: a dark backdrop, the grid of copies, the prize's point, name and burst.</summary>
     private static RaffleWindow RaffleWindow(RectTransform root)
     {
-        var backdrop = UiBuilder.Image(RaffleWindowName, root, new Color(0f, 0f, 0f, 0f));
-        var rect = backdrop.RectTransform.Stretch();
+        // Laid out on a portrait screen that the shop's layout shrinks to fit; the dark backdrop reaches
+        // far beyond it, so it covers every window whatever the scale.
+        var rect = UiBuilder.Element(RaffleWindowName, root).Place(UiBuilder.Centre, Vector2.Zero, ShopLayout.RaffleScreen);
         rect.GameObject.SetActive(false);
+        var backdrop = UiBuilder.Image("Dim", rect, new Color(0f, 0f, 0f, 0f));
+        backdrop.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowBackdropSize));
 
         var items = UiBuilder.Element("RaffleItems", rect, typeof(GridLayoutGroup));
         float side = WindowColumns * WindowCell + (WindowColumns - 1) * WindowGap;
