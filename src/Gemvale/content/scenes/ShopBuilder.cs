@@ -202,6 +202,8 @@ public static class ShopBuilder
         scroll.Content = list;
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
+        // A notch of the wheel moves the list by a row of items.
+        scroll.ScrollSensitivity = CellSize + CellGap;
         viewport.GameObject.AddComponent<AdsBuyScrollView>()._container = list;
 
         foreach (var item in items)
