@@ -7,7 +7,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// Draws the waiting snapshots off screen, each through its own framing view with the light and the shader
+/// Draws the waiting snapshots off screen, each through its own framing view with the lights and the shaders
 /// of the scene's meshes, and hands the pixels back to its texture. Snapshots are drawn before the frame,
 /// so a picture asked for in one frame shows in the next.
 /// </summary>
@@ -15,7 +15,7 @@ internal sealed class SnapshotPass : IDisposable
 {
     private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
 
-    private readonly MeshShader _shader = new(instanced: false);
+    private readonly Dictionary<MeshShaderKind, MeshShader> _shaders = new();
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly Dictionary<(int Width, int Height), RenderTexture2D> _targets = new();
@@ -39,7 +39,8 @@ internal sealed class SnapshotPass : IDisposable
         foreach (var target in _targets.Values)
             Raylib.UnloadRenderTexture(target);
         Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        foreach (var shader in _shaders.Values)
+            shader.Dispose();
     }
 
     private void Draw(SnapshotRequest request)
@@ -56,20 +57,30 @@ internal sealed class SnapshotPass : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
-        _shader.SetView(DrawingSpace.FromWorld(MeshPass.LightDirection), view.Eye);
         foreach (var draw in request.Draws)
         {
             if (!_meshes.TryGet(draw.Mesh, out var mesh))
                 continue;
+            var shader = ShaderFor(draw.Material);
+            shader.SetView(DrawingSpace.FromWorld(MeshPass.KeyLightDirection), DrawingSpace.FromWorld(MeshPass.FillLightDirection), view.Eye);
             SetTexture(_textures.Get(draw.Material.MainTexture));
-            _material.Shader = _shader.Shader;
-            _shader.SetSurface(draw.Material.Color.ToVector4(), draw.Material.GetColor(Engine.Rendering.Material.DarkColorProperty).ToVector4(), MeshPass.IsLit(draw.Material));
+            _material.Shader = shader.Shader;
+            shader.SetSurface(draw.Material.Color.ToVector4(), draw.Material.GetColor(Engine.Rendering.Material.DarkColorProperty).ToVector4());
             Raylib.DrawMesh(mesh, _material, DrawingSpace.ModelMatrix(draw.Place));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
         request.Complete(ReadBack(target.Texture));
+    }
+
+    /// <summary>The program the scene draws the material's surfaces with, made the first time a snapshot needs it.</summary>
+    private MeshShader ShaderFor(Engine.Rendering.Material material)
+    {
+        var kind = MeshPass.KindOf(material.ShaderName);
+        if (!_shaders.TryGetValue(kind, out var shader))
+            _shaders[kind] = shader = new MeshShader(kind, instanced: false);
+        return shader;
     }
 
     /// <summary>The texture's pixels, bottom row first as the engine counts them, which is also how OpenGL reads them back.</summary>

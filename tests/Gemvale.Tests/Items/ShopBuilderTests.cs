@@ -72,7 +72,7 @@ public sealed class ShopBuilderTests : UiTest
             pictures.Add(request);
         // A pen shows its body, stripes and point; a pack three gems; no picture is left empty or framed on nothing.
         Assert.All(pictures, p => Assert.True(p.Draws.Count >= 3 && p.OrthographicSize > 0f, p.Target.Name));
-        Assert.All(pictures.Take(_items.Pens.ScriptableItems.Length), p => Assert.All(p.Draws, d => Assert.Equal(ShaderNames.Gem, d.Material.ShaderName)));
+        Assert.All(pictures, p => Assert.All(p.Draws, d => Assert.Contains(d.Material.ShaderName, new[] { ShaderNames.Gem, ShaderNames.Lit })));
     }
 
     [Fact]

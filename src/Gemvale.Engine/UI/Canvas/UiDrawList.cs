@@ -56,7 +56,7 @@ public static class UiDrawList
         switch (g)
         {
             case Image image:
-                items.Add(new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>()));
+                items.Add(new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>(), MathF.Abs(rt.LossyScale.Y)));
                 break;
             case Text text:
                 var (fontPixels, runs) = text.Arrange(rect, MathF.Abs(rt.LossyScale.Y), colour);

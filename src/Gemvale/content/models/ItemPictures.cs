@@ -73,7 +73,7 @@ public static class ItemPictures
         var toModel = model.Transform.WorldToLocalMatrix;
         foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!renderer.Enabled || farLevels.Contains(renderer) || renderer.SharedMaterial is not { ShaderName: ShaderNames.Gem } material)
+            if (!renderer.Enabled || farLevels.Contains(renderer) || renderer.SharedMaterial is not { ShaderName: ShaderNames.Gem or ShaderNames.Lit } material)
                 continue;
             if (renderer.GetComponent<MeshFilter>()?.Mesh is not { } mesh)
                 continue;

@@ -377,7 +377,7 @@ public static class ShopBuilder
         effect.StartLifetime = FxLifetime;
         effect.StartColor = Gold;
         effect.Gravity = FxGravity;
-        fx.GameObject.GetComponent<UiParticles>()!.Sprite = IconSprites.Star;
+        effect.Texture = IconSprites.Star.Texture;
 
         var window = rect.GameObject.AddComponent<RaffleWindow>();
         window.background = backdrop;
