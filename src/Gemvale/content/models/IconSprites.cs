@@ -8,7 +8,7 @@ namespace Gemvale.Content.Models;
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
 /// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
-/// and the shop's card, frame and cross. Each is made once and shared.
+/// and the shop's frame and cross. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -24,11 +24,10 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
-    private const float CardCorner = 0.3f;
+    private const float FrameCorner = 0.3f;
     private const float FrameWidth = 0.12f;
     private const float CrossWidth = 0.14f;
     private const float CrossReach = 0.6f;
-    private const float DimShade = 0.3f;
     private const float LockBodyTop = 0.05f;
     private const float LockBodyBottom = -0.8f;
     private const float LockBodyHalfWidth = 0.62f;
@@ -54,8 +53,6 @@ public static class IconSprites
     private static Sprite? _tick;
     private static Sprite? _video;
     private static Sprite? _back;
-    private static Sprite? _card;
-    private static Sprite? _dimCard;
     private static Sprite? _frame;
     private static Sprite? _cross;
     private static Sprite? _lock;
@@ -80,14 +77,8 @@ public static class IconSprites
         return Math.Clamp(core + rays, 0f, 1f);
     }
 
-    /// <summary>A square with rounded corners, filling the icon.</summary>
-    public static Sprite Card => _card ??= Draw(p => Coverage(-CardDistance(p)));
-
-    /// <summary><see cref="Card"/> in a dark shade of the tint, for a control that is not the chosen one.</summary>
-    public static Sprite DimCard => _dimCard ??= Draw(p => Coverage(-CardDistance(p)), _ => DimShade);
-
-    /// <summary>The outline of <see cref="Card"/>.</summary>
-    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(CardDistance(p) + FrameWidth / 2f)));
+    /// <summary>The outline of a square with rounded corners, filling the icon: the glow round a shop item.</summary>
+    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(FrameDistance(p) + FrameWidth / 2f)));
 
     public static Sprite Cross => _cross ??= Draw(p => Coverage(CrossWidth - MathF.Min(
         SegmentDistance(p, new Vector2(-CrossReach), new Vector2(CrossReach)),
@@ -132,8 +123,8 @@ public static class IconSprites
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
     }
 
-    /// <summary>The card fills the icon, its corners rounded.</summary>
-    private static float CardDistance(Vector2 p) => RoundedBoxDistance(p, Vector2.One, CardCorner);
+    /// <summary>The frame's square fills the icon, its corners rounded.</summary>
+    private static float FrameDistance(Vector2 p) => RoundedBoxDistance(p, Vector2.One, FrameCorner);
 
     /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
     private static float PlayDistance(Vector2 p)

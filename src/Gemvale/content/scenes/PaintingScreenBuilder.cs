@@ -93,7 +93,6 @@ public static class PaintingScreenBuilder
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
     private static readonly Color AdIconColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
-    private static readonly Color ShopButtonColour = new(0.95f, 0.55f, 0.15f, 1f);
     private static readonly Color BackButtonColour = UiLook.ButtonColour;
 
     /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
@@ -277,8 +276,7 @@ public static class PaintingScreenBuilder
     /// <summary>The overview's shop button, in the top left corner under the bar.</summary>
     private static Button ShopButton(RectTransform canvas)
     {
-        var image = UiBuilder.Image(OpenShopName, canvas, ShopButtonColour);
-        image.Sprite = IconSprites.Card;
+        var image = UiLook.Rounded(UiBuilder.Image(OpenShopName, canvas, UiLook.ActionColour));
         image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(ShopButtonLeft + ShopButtonSize.X / 2f, -ShopButtonTop - ShopButtonSize.Y / 2f), ShopButtonSize);
         UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
         var button = image.GameObject.AddComponent<Button>();

@@ -95,14 +95,9 @@ public static class ShopBuilder
     private static readonly Curve SelectCurve = Curve.Linear(0f, 0f, 0.12f, 1f);
     private static readonly Curve DeselectCurve = Curve.Linear(0f, 1f, 0.25f, 0f);
 
-    private static readonly Color Backdrop = new(0.1f, 0.09f, 0.17f, 1f);
-    private static readonly Color CardColour = new(0.2f, 0.19f, 0.32f, 1f);
-    private static readonly Color PreviewColour = new(0.15f, 0.14f, 0.25f, 1f);
     private static readonly Color TextColour = Color.White;
     private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
-    private static readonly Color TabColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color EquippedColour = new(0.3f, 0.9f, 0.4f, 1f);
-    private static readonly Color RaffleColour = new(0.95f, 0.55f, 0.15f, 1f);
     private static readonly Color VideoColour = new(0.35f, 0.55f, 0.95f, 1f);
     private static readonly Color CloseColour = new(1f, 1f, 1f, 0.85f);
 
@@ -120,7 +115,7 @@ public static class ShopBuilder
         var canvas = UiBuilder.Canvas(CanvasName, CanvasOrder);
         canvas.Transform.SetParent(parent, false);
         // The backdrop also keeps taps off the picture behind the shop.
-        var backdrop = UiBuilder.Image(PanelName, canvas.Transform, Backdrop);
+        var backdrop = UiLook.Backdrop(UiBuilder.Image(PanelName, canvas.Transform, Color.White));
         var root = backdrop.RectTransform.Stretch();
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<ShopPanel>();
@@ -133,7 +128,7 @@ public static class ShopBuilder
         var bar = TabBar(tabArea, previewer, (PensTabName, PensText, penTab), (GemsTabName, GemsText, gemTab));
         var window = RaffleWindow(root);
         var raffleRow = UiBuilder.Element("RaffleRow", root);
-        RaffleButton(raffleRow, RaffleCoinsName, ButtonStartRaffle.Price.Coins, 0f, RaffleColour, IconSprites.Coin, Gold, window, bar);
+        RaffleButton(raffleRow, RaffleCoinsName, ButtonStartRaffle.Price.Coins, 0f, UiLook.ActionColour, IconSprites.Coin, Gold, window, bar);
         RaffleButton(raffleRow, RaffleVideoName, ButtonStartRaffle.Price.Ad, 0.5f, VideoColour, IconSprites.Video, TextColour, window, bar);
         panel._shortOfCoinsNotice = ShortOfCoins(raffleRow);
         // Over everything else of the shop.
@@ -163,7 +158,7 @@ public static class ShopBuilder
 
     private static ItemPreviewer Preview(RectTransform root)
     {
-        var card = UiBuilder.Image(PreviewName, root, PreviewColour);
+        var card = UiLook.Rounded(UiBuilder.Image(PreviewName, root, UiLook.PanelColour));
         card.RaycastTarget = false;
         var picture = Icon("Picture", card.RectTransform, null, Color.White);
         picture.PreserveAspect = true;
@@ -223,8 +218,7 @@ public static class ShopBuilder
     /// <summary>A card with the item's picture, a tick while it is in use, a lock while it is not owned, and the raffle's glow.</summary>
     private static ButtonEquipItem ItemButton(RectTransform list, Item item, ItemType type)
     {
-        var card = UiBuilder.Image(item.Name, list, CardColour);
-        card.Sprite = IconSprites.Card;
+        var card = UiLook.Rounded(UiBuilder.Image(item.Name, list, UiLook.ButtonColour));
         var rect = card.RectTransform;
         rect.SizeDelta = new Vector2(CellSize);
 
@@ -240,7 +234,7 @@ public static class ShopBuilder
         picture.RectTransform.OffsetMin = new Vector2(PictureInset);
         picture.RectTransform.OffsetMax = new Vector2(-PictureInset);
 
-        var locked = Icon("Locked", rect, IconSprites.Card, new Color(0f, 0f, 0f, LockedDim));
+        var locked = UiLook.Rounded(Icon("Locked", rect, null, new Color(0f, 0f, 0f, LockedDim)));
         locked.RectTransform.Stretch();
         Icon("Lock", locked.RectTransform, IconSprites.Lock, TextColour).RectTransform
             .Place(new Vector2(1f, 0f), new Vector2(-BadgeInset - BadgeSize / 2f, BadgeInset + BadgeSize / 2f), new Vector2(BadgeSize));
@@ -273,7 +267,7 @@ public static class ShopBuilder
         for (int i = 0; i < shown.Length; i++)
         {
             var (name, label, tab) = shown[i];
-            var image = UiBuilder.Image(name, row, TabColour);
+            var image = UiLook.Rounded(UiBuilder.Image(name, row, UiLook.ActionColour));
             image.RectTransform.Place(UiBuilder.Centre, new Vector2((i - (shown.Length - 1) / 2f) * (TabWidth + TabGap), 0f), new Vector2(TabWidth, TabHeight));
             UiBuilder.Label("Label", image.RectTransform, label, TabFontSize, TextColour).RectTransform.Stretch();
             var press = image.GameObject.AddComponent<Button>();
@@ -281,8 +275,8 @@ public static class ShopBuilder
             // The tab's list shows the open look on its button while it is shown.
             var look = tab!.GameObject.AddComponent<ChangeSpriteOnButton>();
             look._image = image;
-            look._nonactiveImage = IconSprites.Card;
-            look._activeImage = IconSprites.DimCard;
+            look._nonactiveImage = PanelSprites.Panel;
+            look._activeImage = PanelSprites.ShadedPanel;
             image.Sprite = look._activeImage;
 
             var button = image.GameObject.AddComponent<CustomButtonTab>();
@@ -301,8 +295,7 @@ public static class ShopBuilder
     private static void RaffleButton(RectTransform row, string name, ButtonStartRaffle.Price price, float from, Color colour,
         Sprite icon, Color iconColour, RaffleWindow window, CustomTabBar bar)
     {
-        var image = UiBuilder.Image(name, row, colour);
-        image.Sprite = IconSprites.Card;
+        var image = UiLook.Rounded(UiBuilder.Image(name, row, colour));
         var rect = image.RectTransform;
         rect.AnchorMin = new Vector2(from, 0f);
         rect.AnchorMax = new Vector2(from + 0.5f, 1f);
