@@ -9,8 +9,9 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// The shop's pictures of its items, drawn from the items' own models: a pen as its model stands, a gem
-/// pack as three of its gems in a ruby, an emerald and a sapphire colour. The host draws them off screen
-/// once; until then (and without a window) a picture stays clear.
+/// pack as three of its gems, each pack in three colours of its own so the packs tell apart at a glance
+/// (on the field the gems take the picture's colours). The host draws them off screen once; until then
+/// (and without a window) a picture stays clear.
 /// </summary>
 public static class ItemPictures
 {
@@ -21,9 +22,21 @@ public static class ItemPictures
 
     /// <summary>Gems are seen from the front, their tables turned towards the viewer and tipped back a little.</summary>
     private static readonly Quaternion GemView = Quaternion.Identity;
-    private static readonly Quaternion GemTurn = Rotation3.Euler(-28f, 0f, 0f);
+    private static readonly Quaternion GemTurn = Rotation3.Euler(-16f, 0f, 0f);
 
-    private static readonly Color[] GemColours = [new(0.9f, 0.14f, 0.28f), new(0.12f, 0.78f, 0.42f), new(0.2f, 0.42f, 0.95f)];
+    /// <summary>The colours of the three gems of a pack's picture, by the pack's place in the list.</summary>
+    private static readonly Color[][] PackColours =
+    [
+        [new(0.9f, 0.14f, 0.28f), new(0.12f, 0.78f, 0.42f), new(0.2f, 0.42f, 0.95f)],
+        [new(0.62f, 0.3f, 0.92f), new(1f, 0.72f, 0.16f), new(0.3f, 0.86f, 0.92f)],
+        [new(1f, 0.4f, 0.62f), new(0.66f, 0.06f, 0.18f), new(1f, 0.82f, 0.88f)],
+        [new(1f, 0.55f, 0.12f), new(0.12f, 0.5f, 0.9f), new(0.95f, 0.9f, 0.3f)],
+        [new(0.55f, 0.85f, 0.22f), new(0.95f, 0.25f, 0.2f), new(0.85f, 0.95f, 1f)],
+        [new(0.2f, 0.7f, 0.75f), new(0.75f, 0.2f, 0.65f), new(1f, 0.85f, 0.35f)],
+        [new(0.05f, 0.6f, 0.35f), new(0.5f, 0.9f, 0.6f), new(0.9f, 0.95f, 0.85f)],
+        [new(1f, 0.65f, 0.3f), new(0.35f, 0.25f, 0.85f), new(0.95f, 0.35f, 0.45f)],
+        [new(1f, 0.85f, 0.2f), new(0.9f, 0.5f, 0.1f), new(1f, 0.95f, 0.65f)],
+    ];
 
     /// <summary>Where the three gems of a pack picture sit: two in front, one behind and above them.</summary>
     private static readonly Vector3[] GemPlaces = [new(-0.42f, -0.22f, 0f), new(0.42f, -0.22f, 0f), new(0f, 0.42f, 0.3f)];
@@ -43,7 +56,7 @@ public static class ItemPictures
         var members = pack.ScriptableItems.Where(m => m.ItemModel.Length > 0).ToArray();
         for (int i = 0; i < GemPlaces.Length && members.Length > 0 && pack.shaderMaterial != null; i++)
         {
-            var (main, dark) = GameField.GemColours(GemColours[i], MinimalValue);
+            var (main, dark) = GameField.GemColours(PackColours[pack.index % PackColours.Length][i], MinimalValue);
             var material = new Material(pack.shaderMaterial) { Name = $"{pack.AssetName} picture {i}" };
             material.SetColor(Material.ColorProperty, main);
             material.SetColor(Material.DarkColorProperty, dark);
