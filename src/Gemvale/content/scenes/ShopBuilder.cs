@@ -35,8 +35,8 @@ public static class ShopBuilder
     public const string ShortOfCoinsName = "ShortOfCoins";
     public const string ShortOfCoinsText = "Not enough coins";
 
-    /// <summary>Coins for one raffle turn.</summary>
-    public const float RaffleCost = 100f;
+    /// <summary>Coins for one raffle turn: a new player can afford the first after a few pictures (docs/economy.md).</summary>
+    public const float RaffleCost = 400f;
 
     /// <summary>Over the painting screen's canvases, under its reward window.</summary>
     public const int CanvasOrder = 10;
@@ -147,7 +147,7 @@ public static class ShopBuilder
     {
         UiBuilder.Label("Title", root, TitleText, TitleFontSize, TextColour).RectTransform
             .Place(Top, new Vector2(0f, -ShopLayout.HeaderHeight / 2f), new Vector2(600f, ShopLayout.HeaderHeight));
-        var close = Icon(CloseName, root, IconSprites.Cross, CloseColour);
+        var close = UiBuilder.Decoration(CloseName, root, CloseColour, IconSprites.Cross);
         close.RaycastTarget = true;
         close.RectTransform.Place(TopLeft, new Vector2(ShopLayout.HeaderHeight / 2f, -ShopLayout.HeaderHeight / 2f), new Vector2(CloseSize));
         var button = close.GameObject.AddComponent<Button>();
@@ -160,7 +160,7 @@ public static class ShopBuilder
     {
         var card = UiLook.Rounded(UiBuilder.Image(PreviewName, root, UiLook.PanelColour));
         card.RaycastTarget = false;
-        var picture = Icon("Picture", card.RectTransform, null, Color.White);
+        var picture = UiBuilder.Decoration("Picture", card.RectTransform, Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, PreviewNameHeight / 2f), new Vector2(PreviewPicture));
         var name = UiBuilder.Label("Name", card.RectTransform, "", PreviewFontSize, TextColour);
@@ -222,24 +222,24 @@ public static class ShopBuilder
         var rect = card.RectTransform;
         rect.SizeDelta = new Vector2(CellSize);
 
-        var glow = Icon("Glow", rect, IconSprites.Frame, Gold);
+        var glow = UiBuilder.Decoration("Glow", rect, Gold, IconSprites.Frame);
         glow.RectTransform.Stretch();
         glow.RectTransform.OffsetMin = new Vector2(-GlowOverhang);
         glow.RectTransform.OffsetMax = new Vector2(GlowOverhang);
         glow.GameObject.SetActive(false);
 
-        var picture = Icon("Picture", rect, item.ItemSprite, Color.White);
+        var picture = UiBuilder.Decoration("Picture", rect, Color.White, item.ItemSprite);
         picture.PreserveAspect = true;
         picture.RectTransform.Stretch();
         picture.RectTransform.OffsetMin = new Vector2(PictureInset);
         picture.RectTransform.OffsetMax = new Vector2(-PictureInset);
 
-        var locked = UiLook.Rounded(Icon("Locked", rect, null, new Color(0f, 0f, 0f, LockedDim)));
+        var locked = UiLook.Rounded(UiBuilder.Decoration("Locked", rect, new Color(0f, 0f, 0f, LockedDim)));
         locked.RectTransform.Stretch();
-        Icon("Lock", locked.RectTransform, IconSprites.Lock, TextColour).RectTransform
+        UiBuilder.Decoration("Lock", locked.RectTransform, TextColour, IconSprites.Lock).RectTransform
             .Place(new Vector2(1f, 0f), new Vector2(-BadgeInset - BadgeSize / 2f, BadgeInset + BadgeSize / 2f), new Vector2(BadgeSize));
 
-        var equipped = Icon("Equipped", rect, IconSprites.Tick, EquippedColour);
+        var equipped = UiBuilder.Decoration("Equipped", rect, EquippedColour, IconSprites.Tick);
         equipped.RectTransform.Place(TopRight, new Vector2(-BadgeInset - BadgeSize / 2f, -BadgeInset - BadgeSize / 2f), new Vector2(BadgeSize));
         equipped.GameObject.SetActive(false);
 
@@ -307,7 +307,7 @@ public static class ShopBuilder
         // The caption over the upper half; the price, an icon and its amount, centred in the lower half.
         float half = ShopLayout.RaffleHeight * 0.45f;
         caption.RectTransform.Place(Top, new Vector2(0f, -ShopLayout.RaffleHeight * 0.3f), new Vector2(RaffleLabelWidth, half));
-        Icon("Icon", image.RectTransform, icon, iconColour).RectTransform
+        UiBuilder.Decoration("Icon", image.RectTransform, iconColour, icon).RectTransform
             .Place(Bottom, new Vector2(-RaffleIconSize * 0.8f, ShopLayout.RaffleHeight * 0.3f), new Vector2(RaffleIconSize));
         var cost = UiBuilder.Label("Cost", image.RectTransform, VideoText, RaffleFontSize, TextColour);
         cost.Alignment = TextAnchor.MiddleLeft;
@@ -383,12 +383,4 @@ public static class ShopBuilder
         return window;
     }
 
-    /// <summary>An image that only shows: taps pass through to the card or button under it.</summary>
-    private static Image Icon(string name, Transform parent, Sprite? sprite, Color colour)
-    {
-        var image = UiBuilder.Image(name, parent, colour);
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
 }
