@@ -74,10 +74,10 @@ public static class PaintingScreenBuilder
     // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
     private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
-    private const float ShopButtonLeft = 40f;
-    private const float ShopButtonTop = 230f;
-    private static readonly Vector2 ShopButtonSize = new(240f, 120f);
-    private const int ShopButtonFontSize = 56;
+    // The shop button stands in the top bar beside the back button, clear of the picture below.
+    private const float ShopButtonGap = 30f;
+    private static readonly Vector2 ShopButtonSize = new(210f, 110f);
+    private const int ShopButtonFontSize = 52;
     private const float HintBottom = 70f;
     private const float BackButtonSize = 110f;
     private const float BackButtonInset = 30f;
@@ -273,11 +273,12 @@ public static class PaintingScreenBuilder
         creator.progressBarEndPonit = landing;
     }
 
-    /// <summary>The overview's shop button, in the top left corner under the bar.</summary>
+    /// <summary>The overview's shop button, in the top bar right of the back button.</summary>
     private static Button ShopButton(RectTransform canvas)
     {
         var image = UiLook.Rounded(UiBuilder.Image(OpenShopName, canvas, UiLook.ActionColour));
-        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(ShopButtonLeft + ShopButtonSize.X / 2f, -ShopButtonTop - ShopButtonSize.Y / 2f), ShopButtonSize);
+        float left = BackButtonInset + BackButtonSize + ShopButtonGap;
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left + ShopButtonSize.X / 2f, -BackButtonInset - BackButtonSize / 2f), ShopButtonSize);
         UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
