@@ -38,6 +38,9 @@ public sealed class ShopBuilderTests : UiTest
     [Fact]
     public void TheOverviewButtonOpensTheShopOnItsPensWithTheFirstPenOwnedFirstAndInUse()
     {
+        // The overview of a picture, as the controller shows it: the gallery's things hidden, the picture's shown.
+        foreach (var gallery in _screen._disableOnLevelEnter)
+            gallery.SetActive(false);
         _screen.levelCanvas.SetActive(true);
         _screen.MoveToPaintingCanvas();
         Tap(CentreOf(Shown(PaintingScreenBuilder.OpenShopName)));
