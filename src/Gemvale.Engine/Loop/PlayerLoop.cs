@@ -138,6 +138,7 @@ public static class PlayerLoop
         SceneManager.Reset();
         Content.ContentPacks.Reset();
         RenderRegistry.Reset();
+        Snapshots.Reset();
         Screen.Reset();
         Physics.Physics.Reset();
         UI.Canvas.Reset();

@@ -10,6 +10,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Raffle;
 using Gemvale.Services;
 
 namespace Gemvale.StateMachine;
@@ -88,6 +89,9 @@ public class SceneController : Component
 
     /// <summary>The field of the open picture scene.</summary>
     public GameField? field;
+
+    /// <summary>The weighted draw of the pens and gem looks that reward packs give.</summary>
+    [NonSerialized] private readonly WeightedRandom weightedRandom = new();
 
     private IAdsService? _adsService;
     private IAnalyticService? _analyticService;
@@ -262,7 +266,8 @@ public class SceneController : Component
 
     /// <summary>
     /// Pays a reward pack entry by entry, in order; <paramref name="id"/> only names it. Pen charges go to the
-    /// pen. Diamonds are paid into the diamond balance, as the reward box pays them.
+    /// pen; pens and gem looks are drawn among those not owned yet. Diamonds are paid into the diamond
+    /// balance, as the reward box pays them.
     /// </summary>
     public void UnlockProductPack(string id, ShopProduct[]? products)
     {
@@ -278,12 +283,34 @@ public class SceneController : Component
                     Log.Debug("Get Diamonds");
                     MoneyManager.AddMoney(0f, product.amount);
                     break;
+                case RewardType.Pen:
+                    Log.Debug("Get Pen");
+                    GiveUnowned(product.penGroup?.ScriptableItems, product.consolation);
+                    break;
+                case RewardType.Gem:
+                    Log.Debug("Get Gems");
+                    GiveUnowned(product.gemPack?.gemPacks, product.consolation);
+                    break;
                 case RewardType.Mods:
                     Log.Debug("Get MODS");
                     pen.AddModeCount(product.mode, WholeCharges(product.amount));
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// One of <paramref name="items"/> the player does not own, drawn by weight and owned, not equipped;
+    /// <paramref name="consolation"/> coins once every one is owned. The candidates are taken at the draw, so
+    /// an item an earlier entry of the same pack gave is no longer one.
+    /// </summary>
+    private void GiveUnowned(IEnumerable<Item>? items, float consolation)
+    {
+        var candidates = (items ?? []).Where(i => !i.ItemIsBuy).ToList();
+        if (candidates.Count == 0)
+            MoneyManager.AddMoney(consolation, 0f);
+        else
+            weightedRandom.WeightedRandomFunc(candidates, i => i.Weights).BuyItem();
     }
 
     /// <summary>The fraction is dropped; an amount below nothing, or not a number, gives none.</summary>

@@ -2,6 +2,7 @@ using Gemvale.App;
 using Gemvale.Content.Scenes;
 using Gemvale.Core;
 using Gemvale.Economy;
+using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
@@ -21,16 +22,21 @@ public class ComingBackTests : FieldTest
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(FirstStart, TimeSpan.Zero));
     private NotificationsDouble _notifications = new();
 
-    /// <summary>A start of the game on the store the last one left, up to its gallery.</summary>
-    private void StartGame()
+    /// <summary>A start of the game on the store the last one left, up to its gallery, or up to the picture <paramref name="open"/>.</summary>
+    private void StartGame(string? open = null)
     {
         GemvaleGame.ResetForNewRun();
         Platforms.Clock = _clock;
         _notifications = new NotificationsDouble();
         Platforms.Notifications = _notifications;
         GemvaleGame.Register();
+        if (open != null)
+            GemvaleGame.OpenAfterStartUp(open);
         GemvaleGame.Start();
-        RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);
+        if (open != null)
+            RunUntil(() => GemvaleGame.FindOpenPicture() != null, maxFrames: 1200);
+        else
+            RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);
         Step(2);
     }
 
@@ -73,5 +79,26 @@ public class ComingBackTests : FieldTest
         Assert.False(Window.ActiveSelf);
         Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
         Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+    }
+
+    [Fact]
+    public void TheClaimOverAPictureOpenedAtStartUpDoesNotEnterThePartUnderIt()
+    {
+        StartGame();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame(open: "Basics/heart");
+        Assert.True(Window.ActiveSelf);
+
+        var button = (RectTransform)GameObject.Find(DailyRewardBuilder.ClaimName)!.Transform;
+        var claim = button.ScreenRect.Center;
+        // The start-up's loading screen lies over everything until its bar is full.
+        RunUntil(() => EventSystem.Current!.RaycastTop(claim) is { } top && top.Transform.IsChildOf(button));
+        Input.BeginFrame(claim, true);
+        Step();
+        Input.BeginFrame(claim, false);
+        Step(30);
+
+        Assert.False(Window.ActiveSelf);
+        Assert.True(GemvaleGame.FindOpenPicture()!.ShowsWhole);
     }
 }

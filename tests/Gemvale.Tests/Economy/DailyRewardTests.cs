@@ -169,6 +169,56 @@ public class DailyRewardTests : FieldTest
         Assert.Equal(1, Prefs.GetInt(PenMovement.PencilKey));
     }
 
+    /// <summary>A pack due now whose entries are <paramref name="products"/>, claimed at once.</summary>
+    private void Claim(params ShopProduct[] products)
+    {
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        StartGame(new DailyRewardData { productsForEachDay = [new ShopProductPack { id = "items", products = products }] }).AddReward();
+    }
+
+    private static ScriptableItemGroup Pens(params bool[] owned)
+    {
+        var group = new ScriptableItemGroup
+        {
+            AssetName = "Pens",
+            ScriptableItems = owned.Select((o, i) => new Item { AssetName = "Pen " + i, _isBuy = o, Weights = i + 1 }).ToArray(),
+        };
+        group.ClaimItems();
+        return group;
+    }
+
+    [Fact]
+    public void APenEntryGivesTheOneUnownedPenAndASecondEntryOfThePackPaysItsConsolation()
+    {
+        var pens = Pens(true, false, true);
+        var entry = new ShopProduct { type = RewardType.Pen, amount = 1, penGroup = pens, consolation = 40 };
+        int equipped = _controller.pen.currentId;
+        Claim(entry, entry);
+
+        Assert.All(pens.ScriptableItems, p => Assert.True(p.ItemIsBuy));
+        Assert.Equal(240f, MoneyManager.Money1);
+        // Given, not put on.
+        Assert.Equal(equipped, _controller.pen.currentId);
+        Assert.False(Prefs.HasKey(PenMovement.PencilKey));
+    }
+
+    [Fact]
+    public void AGemEntryDrawsOnlyAmongTheGemLooksNotOwnedAndPaysItsConsolationOnceAllAre()
+    {
+        var packs = new ScriptableGemPacks
+        {
+            gemPacks = new[] { true, false, false }.Select((owned, i) => new ScriptableItemGroup { AssetName = "Pack " + i, _isBuy = owned }).ToArray(),
+        };
+        var entry = new ShopProduct { type = RewardType.Gem, amount = 1, gemPack = packs, consolation = 25 };
+        Claim(entry);
+        Assert.Equal(2, packs.gemPacks.Count(p => p.ItemIsBuy));
+        Assert.Equal(200f, MoneyManager.Money1);
+
+        Claim(entry, entry);
+        Assert.All(packs.gemPacks, p => Assert.True(p.ItemIsBuy));
+        Assert.Equal(225f, MoneyManager.Money1);
+    }
+
     [Fact]
     public void TheClockGoingBackwardsPutsOffTheNextOfferAndGoingForwardsBringsItSooner()
     {

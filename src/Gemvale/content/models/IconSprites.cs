@@ -8,8 +8,8 @@ namespace Gemvale.Content.Models;
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
 /// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
-/// and for the daily reward a pen, a cut gem for a gem look and three dots for pen charges. Each is made
-/// once and shared.
+/// the shop's frame and cross, and for the daily reward a pen, a cut gem for a gem look and three dots for
+/// pen charges. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -25,6 +25,10 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
+    private const float FrameCorner = 0.3f;
+    private const float FrameWidth = 0.12f;
+    private const float CrossWidth = 0.14f;
+    private const float CrossReach = 0.6f;
     private const float LockBodyTop = 0.05f;
     private const float LockBodyBottom = -0.8f;
     private const float LockBodyHalfWidth = 0.62f;
@@ -59,6 +63,8 @@ public static class IconSprites
     private static Sprite? _tick;
     private static Sprite? _video;
     private static Sprite? _back;
+    private static Sprite? _frame;
+    private static Sprite? _cross;
     private static Sprite? _lock;
     private static Sprite? _gear;
     private static Sprite? _download;
@@ -71,7 +77,7 @@ public static class IconSprites
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
-    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p), PlayDistance(p))));
+    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p, VideoHalfSize, VideoCornerRadius), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
     public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
 
@@ -83,6 +89,13 @@ public static class IconSprites
             + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
         return Math.Clamp(core + rays, 0f, 1f);
     }
+
+    /// <summary>The outline of a square with rounded corners, filling the icon: the glow round a shop item.</summary>
+    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(FrameDistance(p) + FrameWidth / 2f)));
+
+    public static Sprite Cross => _cross ??= Draw(p => Coverage(CrossWidth - MathF.Min(
+        SegmentDistance(p, new Vector2(-CrossReach), new Vector2(CrossReach)),
+        SegmentDistance(p, new Vector2(-CrossReach, CrossReach), new Vector2(CrossReach, -CrossReach)))));
 
     /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
     public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
@@ -124,13 +137,16 @@ public static class IconSprites
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
     }
 
-    /// <summary>Signed distance to the screen's outline: negative inside.</summary>
-    private static float RoundedBoxDistance(Vector2 p)
+    /// <summary>Signed distance to a box of <paramref name="halfSize"/> with rounded corners: negative inside.</summary>
+    private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float cornerRadius)
     {
-        var inner = VideoHalfSize - new Vector2(VideoCornerRadius);
+        var inner = halfSize - new Vector2(cornerRadius);
         var q = Vector2.Abs(p) - inner;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - VideoCornerRadius;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
     }
+
+    /// <summary>The frame's square fills the icon, its corners rounded.</summary>
+    private static float FrameDistance(Vector2 p) => RoundedBoxDistance(p, Vector2.One, FrameCorner);
 
     /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
     private static float PlayDistance(Vector2 p)

@@ -82,6 +82,8 @@ public static class DailyRewardBuilder
         var button = claim.GameObject.AddComponent<Button>();
         button.TargetGraphic = claim;
 
+        // A picture opened at start-up lies under the window: the claim's tap must not enter one of its parts.
+        window.GameObject.AddComponent<PanelRewardCoin>()._rayCaster = controller.rayCaster;
         var picker = window.GameObject.AddComponent<RewardVisualPicker>();
         picker._isForShopProducts = true;
         picker.rewards = slots;

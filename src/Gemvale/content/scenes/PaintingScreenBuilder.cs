@@ -39,6 +39,9 @@ public static class PaintingScreenBuilder
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string PictureAreaName = "PictureArea";
+    public const string ShopButtonsName = "ShopButtons";
+    public const string OpenShopName = "OpenShop";
+    public const string OpenShopText = "Shop";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -74,6 +77,10 @@ public static class PaintingScreenBuilder
     // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
     private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
+    // The shop button stands in the top bar beside the back button, clear of the picture below.
+    private const float ShopButtonGap = 30f;
+    private static readonly Vector2 ShopButtonSize = new(210f, 110f);
+    private const int ShopButtonFontSize = 52;
     private const float HintBottom = 70f;
     private const float BackButtonSize = 110f;
     private const float BackButtonInset = 30f;
@@ -145,6 +152,14 @@ public static class PaintingScreenBuilder
         controller.completeText = CompleteText;
         controller.paintingCanvas = painting.GameObject;
 
+        // Running short of coins presses the same button, wherever the player is.
+        var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
+        var shopButtons = UiBuilder.Element(ShopButtonsName, topBar).Stretch();
+        var openShop = ShopButton(shopButtons);
+        openShop.OnClick.AddListener(shop.Open);
+        root.GetComponent<MoneyManager>()!._shopButton = openShop;
+        controller.shopButtons = shopButtons.GameObject;
+
         var part = Canvas(level, PartCanvasName, PartCanvasOrder);
         var side = UiBuilder.Image(SideBackdropName, part, SideBackdropColour);
         side.RaycastTarget = false;
@@ -189,15 +204,15 @@ public static class PaintingScreenBuilder
         });
         // Shown over every screen of the run, the gallery's too.
         RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
-        // Offered as the run starts, over the gallery; after the reminders, which schedule its notification.
-        DailyRewardBuilder.Build(root, Canvas(root, DailyCanvasName, DailyCanvasOrder), controller,
-            DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, pens, gemPacks));
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
         rayCaster._progressBar = bar;
         rayCaster.pen = pen;
         controller.rayCaster = rayCaster;
+        // Offered as the run starts, over the gallery; after the reminders, which schedule its notification.
+        DailyRewardBuilder.Build(root, Canvas(root, DailyCanvasName, DailyCanvasOrder), controller,
+            DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, pens, gemPacks));
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
         // Escape is the back button, while it is shown.
         root.GetComponent<SystemButtonListener>()!._button = controller.buttonBack.GetComponent<Button>();
@@ -264,6 +279,18 @@ public static class PaintingScreenBuilder
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
         creator.coinTemplate = coin.GetComponent<MoneeyMover>();
         creator.progressBarEndPonit = landing;
+    }
+
+    /// <summary>The overview's shop button, in the top bar right of the back button.</summary>
+    private static Button ShopButton(RectTransform canvas)
+    {
+        var image = UiLook.Rounded(UiBuilder.Image(OpenShopName, canvas, UiLook.ActionColour));
+        float left = BackButtonInset + BackButtonSize + ShopButtonGap;
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left + ShopButtonSize.X / 2f, -BackButtonInset - BackButtonSize / 2f), ShopButtonSize);
+        UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
     }
 
     /// <summary>
