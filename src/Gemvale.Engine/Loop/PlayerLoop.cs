@@ -43,6 +43,7 @@ public static class PlayerLoop
         try
         {
             Time.FrameCount++;
+            Audio.AudioRegistry.BeginFrame();
             Time.UnscaledFrameDelta = unscaledDelta;
             Time.UnscaledTimeValue += unscaledDelta;
             float delta = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
@@ -118,10 +119,13 @@ public static class PlayerLoop
         SceneManager.Reset();
         Content.ContentPacks.Reset();
         RenderRegistry.Reset();
+        QualitySettings.Reset();
+        Audio.AudioRegistry.Reset();
         Screen.Reset();
         Physics.Physics.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
+        UI.Button.Reset();
     }
 
     internal static void Register(Component c)
