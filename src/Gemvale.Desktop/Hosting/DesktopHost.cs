@@ -27,6 +27,13 @@ internal sealed class DesktopHost
     /// <summary>Game time of every frame with --fixed-dt.</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>A debug build is the developers' build: it shows the quality level and the frame rate.</summary>
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     private readonly LaunchOptions _options;
 
     public DesktopHost(LaunchOptions options) => _options = options;
@@ -69,6 +76,7 @@ internal sealed class DesktopHost
         int seed = _options.Seed ?? Random.Shared.Next();
         GameRandom.InitState(seed);
         Log.Info($"random seed {seed} (repeat the run with --seed {seed})");
+        Application.IsDevelopmentBuild = IsDebugBuild;
         Platforms.Haptics = new LoggingHaptics();
         Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
@@ -106,14 +114,14 @@ internal sealed class DesktopHost
             throw new ScriptException("a headless run without --frames needs a script that ends with quit").At(script.File, 0);
 
         using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
-        using var audio = _options.Headless ? null : AudioOutput.TryOpen();
+        using var audio = _options.Headless ? null : AudioOutput.Open();
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
         GemvaleGame.Start();
         try
         {
-            RunFrames(frontEnd, runner);
+            RunFrames(frontEnd, runner, audio);
         }
         finally
         {
@@ -157,7 +165,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner)
+    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, AudioOutput? audio)
     {
         var clock = Stopwatch.StartNew();
         double lastFrameStart = 0;
@@ -176,6 +184,7 @@ internal sealed class DesktopHost
             float delta = _options.FixedDeltaTime ? FixedFrameTime : (float)(now - lastFrameStart);
             lastFrameStart = now;
             PlayerLoop.Step(delta);
+            audio?.Update();
             frontEnd.Draw();
             if (Application.IsQuitRequested)
                 return;

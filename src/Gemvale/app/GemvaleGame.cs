@@ -9,6 +9,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Services;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -92,8 +93,8 @@ public static class GemvaleGame
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
     /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances, the
-    /// tap handler's last field, and the scene flow's next key, catalogue table and held pack), so a test or a
-    /// benchmark starts the game as a new process would. The store is left to the caller.
+    /// tap handler's last field, the vibration switch, and the scene flow's next key, catalogue table and held
+    /// pack), so a test or a benchmark starts the game as a new process would. The store is left to the caller.
     /// </summary>
     internal static void ResetForNewRun()
     {
@@ -106,6 +107,7 @@ public static class GemvaleGame
         PrefsLoader.ResetCacheForTests();
         MoneyManager.ResetForTests();
         RayCasterNew._gameField = null;
+        SettingController.VibroOn = true;
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();

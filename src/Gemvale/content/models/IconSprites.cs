@@ -6,8 +6,9 @@ namespace Gemvale.Content.Models;
 
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
-/// prize, a tick for the check mark, an arrow for going back and a screen with a play sign for offers paid
-/// by a rewarded video. Each is made once and shared.
+/// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
+/// by a rewarded video, a disk and a ring, and the tutorial's pointing hand and arrow. Each is made once
+/// and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -22,6 +23,13 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
+    private const float RingWidth = 0.14f;
+    private const float FingerRadius = 0.17f;
+    private const float ThumbRadius = 0.13f;
+    private static readonly Vector2 PalmCentre = new(0.12f, -0.45f);
+    private static readonly Vector2 PalmHalfSize = new(0.36f, 0.38f);
+    private const float PalmCornerRadius = 0.18f;
+    private const float ArrowShaftWidth = 0.3f;
 
     private static Sprite? _coin;
     private static Sprite? _diamond;
@@ -29,13 +37,25 @@ public static class IconSprites
     private static Sprite? _tick;
     private static Sprite? _video;
     private static Sprite? _back;
+    private static Sprite? _disk;
+    private static Sprite? _ring;
+    private static Sprite? _hand;
+    private static Sprite? _arrow;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
     public static Sprite Star => _star ??= Draw(p => Coverage(StarDistance(p)));
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
-    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p), PlayDistance(p))));
+    public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p, VideoHalfSize, VideoCornerRadius), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
+    public static Sprite Disk => _disk ??= Draw(p => Coverage(1f - p.Length()));
+    public static Sprite Ring => _ring ??= Draw(p => Coverage(RingWidth / 2f - MathF.Abs(p.Length() - (1f - RingWidth / 2f))));
+
+    /// <summary>A hand pointing up with its index finger; the fingertip touches the top edge's middle.</summary>
+    public static Sprite Hand => _hand ??= Draw(p => Coverage(-HandDistance(p)));
+
+    /// <summary>An arrow pointing up, its head at the top edge.</summary>
+    public static Sprite Arrow => _arrow ??= Draw(p => Coverage(-ArrowDistance(p)));
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -59,12 +79,12 @@ public static class IconSprites
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
     }
 
-    /// <summary>Signed distance to the screen's outline: negative inside.</summary>
-    private static float RoundedBoxDistance(Vector2 p)
+    /// <summary>Signed distance to a box with rounded corners about the origin: negative inside.</summary>
+    private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float cornerRadius)
     {
-        var inner = VideoHalfSize - new Vector2(VideoCornerRadius);
+        var inner = halfSize - new Vector2(cornerRadius);
         var q = Vector2.Abs(p) - inner;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - VideoCornerRadius;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
     }
 
     /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
@@ -82,6 +102,25 @@ public static class IconSprites
     {
         var tip = new Vector2(-0.4f, 0f);
         return MathF.Min(SegmentDistance(p, new Vector2(0.3f, 0.7f), tip), SegmentDistance(p, tip, new Vector2(0.3f, -0.7f)));
+    }
+
+    /// <summary>Signed distance to the hand: the union of a raised finger, a rounded palm and a thumb; negative inside.</summary>
+    private static float HandDistance(Vector2 p)
+    {
+        float finger = SegmentDistance(p, new Vector2(0f, 1f - FingerRadius), new Vector2(0f, -0.2f)) - FingerRadius;
+        float palm = RoundedBoxDistance(p - PalmCentre, PalmHalfSize, PalmCornerRadius);
+        float thumb = SegmentDistance(p, new Vector2(-0.25f, -0.45f), new Vector2(-0.62f, -0.05f)) - ThumbRadius;
+        return MathF.Min(finger, MathF.Min(palm, thumb));
+    }
+
+    /// <summary>Signed distance to an upward arrow: a triangle head over a shaft; negative inside.</summary>
+    private static float ArrowDistance(Vector2 p)
+    {
+        // The head's two slanted edges and its base, then the shaft below it.
+        float head = MathF.Max(p.Y * 0.5f + MathF.Abs(p.X) - 0.5f, -p.Y);
+        head = MathF.Max(head, p.Y - 1f);
+        float shaft = MathF.Max(MathF.Abs(p.X) - ArrowShaftWidth / 2f, MathF.Max(p.Y, -p.Y - 0.9f));
+        return MathF.Min(head, shaft);
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

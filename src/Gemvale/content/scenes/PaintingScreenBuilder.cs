@@ -164,6 +164,7 @@ public static class PaintingScreenBuilder
         });
         // Shown over every screen of the run, the gallery's too.
         RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
+        SettingsBuilder.Build(root);
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;

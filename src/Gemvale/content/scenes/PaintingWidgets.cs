@@ -173,7 +173,7 @@ public static class PaintingWidgets
     }
 
     /// <summary>An image that only shows: taps pass through it.</summary>
-    private static RectTransform Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
+    internal static RectTransform Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
     {
         var image = UiBuilder.Image(name, parent, color);
         image.Sprite = sprite;

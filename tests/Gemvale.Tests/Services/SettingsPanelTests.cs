@@ -1,0 +1,154 @@
+using Gemvale.App;
+using Gemvale.Content.Scenes;
+using Gemvale.Content.Sounds;
+using Gemvale.Core;
+using Gemvale.Engine;
+using Gemvale.Engine.Audio;
+using Gemvale.Engine.Input;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
+using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
+using Gemvale.Services;
+using Gemvale.StateMachine;
+using Gemvale.Tests.Core;
+using Gemvale.Tests.Fixtures;
+
+namespace Gemvale.Tests.Services;
+
+/// <summary>The settings panel of the painting screen, worked through its own switches, over restarts of the game.</summary>
+public class SettingsPanelTests : FieldTest
+{
+    public SettingsPanelTests() => StartRun();
+
+    private static SettingController Settings => GameObject.FindObjectOfType<SettingController>(includeInactive: true)!;
+
+    private static GameObject Panel => Named(SettingsBuilder.PanelName);
+
+    private static StateController Switch(int index) => Named(SettingsBuilder.SwitchNames[index]).GetComponent<StateController>()!;
+
+    /// <summary>The object of that name, shown or not.</summary>
+    private static GameObject Named(string name)
+        => GameObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.Name == name).GameObject;
+
+    /// <summary>The painting screen of a new run on the store as it stands.</summary>
+    private void StartRun()
+    {
+        var store = Prefs.Store;
+        GemvaleGame.ResetForNewRun();
+        Prefs.Store = store;
+        Screen.Width = 540;
+        Screen.Height = 960;
+        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem", typeof(EventSystem)));
+        PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
+        Step();
+    }
+
+    private void OpenPanel()
+    {
+        Panel.SetActive(true);
+        Step();
+    }
+
+    private void Click(string name)
+    {
+        var point = ((RectTransform)Named(name).Transform).ScreenRect.Center;
+        Input.BeginFrame(point, true);
+        Step();
+        Input.BeginFrame(point, false);
+        Step();
+    }
+
+    [Fact]
+    public void AFirstRunHasEverySwitchOnAndTheBackgroundPlaying()
+    {
+        OpenPanel();
+
+        Assert.Equal([SettingController.On, SettingController.On, SettingController.On], new[] { Settings._tap, Settings._sound, Settings._vibro });
+        Assert.True(SettingController.VibroOn);
+        Assert.True(Settings._tapAudio!.Enabled);
+        Assert.Contains(Settings._soundAudio!, AudioRegistry.Loops);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(1u, Switch(i).CurrentStateIndex));
+        Assert.DoesNotContain(Panel.GetComponentsInChildren<State>(), s => s.Name == "Off");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSwitchesAreSavedAndAfterARestartDecideTheTapSoundAndTheHaptics(bool switchOff)
+    {
+        OpenPanel();
+        if (switchOff)
+            foreach (var name in SettingsBuilder.SwitchNames)
+                Click(name);
+        int expected = switchOff ? SettingController.Off : SettingController.On;
+        Assert.Equal(expected, Prefs.GetInt(SettingController.TapKey, -1));
+        Assert.Equal(expected, Prefs.GetInt(SettingController.SoundKey, -1));
+        Assert.Equal(expected, Prefs.GetInt(SettingController.VibroKey, -1));
+
+        StartRun();
+        int haptics = 0;
+        Platforms.Haptics = new CountingHaptics(() => haptics++);
+        var field = FieldFixture.Open(Pictures.Stripes(4, 2, 2, 2));
+        Step();
+        field.GemMatrix[0, 0].CheckActivation(field.gemGroupSO);
+
+        Assert.Equal(!switchOff, SettingController.VibroOn);
+        Assert.Equal(switchOff ? 0 : 1, haptics);
+        Assert.Equal(switchOff ? 0 : 1, AudioRegistry.Shots.Count(s => s.Clip == GameSounds.GemSet));
+        Assert.Equal(!switchOff, AudioRegistry.Loops.Any(s => s.Clip == GameSounds.Background));
+        OpenPanel();
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal((uint)expected, Switch(i).CurrentStateIndex));
+    }
+
+    [Fact]
+    public void TheGovernorShowsTheLevelInADevelopmentBuildAndHidesItsCanvasOtherwise()
+    {
+        Assert.False(Named(SettingsBuilder.DevCanvasName).ActiveSelf);
+
+        Application.IsDevelopmentBuild = true;
+        try
+        {
+            StartRun();
+            QualitySettings.SetQualityLevel(QualityCheck.MiddleLevel);
+            Step(60);
+        }
+        finally
+        {
+            Application.IsDevelopmentBuild = false;
+        }
+
+        var label = Named(SettingsBuilder.QualityLabelName).GetComponent<Text>()!;
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        Assert.Equal("Quality Level: 2", label.Content);
+    }
+
+    [Fact]
+    public void TheLinkOpensTheGamesWebPageAndCloseHidesThePanel()
+    {
+        var opened = new List<string>();
+        Platforms.UrlOpener = new RecordingUrlOpener(opened);
+        OpenPanel();
+
+        Click(SettingsBuilder.LinkButtonName);
+        Click(SettingsBuilder.CloseButtonName);
+
+        Assert.Equal([SettingsBuilder.WebsiteUrl], opened);
+        Assert.False(Panel.ActiveSelf);
+    }
+
+    private sealed class CountingHaptics(Action onSelection) : IHaptics
+    {
+        public void Selection() => onSelection();
+    }
+
+    private sealed class RecordingUrlOpener(List<string> opened) : IUrlOpener
+    {
+        public bool Open(string url)
+        {
+            opened.Add(url);
+            return true;
+        }
+    }
+}
