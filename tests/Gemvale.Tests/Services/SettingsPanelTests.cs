@@ -105,6 +105,9 @@ public class SettingsPanelTests : FieldTest
     [Fact]
     public void TheGovernorShowsTheLevelInADevelopmentBuildAndHidesItsCanvasOtherwise()
     {
+        bool hostSays = Application.IsDevelopmentBuild;
+        Application.IsDevelopmentBuild = false;
+        StartRun();
         Assert.False(Named(SettingsBuilder.DevCanvasName).ActiveSelf);
 
         Application.IsDevelopmentBuild = true;
@@ -116,7 +119,7 @@ public class SettingsPanelTests : FieldTest
         }
         finally
         {
-            Application.IsDevelopmentBuild = false;
+            Application.IsDevelopmentBuild = hostSays;
         }
 
         var label = Named(SettingsBuilder.QualityLabelName).GetComponent<Text>()!;
