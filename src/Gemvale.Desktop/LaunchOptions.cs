@@ -60,7 +60,7 @@ public sealed class LaunchOptions
                 throw new UsageException($"option {name} is given more than once");
             switch (name)
             {
-                case "--data-dir": options.DataDir = Value(args, ref i); break;
+                case "--data-dir": options.DataDir = Folder(name, Value(args, ref i)); break;
                 case "--headless": options.Headless = true; break;
                 case "--frames": options.Frames = PositiveInt(name, Value(args, ref i)); break;
                 case "--fixed-dt": options.FixedDeltaTime = true; break;
@@ -94,6 +94,10 @@ public sealed class LaunchOptions
             throw new UsageException($"option {name} needs a value");
         return args[++i];
     }
+
+    // An empty folder name would quietly mean the player's own data folder, which a test or a script never wants.
+    private static string Folder(string name, string text)
+        => !string.IsNullOrWhiteSpace(text) ? text : throw new UsageException($"option {name} needs a folder, not an empty name");
 
     /// <summary>An absolute http, https or file: address.</summary>
     public static Uri ContentAddress(string name, string text)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gemvale.App;
 using Gemvale.Desktop.Hosting;
+using Gemvale.Desktop.Logging;
 
 namespace Gemvale.Desktop;
 
@@ -29,9 +30,11 @@ public static class Program
         return new DesktopHost(options).Run();
     }
 
-    /// <summary>Every shipped picture as "KEY WxH GROUP", one per line.</summary>
+    /// <summary>Every shipped picture as "KEY WxH GROUP", one per line; each picture left out and why on standard error.</summary>
     private static int ListPictures()
     {
+        using var errors = new TextLogSink(Console.Error, ownsWriter: false, TextLogSink.StandardErrorName);
+        errors.Attach();
         foreach (var picture in GemvaleGame.ListPictures())
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{picture.SceneKey} {picture.Width}x{picture.Height} {picture.Group}"));
         return ExitCodes.Ok;

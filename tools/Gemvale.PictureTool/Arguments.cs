@@ -24,13 +24,19 @@ internal sealed class Arguments
         return value;
     }
 
+    /// <summary>Whether the option stands alone on the line (an option without a value).</summary>
+    public bool Flag(string name) => _rest.Remove(name);
+
     public string Required(string name) => Option(name) ?? throw new UsageException($"{name} is required.");
 
-    public int Int(string name, int fallback)
+    public int Int(string name, int fallback) => IntOrNull(name) ?? fallback;
+
+    /// <summary>The option as a whole number; null when it is not given.</summary>
+    public int? IntOrNull(string name)
     {
         var text = Option(name);
         if (text == null)
-            return fallback;
+            return null;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new UsageException($"{name} wants a whole number, not {text}.");

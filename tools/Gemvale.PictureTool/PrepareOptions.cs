@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 
@@ -6,11 +7,9 @@ namespace Gemvale.PictureTool;
 /// <summary>What an author chooses when preparing a picture record; the rest comes from the image.</summary>
 internal sealed record PrepareOptions(string Name, string Group)
 {
-    public const int DefaultCoinsPerPart = 5;
-    public const int DefaultPartsPerGroup = 4;
-    public const int DiamondsPerGroup = 1;
-
     public Vector2Int CellSize { get; init; } = ImageDataSO.DefaultCellSize;
+
+    public Condit Condition { get; init; } = Condit.None;
 
     public int[] Cost { get; init; } = new int[ImageDataSO.CostCount];
 
@@ -19,7 +18,9 @@ internal sealed record PrepareOptions(string Name, string Group)
     /// <summary>Empty means the group, "/" and the name.</summary>
     public string SceneKey { get; init; } = "";
 
-    public int CoinsPerPart { get; init; } = DefaultCoinsPerPart;
+    /// <summary>Coins each part but the last pays; null leaves it to <see cref="RewardRule"/>.</summary>
+    public int? CoinsPerPart { get; init; }
 
-    public int PartsPerGroup { get; init; } = DefaultPartsPerGroup;
+    /// <summary>Parts in one reward group; null lets <see cref="RewardRule"/> choose groups the game pays exactly.</summary>
+    public int? PartsPerGroup { get; init; }
 }

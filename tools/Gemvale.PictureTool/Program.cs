@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Gemvale.Content.Records;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
@@ -9,12 +8,11 @@ namespace Gemvale.PictureTool;
 
 /// <summary>
 /// Authoring of picture records:
-///   draw [--out DIR] [--packs DIR] [--preview DIR]
-///                                      draws the shipped pictures and writes their PNGs, records and groups.json;
-///                                      pack pictures go into a folder of their own each under the packs folder
 ///   prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K]
 ///               [--coins-per-part N] [--parts-per-group N] [--out FILE]
-///                                      prepares the record of one PNG (palette, parts, default rewards)
+///                                      prepares the record of one PNG (palette, parts, the reward rule's rewards)
+///   build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check]
+///                                      turns picture sources (the text form, see PictureSourceReader) into PNGs and records
 ///   list [DIR]                         loads a picture folder as the game does and prints each picture
 /// </summary>
 public static class Program
@@ -22,6 +20,9 @@ public static class Program
     private const int Ok = 0;
     private const int Failed = 1;
     private const int BadUsage = 2;
+
+    /// <summary>The image a record names when its source had transparent pixels: the source laid over white.</summary>
+    private const string FlatImageExtension = ".flat.png";
 
     /// <summary>Previews are scaled up to about this many pixels on their longer side.</summary>
     private const int PreviewSide = 480;
@@ -32,10 +33,10 @@ public static class Program
         {
             return args.FirstOrDefault() switch
             {
-                "draw" => Draw(new Arguments(args[1..])),
                 "prepare" => Prepare(new Arguments(args[1..])),
+                "build" => BuildCommand.Run(new Arguments(args[1..])),
                 "list" => List(new Arguments(args[1..])),
-                _ => Usage("Say what to do: draw, prepare or list."),
+                _ => Usage("Say what to do: build, prepare or list."),
             };
         }
         catch (UsageException e)
@@ -49,29 +50,6 @@ public static class Program
         }
     }
 
-    private static int Draw(Arguments args)
-    {
-        string builtIn = args.Option("--out") ?? PictureLibrary.DefaultFolder;
-        string packs = args.Option("--packs") ?? PackSources.DefaultFolder;
-        string? previews = args.Option("--preview");
-        args.EnsureAllRead();
-        foreach (var picture in Artwork.All)
-        {
-            string folder = picture.InPack ? Path.Combine(packs, picture.File) : builtIn;
-            Directory.CreateDirectory(folder);
-            var texture = picture.Paint().ToTexture(picture.File);
-            string imageFile = picture.File + PictureLibrary.ImageExtension;
-            File.WriteAllBytes(Path.Combine(folder, imageFile), texture.EncodeToPng());
-            var prepared = RecordPreparer.Prepare(texture, imageFile, picture.Options);
-            WriteRecord(Path.Combine(folder, picture.File + PictureLibrary.RecordExtension), prepared);
-            if (previews != null)
-                WritePreview(previews, picture.File, texture, picture.Options.CellSize);
-        }
-        var groups = new PictureGroupsFile { Groups = Artwork.Groups.Select(g => new PictureGroupRecord { Name = g }).ToArray() };
-        File.WriteAllText(Path.Combine(builtIn, PictureLibrary.GroupsFileName), JsonSerializer.Serialize(groups, ContentJson.Options) + "\n");
-        return Ok;
-    }
-
     private static int Prepare(Arguments args)
     {
         var options = new PrepareOptions(args.Required("--name"), args.Required("--group"))
@@ -80,8 +58,8 @@ public static class Program
             Cost = args.Option("--cost") is { } cost ? ParseInts(cost, "--cost") : new int[Gemvale.Core.ImageDataSO.CostCount],
             Order = args.Int("--order", 0),
             SceneKey = args.Option("--scene-key") ?? "",
-            CoinsPerPart = args.Int("--coins-per-part", PrepareOptions.DefaultCoinsPerPart),
-            PartsPerGroup = args.Int("--parts-per-group", PrepareOptions.DefaultPartsPerGroup),
+            CoinsPerPart = args.IntOrNull("--coins-per-part") is { } coins ? AtLeast(coins, 0, "--coins-per-part") : null,
+            PartsPerGroup = args.IntOrNull("--parts-per-group") is { } group ? AtLeast(group, 1, "--parts-per-group") : null,
         };
         string? outputOption = args.Option("--out");
         string png = args.Positional() ?? throw new UsageException("prepare needs the PNG.");
@@ -89,9 +67,25 @@ public static class Program
         args.EnsureAllRead();
 
         var texture = Texture2D.LoadPngFile(png);
-        WriteRecord(output, RecordPreparer.Prepare(texture, Path.GetFileName(png), options));
+        string imageFile = Path.GetFileName(png);
+        string? flattened = null;
+        if (RecordPreparer.LayOverWhite(texture))
+        {
+            // The record names the picture as the game will count it; the author's own file is left as it is.
+            flattened = Path.ChangeExtension(output, FlatImageExtension);
+            imageFile = Path.GetFileName(flattened);
+        }
+        var prepared = RecordPreparer.Prepare(texture, imageFile, options);
+        if (flattened != null)
+            File.WriteAllBytes(flattened, texture.EncodeToPng());
+        WriteRecord(output, prepared);
+        if (flattened != null)
+            Console.WriteLine($"  note: the image has transparent pixels; they are laid over white in {flattened}, which the record names.");
         return Ok;
     }
+
+    private static int AtLeast(int value, int min, string option)
+        => value >= min ? value : throw new UsageException($"{option} wants a whole number of at least {min}, not {value}.");
 
     private static int List(Arguments args)
     {
@@ -112,9 +106,9 @@ public static class Program
         return errors == 0 ? Ok : Failed;
     }
 
-    private static void WriteRecord(string path, PreparedPicture prepared)
+    internal static void WriteRecord(string path, PreparedPicture prepared)
     {
-        File.WriteAllText(path, JsonSerializer.Serialize(prepared.Record, ContentJson.Options) + "\n");
+        File.WriteAllText(path, ShippedFiles.RecordText(prepared.Record));
         var record = prepared.Record;
         Console.WriteLine($"{path}: {prepared.Palette.Length} colours, {record.RewardsForEachSector.Length} parts, reward groups [{string.Join(", ", record.SectorsToFinish)}]");
         Console.WriteLine("  palette: " + string.Join(" ", prepared.Palette.Select(ToHex)));
@@ -123,7 +117,7 @@ public static class Program
     }
 
     /// <summary>The picture scaled up with its parts outlined, for an author to look at.</summary>
-    private static void WritePreview(string folder, string name, Texture2D texture, Vector2Int cellSize)
+    internal static void WritePreview(string folder, string name, Texture2D texture, Vector2Int cellSize)
     {
         int scale = Math.Max(1, PreviewSide / Math.Max(texture.Width, texture.Height));
         var preview = new Texture2D(texture.Width * scale, texture.Height * scale);
@@ -150,6 +144,8 @@ public static class Program
         if (pieces.Length != 2)
             throw new UsageException($"--cell wants WxH, not {text}.");
         var size = ParseInts(string.Join(",", pieces), "--cell");
+        if (size[0] <= 0 || size[1] <= 0)
+            throw new UsageException($"--cell wants two sizes above 0, not {text}.");
         return new Vector2Int(size[0], size[1]);
     }
 
@@ -161,7 +157,7 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine(message);
-        Console.Error.WriteLine("usage: draw [--out DIR] [--packs DIR] [--preview DIR] | prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | list [DIR]");
+        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR]");
         return BadUsage;
     }
 }

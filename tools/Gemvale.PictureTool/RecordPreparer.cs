@@ -8,13 +8,19 @@ using Gemvale.Engine.Rendering;
 namespace Gemvale.PictureTool;
 
 /// <summary>
-/// Prepares a picture record from its image with the record's own authoring actions: the palette, the
-/// parts from the cell size and an empty reward per part, then default rewards and reward groups.
+/// Prepares a picture record from its image with the record's own authoring actions (the palette, and the
+/// parts from the cell size), then the rewards and reward groups of <see cref="RewardRule"/>, or the coins
+/// and group size the author gave.
 /// </summary>
 internal static class RecordPreparer
 {
+    /// <exception cref="InvalidDataException">The image cannot hold one part of the cell size, or the reward groups asked for are not paid as written.</exception>
     public static PreparedPicture Prepare(Texture2D texture, string imageFile, PrepareOptions options)
     {
+        var cell = options.CellSize;
+        if (texture.Width < cell.X || texture.Height < cell.Y)
+            throw new InvalidDataException(
+                $"The image is {texture.Width} x {texture.Height} pixels, smaller than one part of {cell.X} x {cell.Y}; give a smaller --cell or a larger image.");
         var image = new ImageDataSO
         {
             Name = options.Name,
@@ -25,8 +31,12 @@ internal static class RecordPreparer
         image.Recalculate();
         image.CheckSecttorsAmount();
 
-        var sectors = DefaultSectors(image.RewardsForEachSector.Length, options.PartsPerGroup);
-        FillDefaultRewards(image.RewardsForEachSector, sectors, options.CoinsPerPart);
+        int parts = image.RewardsForEachSector.Length;
+        var rewards = RewardRule.Rewards(parts, texture.Width * texture.Height, options.CoinsPerPart);
+        var sectors = options.PartsPerGroup is { } partsPerGroup ? DefaultSectors(parts, partsPerGroup) : RewardRule.Sectors(options.Name, rewards);
+        if (!RewardRule.PaysExactly(options.Name, sectors, rewards))
+            throw new InvalidDataException($"With reward groups [{string.Join(", ", sectors)}] a reward window would not pay what its parts say; "
+                + "leave the number of parts per group out and the tool finds groups that do.");
         var record = new PictureRecord
         {
             Name = options.Name,
@@ -35,13 +45,40 @@ internal static class RecordPreparer
             Image = imageFile,
             SceneKey = options.SceneKey.Length > 0 ? options.SceneKey : options.Group + "/" + options.Name,
             CellSize = [options.CellSize.X, options.CellSize.Y],
+            Condition = options.Condition,
             Cost = options.Cost,
             SectorsToFinish = sectors,
-            RewardsForEachSector = image.RewardsForEachSector,
+            RewardsForEachSector = rewards,
         };
         // The same checks the game makes when it loads the record.
         PictureLibrary.Build(record, texture);
         return new PreparedPicture(record, image.Colors, texture.GetPixels().Distinct().Count());
+    }
+
+    /// <summary>
+    /// Lays every pixel that is not fully opaque over white, as the picture would look on a page. The game's
+    /// palette compares colours without their alpha, so an icon drawn in one colour with soft edges would
+    /// otherwise come out as a single solid colour. True when any pixel changed.
+    /// </summary>
+    public static bool LayOverWhite(Texture2D texture)
+    {
+        var pixels = texture.GetPixels();
+        bool changed = false;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            if (p.A >= 1f)
+                continue;
+            float white = 1f - p.A;
+            pixels[i] = new Color(p.R * p.A + white, p.G * p.A + white, p.B * p.A + white, 1f);
+            changed = true;
+        }
+        if (changed)
+        {
+            texture.SetPixels(pixels);
+            texture.Apply();
+        }
+        return changed;
     }
 
     /// <summary>Groups of <paramref name="partsPerGroup"/> parts; a short remainder joins the last group.</summary>
@@ -53,17 +90,5 @@ internal static class RecordPreparer
         var sectors = Enumerable.Repeat((uint)partsPerGroup, groups).ToArray();
         sectors[^1] = (uint)(parts - (groups - 1) * partsPerGroup);
         return sectors;
-    }
-
-    /// <summary>Coins for every part, and a diamond for the part that closes a reward group.</summary>
-    public static void FillDefaultRewards(Reward[] rewards, uint[] sectors, int coinsPerPart)
-    {
-        Array.Fill(rewards, new Reward(RewardType.Coins, coinsPerPart));
-        int closing = -1;
-        foreach (uint size in sectors)
-        {
-            closing += (int)size;
-            rewards[closing] = new Reward(RewardType.Diamonds, PrepareOptions.DiamondsPerGroup);
-        }
     }
 }

@@ -35,12 +35,14 @@ internal sealed class DesktopHost
 #endif
 
     private readonly LaunchOptions _options;
+    private IKeyValueStore? _store;
+    private bool _gameQuit;
 
     public DesktopHost(LaunchOptions options) => _options = options;
 
     public int Run()
     {
-        using var errorSink = new TextLogSink(Console.Error, ownsWriter: false);
+        using var errorSink = new TextLogSink(Console.Error, ownsWriter: false, TextLogSink.StandardErrorName);
         errorSink.Attach();
         // The benchmark sets every gem of a picture: that must not land in the player's own progress.
         using var benchFolder = _options.Bench && _options.DataDir == null ? new ThrowawayFolder("gemvale-bench-") : null;
@@ -48,8 +50,8 @@ internal sealed class DesktopHost
         Application.PersistentDataPath = dataFolder;
         using var fileSink = OpenLogFile(dataFolder);
         fileSink?.Attach();
-        var store = SqliteKeyValueStore.OpenOrFallback(dataFolder);
-        Prefs.Store = store;
+        _store = SqliteKeyValueStore.OpenOrFallback(dataFolder);
+        Prefs.Store = _store;
         try
         {
             return Play();
@@ -66,8 +68,7 @@ internal sealed class DesktopHost
         }
         finally
         {
-            Prefs.Save();
-            (store as IDisposable)?.Dispose();
+            CloseStore();
         }
     }
 
@@ -113,7 +114,10 @@ internal sealed class DesktopHost
         if (_options.Headless && _options.Frames == null && script is { EndsWithQuit: false })
             throw new ScriptException("a headless run without --frames needs a script that ends with quit").At(script.File, 0);
 
+        using var signals = new QuitSignals();
         using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
+        if (!_options.Headless)
+            DisplayLossWatch.Watch(OnDisplayLost);
         using var audio = _options.Headless ? null : AudioOutput.Open();
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
@@ -121,13 +125,48 @@ internal sealed class DesktopHost
         GemvaleGame.Start();
         try
         {
-            RunFrames(frontEnd, runner, audio);
+            RunFrames(frontEnd, runner, signals, audio);
+        }
+        catch (Exception e) when (e is not ScriptException)
+        {
+            // Whatever broke the frame, what the player painted so far is theirs: save it as a closed window would.
+            Log.Error("A frame failed; the game saves and quits.");
+            Log.Exception(e);
+            QuitGame();
+            return ExitCodes.Failure;
         }
         finally
         {
-            PlayerLoop.Quit();
+            QuitGame();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Tells the game it quits (so it saves), once, whichever way the run ends.</summary>
+    private void QuitGame()
+    {
+        if (_gameQuit)
+            return;
+        _gameQuit = true;
+        PlayerLoop.Quit();
+    }
+
+    private void CloseStore()
+    {
+        if (_store == null)
+            return;
+        Prefs.Save();
+        (_store as IDisposable)?.Dispose();
+        _store = null;
+    }
+
+    /// <summary>Xlib ends the process right after this; everything a closed window would save is saved first.</summary>
+    private void OnDisplayLost()
+    {
+        Log.Error("The display went away; the game saves and quits.");
+        QuitGame();
+        CloseStore();
+        Environment.Exit(ExitCodes.Failure);
     }
 
     /// <summary>The option, else the environment, else the packs built beside the game.</summary>
@@ -165,12 +204,17 @@ internal sealed class DesktopHost
         }
     }
 
-    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, AudioOutput? audio)
+    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, QuitSignals signals, AudioOutput? audio)
     {
         var clock = Stopwatch.StartNew();
         double lastFrameStart = 0;
         for (int frame = 0; _options.Frames is not { } limit || frame < limit; frame++)
         {
+            if (signals.Received is { } signal)
+            {
+                Log.Info($"{signal} received; the game saves and quits.");
+                return;
+            }
             frontEnd.PollWindow();
             if (frontEnd.CloseRequested)
                 return;

@@ -11,7 +11,6 @@ namespace Gemvale.Desktop.Hosting;
 internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const string Title = "Gemvale";
-    private const string BackKey = "Escape";
 
     private readonly SceneRenderer _renderer;
     private bool _focused = true;
@@ -64,9 +63,9 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Input.PressKey(BackKey);
+            Input.PressKey(Input.BackKey);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-            Input.ReleaseKey(BackKey);
+            Input.ReleaseKey(Input.BackKey);
     }
 
     public void Draw()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Gemvale.Engine;
 using Gemvale.Engine.Platform;
+using Gemvale.Engine.Storage;
 
 namespace Gemvale.Desktop.Platform;
 
@@ -62,7 +63,7 @@ public sealed class JsonlAnalyticsPlatform : IAnalyticsPlatform
         try
         {
             // One write per line, so a line is never split between two events.
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = DataFiles.OpenAppend(FilePath);
             file.Write(line.WrittenSpan);
             file.Flush();
         }

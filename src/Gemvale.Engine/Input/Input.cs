@@ -8,6 +8,12 @@ namespace Gemvale.Engine.Input;
 /// </summary>
 public static class Input
 {
+    /// <summary>The system back key.</summary>
+    public const string BackKey = "Escape";
+
+    /// <summary>The keys the game reads; the host and scripts press no others.</summary>
+    public static readonly IReadOnlyList<string> KnownKeys = [BackKey];
+
     /// <summary>"Mouse X"/"Mouse Y" report pointer movement in pixels times this factor.</summary>
     public static float AxisSensitivity { get; set; } = 0.1f;
 

@@ -90,16 +90,28 @@ public static class PlayerLoop
     {
         foreach (var c in Awake.Snapshot())
             if (!c.IsDestroyed)
-                c.OnApplicationFocus(hasFocus);
+                Guarded(c, hasFocus, static (component, focus) => component.OnApplicationFocus(focus));
     }
 
-    /// <summary>Tells every awake component that the application quits.</summary>
+    /// <summary>Tells every awake component that the application quits. One that fails does not keep the others from saving.</summary>
     public static void Quit()
     {
         foreach (var c in Awake.Snapshot())
             if (!c.IsDestroyed)
-                c.OnApplicationQuit();
+                Guarded(c, 0, static (component, _) => component.OnApplicationQuit());
         Application.RaiseQuitting();
+    }
+
+    private static void Guarded<T>(Component c, T argument, Action<Component, T> call)
+    {
+        try
+        {
+            call(c, argument);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Forgets every object, scene, timer and queued continuation; tests start each case from here.</summary>

@@ -14,6 +14,9 @@ public sealed class Texture2D : EngineObject
 {
     public const int BytesPerPixel = 4;
 
+    /// <summary>Longest decoder message passed on; a damaged file can make it very long.</summary>
+    private const int MaxDecoderMessage = 120;
+
     private readonly Color[] _pixels;
 
     public Texture2D(int width, int height)
@@ -125,8 +128,8 @@ public sealed class Texture2D : EngineObject
         }
         catch (Exception e)
         {
-            // The decoder reports every fault with a bare Exception.
-            throw new InvalidDataException($"PNG couldn't be decoded: {e.Message}", e);
+            // The decoder reports every fault with a bare Exception, whose text may quote raw bytes of the file.
+            throw new InvalidDataException($"PNG couldn't be decoded: {Printable(e.Message)}", e);
         }
         var texture = new Texture2D(image.Width, image.Height);
         var bottomFirst = FlipRows(image.Data, image.Width, image.Height);
@@ -136,6 +139,25 @@ public sealed class Texture2D : EngineObject
             texture._pixels[i] = Color.FromBytes(bottomFirst[o], bottomFirst[o + 1], bottomFirst[o + 2], bottomFirst[o + 3]);
         }
         return texture;
+    }
+
+    /// <summary>A decoder message fit for a terminal: control and non-ASCII characters as \xNN, and not too long.</summary>
+    private static string Printable(string message)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (char c in message)
+        {
+            if (text.Length >= MaxDecoderMessage)
+            {
+                text.Append('…');
+                break;
+            }
+            if (c is >= ' ' and < (char)0x7F)
+                text.Append(c);
+            else
+                text.Append($"\\x{(int)c:X2}");
+        }
+        return text.ToString();
     }
 
     private static byte[] FlipRows(byte[] rows, int width, int height)

@@ -16,4 +16,13 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();
+
+    /// <summary>Why sets are not reaching the disk at the moment; null while they do (and always for a store without a disk).</summary>
+    string? WriteProblem => null;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that every set and delete in it reaches the disk in one commit, or
+    /// none does: a reader after a crash sees either all of them or the state before. Nests.
+    /// </summary>
+    void RunInTransaction(Action writes) => writes();
 }

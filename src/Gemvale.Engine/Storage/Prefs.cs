@@ -15,4 +15,10 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Flush();
+
+    /// <summary>The sets and deletes of <paramref name="writes"/> reach the disk together or not at all.</summary>
+    public static void RunInTransaction(Action writes) => Store.RunInTransaction(writes);
+
+    /// <summary>Why progress is not reaching the disk at the moment; null while it is.</summary>
+    public static string? WriteProblem => Store.WriteProblem;
 }

@@ -139,8 +139,14 @@ public partial class GameField
             return;
 
         int finished = Prefs.GetInt(ProgressPartKey, 0) + 1;
-        Prefs.SetInt(ProgressPartKey, finished);
         DisableColliders();
+        // The count and the money must never be on disk without the painted part they count.
+        Prefs.RunInTransaction(() =>
+        {
+            Prefs.SetInt(ProgressPartKey, finished);
+            Save();
+            MoneyManager.SaveStatic();
+        });
         if (!_partIsShinning)
             StartCoroutine(ShinePart());
 

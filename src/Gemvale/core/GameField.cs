@@ -102,9 +102,15 @@ public partial class GameField : Component, IObserver
     /// <summary>Shown instead of the field when the picture's saved state cannot be read.</summary>
     internal Text? _loadErrorText;
 
-    // Saving is only sound once the picture's state has been loaded into the record.
+    /// <summary>Gems set since the last save wait at most this long (real seconds of play) to be saved.</summary>
+    public const double GemSaveSeconds = 1.0;
+
+    // Saving is only sound once the field has started on the picture's state: a field whose start failed
+    // never writes what it holds back over the saved state.
     [NonSerialized] private bool _loaded;
     [NonSerialized] private bool _closed;
+    [NonSerialized] private bool _gemsUnsaved;
+    [NonSerialized] private double _nextGemSave;
 
     public static event Action? PlayTapSound;
 
@@ -152,7 +158,7 @@ public partial class GameField : Component, IObserver
             return;
         }
         Load();
-        _loaded = true;
+        MendSavedProgress();
         _analyticService?.LogEvent(string.Format(CultureInfo.InvariantCulture, EnterEventFormat, ImageData.AssetName, ImageData.GetProgressInGame()));
 
         InitMatrix();
@@ -177,6 +183,14 @@ public partial class GameField : Component, IObserver
 
         _shineAmount *= GemMatrix.Length;
         StartCoroutine(Shine());
+        _loaded = true;
+    }
+
+    /// <summary>Gems are saved as the player goes, in batches: a killed game loses at most the last <see cref="GemSaveSeconds"/>.</summary>
+    protected override void Update()
+    {
+        if (_gemsUnsaved && Time.UnscaledTimePrecise >= _nextGemSave)
+            Save();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -185,8 +199,13 @@ public partial class GameField : Component, IObserver
             Save();
     }
 
-    // Switching the field off ends its sparkle sequences with it; a flag left set would keep later parts from sparkling.
-    protected override void OnDisable() => _partIsShinning = false;
+    protected override void OnDisable()
+    {
+        // Switching the field off ends its sparkle sequences with it; a flag left set would keep later parts from sparkling.
+        _partIsShinning = false;
+        if (_loaded && _gemsUnsaved)
+            Save();
+    }
 
     protected override void OnDestroy()
     {
@@ -222,12 +241,45 @@ public partial class GameField : Component, IObserver
             isBuy = true;
     }
 
+    /// <summary>The picture's state and the field's own keys, in one commit.</summary>
     public void Save()
     {
-        ImageData.Save();
-        Prefs.SetInt(ImageData.Name + GemKeySuffix, _gemNumber);
-        Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, isBuy ? 1 : 0);
+        Prefs.RunInTransaction(() =>
+        {
+            ImageData.Save();
+            Prefs.SetInt(ImageData.Name + GemKeySuffix, _gemNumber);
+            Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, isBuy ? 1 : 0);
+        });
         Prefs.Save();
+        _gemsUnsaved = false;
+        _nextGemSave = Time.UnscaledTimePrecise + GemSaveSeconds;
+    }
+
+    /// <summary>
+    /// Makes the saved state agree with itself before anything reads it: finished parts as the painted
+    /// pixels have them, and the finished-part count as the masks have it (earlier builds could save a count
+    /// ahead of the masks, which repaid parts and kept later reward groups from ever closing).
+    /// </summary>
+    private void MendSavedProgress()
+    {
+        int mended = ImageData.MendFinishedParts();
+        int finished = ImageData.FinishedParts();
+        int counted = Prefs.GetInt(ProgressPartKey, 0);
+        if (mended == 0 && counted == finished)
+            return;
+        if (mended > 0)
+            Log.Warning($"{ImageData.Name}: {mended} parts were marked finished without being fully painted, or painted without being marked; marked as the painted pixels have them.");
+        if (counted != finished)
+            Log.Warning($"{ProgressPartKey} counted {counted} finished parts, but the saved masks hold {finished}; the count is taken from the masks.");
+        ImageData.GetProgressInGame();
+        Prefs.RunInTransaction(() =>
+        {
+            Prefs.SetInt(ProgressPartKey, finished);
+            if (mended > 0)
+                ImageData.Save();
+        });
+        if (MoneyManager.currImageData == ImageData)
+            MoneyManager.LoadProgressAndRewardBox();
     }
 
     /// <summary>Maps the container's children into <see cref="GemMatrix"/> and restores what was painted.</summary>
@@ -445,6 +497,7 @@ public partial class GameField : Component, IObserver
         if (ImageData._image[x, y] != _currentColor || ImageData._state[x, y])
             return;
         ImageData._state[x, y] = true;
+        _gemsUnsaved = true;
         if (SettingController.VibroOn)
             Platforms.Haptics.Selection();
         PlayTapSound?.Invoke();
@@ -493,6 +546,7 @@ public partial class GameField : Component, IObserver
     {
         GemMatrix[x, y].ShowPin(false);
         ImageData._state[x, y] = true;
+        _gemsUnsaved = true;
     }
 
     private ScriptableItemGroup? GemPack(int index)
@@ -524,8 +578,7 @@ public partial class GameField : Component, IObserver
         }
         try
         {
-            Directory.CreateDirectory(Application.PersistentDataPath + PreviewFolder);
-            File.WriteAllBytes(PreviewPath, png);
+            DataFiles.WriteAllBytes(PreviewPath, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -188,25 +188,71 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     /// <summary>The last saved progress, without reading any mask.</summary>
     public float GetForMenuProgress() => Prefs.GetFloat(ProgressKey, 0f);
 
-    public void Save()
+    /// <summary>Writes the masks, the bought flag and the progress in one commit, so no reader sees some of them new and some old.</summary>
+    public void Save() => Prefs.RunInTransaction(() =>
     {
         PrefsLoader.SaveObject(StateKey, _state);
         PrefsLoader.SaveObject(GemGroupKey, gemGroup);
         PrefsLoader.SaveObject(PartFinishedKey, partFinished);
         SaveOnlyBoughtAndProgress();
-    }
+    });
 
     /// <summary>
     /// Restores the play state; missing masks come back empty (and are stored so), a missing bought flag
     /// as not bought and a missing progress as 0.
     /// </summary>
+    /// <exception cref="InvalidCastException">A stored mask is not a mask of the picture's size; its key has been deleted.</exception>
     public void Load()
     {
         ResetState();
-        _state = PrefsLoader.LoadObject(StateKey, _state);
-        gemGroup = PrefsLoader.LoadObject(GemGroupKey, gemGroup);
-        partFinished = PrefsLoader.LoadObject(PartFinishedKey, partFinished);
+        _state = LoadMask(StateKey, _state);
+        gemGroup = LoadMask(GemGroupKey, gemGroup);
+        partFinished = LoadMask(PartFinishedKey, partFinished);
         LoadOnlyBoughtAndProgress();
+    }
+
+    /// <summary>
+    /// Makes the finished-part mask agree with the painted pixels: a part counts as finished exactly when
+    /// every pixel of it is painted. A part marked but not fully painted could never be painted again (its
+    /// cells take no taps), and one painted but unmarked could never be finished. Returns how many parts changed.
+    /// </summary>
+    public int MendFinishedParts()
+    {
+        int mended = 0;
+        foreach (var part in _cells)
+        {
+            bool painted = true, allMarked = true, anyMarked = false;
+            for (int x = part.min.X; x <= part.max.X; x++)
+                for (int y = part.min.Y; y <= part.max.Y; y++)
+                {
+                    painted &= _state[x, y];
+                    allMarked &= partFinished[x, y];
+                    anyMarked |= partFinished[x, y];
+                }
+            if (painted ? allMarked : !anyMarked)
+                continue;
+            mended++;
+            for (int x = part.min.X; x <= part.max.X; x++)
+                for (int y = part.min.Y; y <= part.max.Y; y++)
+                    partFinished[x, y] = painted;
+        }
+        return mended;
+    }
+
+    /// <summary>The parts whose every pixel is marked finished.</summary>
+    public int FinishedParts()
+    {
+        int finished = 0;
+        foreach (var part in _cells)
+        {
+            bool marked = true;
+            for (int x = part.min.X; x <= part.max.X && marked; x++)
+                for (int y = part.min.Y; y <= part.max.Y && marked; y++)
+                    marked = partFinished[x, y];
+            if (marked)
+                finished++;
+        }
+        return finished;
     }
 
     public void SaveOnlyBoughtAndProgress()
@@ -219,6 +265,14 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     {
         _isBuy = Prefs.GetInt(PurchasedKey, 0) != 0;
         _progress = Prefs.GetFloat(ProgressKey, 0f);
+    }
+
+    /// <summary>A stored mask of another size than the picture does not belong to it: it is as unreadable as broken text.</summary>
+    private MaskHolder<T> LoadMask<T>(string key, MaskHolder<T> @default) where T : struct
+    {
+        var texture = Texture;
+        int w = texture.Width, h = texture.Height;
+        return PrefsLoader.LoadObject(key, @default, mask => mask.Width == w && mask.Height == h);
     }
 
     private (int Columns, int Rows) PartGrid()

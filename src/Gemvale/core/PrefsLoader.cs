@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gemvale.Engine.Storage;
 
 namespace Gemvale.Core;
@@ -19,11 +20,13 @@ public static class PrefsLoader
 
     /// <summary>
     /// The value under <paramref name="path"/>. A missing key first receives the JSON of
-    /// <paramref name="default"/>; the result is always freshly parsed, never the default itself.
+    /// <paramref name="default"/>; the result is always freshly parsed, never the default itself. A stored
+    /// value that <paramref name="fits"/> turns down (a mask of another picture's size, say) is as unreadable
+    /// as text that is not JSON.
     /// </summary>
     /// <exception cref="ArgumentException">The key is empty.</exception>
     /// <exception cref="InvalidCastException">The stored text is not a value of T; the key has been deleted.</exception>
-    public static T LoadObject<T>(string path, T @default)
+    public static T LoadObject<T>(string path, T @default, Func<T, bool>? fits = null)
     {
         if (string.IsNullOrEmpty(path))
             throw new ArgumentException(NoPathError);
@@ -36,6 +39,8 @@ public static class PrefsLoader
             if (!Prefs.HasKey(path))
                 Prefs.SetString(path, codec.Write(@default, PrefsJsonForm.Default));
             var value = codec.Read(Prefs.GetString(path));
+            if (fits != null && !fits(value))
+                throw new JsonException("The stored value does not fit where it is loaded.");
             Cache.SetItem(path, value);
             return value;
         }

@@ -96,8 +96,8 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
 
     protected override void Start()
     {
-        _money1 = Prefs.GetFloat(Money1Key, _money1);
-        _money2 = Prefs.GetFloat(Money2Key, _money2);
+        _money1 = ReadBalance(Money1Key, _money1);
+        _money2 = ReadBalance(Money2Key, _money2);
         SaveStatic();
         GameViewGroup.OnImageCreated += SetCurrentImage;
         Change?.Invoke(_money1);
@@ -147,9 +147,23 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
 
     public void Load()
     {
-        _money1 = Prefs.GetFloat(Money1Key, 0f);
-        _money2 = Prefs.GetFloat(Money2Key, 0f);
+        _money1 = ReadBalance(Money1Key, 0f);
+        _money2 = ReadBalance(Money2Key, 0f);
         Change?.Invoke(_money1);
+    }
+
+    /// <summary>
+    /// A saved balance, or <paramref name="fallback"/> when there is none or it cannot be one: a balance that is
+    /// not a number, endless or below zero would stick for good (nothing added to it ever shows) or let the
+    /// shop give things away.
+    /// </summary>
+    private static float ReadBalance(string key, float fallback)
+    {
+        float value = Prefs.GetFloat(key, fallback);
+        if (float.IsFinite(value) && value >= 0f)
+            return value;
+        Log.Error($"The balance '{key}' holds {value}, which no balance can be; it counts as absent and {fallback} is kept.");
+        return fallback;
     }
 
     /// <summary>For a debug button: a handful of both currencies.</summary>

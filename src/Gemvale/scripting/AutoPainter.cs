@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Gemvale.Core;
 using Gemvale.Economy;
@@ -28,6 +30,9 @@ public sealed class AutoPainter
 
     /// <summary>Longest wait for the game to get somewhere (a flight, a reward window, taps coming back).</summary>
     public const int MaxWaitFrames = 900;
+
+    /// <summary>Longest wait in real time for a picture to open, since a content pack may have to be fetched first.</summary>
+    public static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(20);
 
     /// <summary>Drags tried on one cell before giving up on it.</summary>
     public const int MaxDragsPerCell = 8;
@@ -79,10 +84,16 @@ public sealed class AutoPainter
 
     private IEnumerator Run()
     {
+        // A picture opened just before goes through the loading screen, and may have a pack to download first:
+        // that takes real time, however fast the frames run.
+        var waited = Stopwatch.StartNew();
+        for (int frame = 0; !RayCasterNew._gameField && (frame < MaxWaitFrames || waited.Elapsed < MaxOpenTime); frame++)
+            yield return null;
         var field = RayCasterNew._gameField;
         if (!field)
-            throw Fail("no picture is open");
+            throw Fail($"no picture is open (waited {MaxWaitFrames} frames and {MaxOpenTime.TotalSeconds:0} seconds for one)");
         _field = field!;
+        double started = Time.NowPrecise;
         if (_field.isPartSelected)
         {
             yield return FinishOpenPart();
@@ -97,7 +108,7 @@ public sealed class AutoPainter
             yield return FinishOpenPart();
         }
         yield return WaitForOverview();
-        Log.Info($"autopaint: {_field.ImageData.Name} is complete");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autopaint: {_field.ImageData.Name} is complete after {Time.NowPrecise - started:0.0} s of game time"));
     }
 
     private float Progress => _field.ImageData.GetProgressInGame();

@@ -1,7 +1,9 @@
+using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Maths;
+using Gemvale.PictureTool;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Content;
@@ -11,7 +13,7 @@ public sealed class PictureLibraryTests : EngineTest
     private const string GoodRecord = """
         {
           "name": "dot", "group": "Basics", "order": 1, "image": "dot.png", "sceneKey": "Basics/dot",
-          "cellSize": [4, 2], "cost": [10, 0, 0], "sectorsToFinish": [1, 3],
+          "cellSize": [4, 2], "condition": "Coins", "cost": [10, 0, 0], "sectorsToFinish": [1, 3],
           "rewardsForEachSector": [
             { "type": "Coins", "amount": 5 }, { "type": "Diamonds", "amount": 1 },
             { "type": "Coins", "amount": 5 }, { "type": "Coins", "amount": 0 }
@@ -55,6 +57,7 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Empty(Errors);
         var (key, image) = Assert.Single(library.Pictures);
         Assert.Equal("Basics/dot", key);
+        Assert.Equal(Condit.Coins, library.Pictures[0].Condition);
         Assert.Same(image, library.Find("Basics/dot")!.Image);
         Assert.Equal("Basics_dot", image.Name);
         Assert.Same(library.Groups.Single(), image._ImageGroupSo);
@@ -82,6 +85,9 @@ public sealed class PictureLibraryTests : EngineTest
     [InlineData(", { \"type\": \"Coins\", \"amount\": 0 }|")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, -1, 0]")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, 0]")]
+    [InlineData("\"cost\": [10, 0, 0]|\"cost\": [0, 0, 0]")]
+    [InlineData("\"condition\": \"Coins\"|\"condition\": 7")]
+    [InlineData("\"condition\": \"Coins\"|\"condition\": \"Free\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"../dot.png\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"gone.png\"")]
     [InlineData("\"image\": \"dot.png\"|\"image\": \"dot.json\"")]
@@ -169,7 +175,7 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Contains(sizes, s => s.H >= 96);
         foreach (var (key, image) in library.Pictures)
         {
-            Assert.InRange(image.Colors.Length, 4, 12);
+            Assert.InRange(image.Colors.Length, PictureSourceBuilder.MinColours, PictureSourceBuilder.MaxColours);
             Assert.Equal(image._state.Width * image._state.Height, image.cells.Sum(c => (c.max.X - c.min.X + 1) * (c.max.Y - c.min.Y + 1)));
             Assert.Equal(image.cells.Length, image.RewardsForEachSector.Length);
             Assert.StartsWith(image.GroupName + "/", key);

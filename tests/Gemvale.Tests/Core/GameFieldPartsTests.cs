@@ -48,38 +48,6 @@ public class GameFieldPartsTests : FieldTest
         return image;
     }
 
-    private GameField OpenStarted(ImageDataSO image)
-    {
-        var field = FieldFixture.Open(image);
-        Step();
-        return field;
-    }
-
-    private void Enter(GameField field, int part)
-    {
-        var cell = field.ImageData.cells[part];
-        field.MoveCameraToPart(field.GemMatrix[cell.min.X, cell.min.Y]);
-        RunUntil(() => !field.CameraMovement!.ISMove);
-    }
-
-    /// <summary>Sets every cell of the part through the pen's path, choosing each cell's colour first.</summary>
-    private static void Paint(GameField field, int part)
-    {
-        foreach (var cell in CellsOf(field, part))
-        {
-            field.ColorManager.SetCurrentColor(field.ImageData._image[cell.X, cell.Y]);
-            cell.CheckActivation(null);
-        }
-    }
-
-    private static IEnumerable<GemView> CellsOf(GameField field, int part)
-    {
-        var cell = field.ImageData.cells[part];
-        for (int x = cell.min.X; x <= cell.max.X; x++)
-            for (int y = cell.min.Y; y <= cell.max.Y; y++)
-                yield return field.GemMatrix[x, y];
-    }
-
     /// <summary>Waits for the flight back from a finished part to end.</summary>
     private void BackInOverview(GameField field)
     {

@@ -1,35 +1,18 @@
 using System.Diagnostics;
+using Gemvale.KillSoak;
 
 namespace Gemvale.Tests.Desktop;
 
 /// <summary>Runs the built desktop game as its own process, as a player or a script would start it.</summary>
 internal static class DesktopProcess
 {
-    public const string XvfbRun = "xvfb-run";
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public static bool XvfbAvailable => FindOnPath(XvfbRun) != null;
+    public static bool XvfbAvailable => FindOnPath(GameRun.XvfbRun) != null;
 
     public static (int ExitCode, string Output, string Errors) Run(bool underXvfb, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Gemvale.Desktop.dll");
-        // The test runner names the dotnet host it runs under; the game runs under the same one.
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(underXvfb ? FindOnPath(XvfbRun)! : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (underXvfb)
-        {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add(dotnet);
-        }
-        start.ArgumentList.Add(game);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(GameRun.StartInfo(args, underXvfb))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

@@ -32,6 +32,7 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("wait 1\nhop 2\nquit\n", ":2: unknown command 'hop'")]
     [InlineData("wait 1\n", "needs a script that ends with quit")]
     [InlineData("click-ui NoSuchButton\nquit\n", ":1: no UI element named 'NoSuchButton' is shown")]
+    [InlineData("wait 1\nkey NoSuchKey\nquit\n", ":2: key: unknown key 'NoSuchKey'")]
     public void ScriptsThatCannotRunExitWithCodeTwo(string text, string expected)
     {
         string script = WriteScript(text);

@@ -71,6 +71,15 @@ public class LaunchOptionsTests
         Assert.StartsWith(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyDataFolderIsRefusedRatherThanTakenForThePlayersOwn(string folder)
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(["--data-dir", folder, "--headless", "--frames", "1"]));
+        Assert.Equal("option --data-dir needs a folder, not an empty name", e.Message);
+    }
+
     [Fact]
     public void TheDrawingBenchmarkTakesAPictureAFrameCountAndAnOutputFile()
     {

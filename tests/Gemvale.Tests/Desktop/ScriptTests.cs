@@ -36,6 +36,9 @@ public class ScriptTests : EngineTest
     [InlineData("shot", "a.txt:1: shot needs a file path")]
     [InlineData("quit now", "a.txt:1: quit takes 0 arguments, got 1")]
     [InlineData("Wait 1", "a.txt:1: unknown command 'Wait'")]
+    [InlineData("key NoSuchKey", "a.txt:1: key: unknown key 'NoSuchKey'; the keys are Escape")]
+    [InlineData("wait 1\nlog a\0b", "a.txt:2: the line holds a NUL byte; a script is plain text")]
+    [InlineData("# a comment\0\nquit", "a.txt:1: the line holds a NUL byte; a script is plain text")]
     public void MalformedLinesStopTheParseWithFileAndLine(string text, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "a.txt"));

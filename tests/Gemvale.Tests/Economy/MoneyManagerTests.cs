@@ -71,6 +71,24 @@ public class MoneyManagerTests : EngineTest
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1e30f)]
+    [InlineData(-0.5f)]
+    public void ASavedBalanceNoBalanceCanBeIsReportedAndTheOtherIsKept(float damaged)
+    {
+        Prefs.SetFloat(MoneyManager.Money1Key, damaged);
+        Prefs.SetFloat(MoneyManager.Money2Key, 7f);
+
+        CreateManager();
+        Step();
+
+        Assert.Equal((200f, 7f), (MoneyManager.Money1, MoneyManager.Money2));
+        Assert.Equal(200f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Contains("'Money1'", Assert.Single(Errors));
+    }
+
+    [Theory]
     [InlineData(50f, 5f, 250f, 20f)]
     [InlineData(0f, 0f, 200f, 15f)]
     [InlineData(-30.25f, -15f, 169.75f, 0f)]

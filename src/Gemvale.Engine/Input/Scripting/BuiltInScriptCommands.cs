@@ -69,6 +69,9 @@ internal static class BuiltInScriptCommands
     {
         args.ExpectCount(1);
         string key = args.Word(0);
+        // A key nothing reads would make the script look as if it did something.
+        if (!Input.KnownKeys.Contains(key))
+            throw new ScriptException($"key: unknown key '{key}'; the keys are {string.Join(", ", Input.KnownKeys)}");
         return context => OneFrame(() => context.PressKey(key));
     }
 

@@ -41,10 +41,13 @@ public sealed class Script
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            int number = i + 1;
+            // A NUL byte means the file is not text (or is damaged): nothing in it can be trusted to mean what it shows.
+            if (lines[i].Contains('\0'))
+                throw new ScriptException("the line holds a NUL byte; a script is plain text").At(file, number);
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == CommentMark)
                 continue;
-            int number = i + 1;
             try
             {
                 steps.Add(ParseLine(line, number));

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
@@ -8,8 +9,9 @@ namespace Gemvale.Content.Records;
 
 /// <summary>
 /// The shop's items: the pen group (pens.json) and the gem packs (gem_packs.json). Models are named by id;
-/// whoever builds meshes hands in a factory that makes the template of an id. A bad file is reported with
-/// its name and its items are left out.
+/// whoever builds meshes hands in a factory that makes the template of an id. Entries are read one by one:
+/// a bad pen, gem pack or gem model is reported with the file and its name and left out, and the rest load;
+/// a file that is unreadable as a whole, or a group left with no items, is reported and its items left out.
 /// </summary>
 public sealed class ItemLibrary
 {
@@ -36,8 +38,10 @@ public sealed class ItemLibrary
     public static ItemLibrary Load(string folder, Func<string, GameObject>? modelFactory = null)
     {
         modelFactory ??= id => GameObject.CreateTemplate(id);
-        var pens = LoadFile(Path.Combine(folder, PensFileName), path => BuildGroup(ContentJson.ReadFile<ItemGroupRecord>(path), "", modelFactory));
-        var packs = LoadFile(Path.Combine(folder, GemPacksFileName), path => BuildPacks(ContentJson.ReadFile<GemPacksFile>(path), modelFactory));
+        var pens = LoadFile(Path.Combine(folder, PensFileName),
+            (path, problems) => BuildGroup(ContentJson.ReadFile<ItemGroupRecord>(path), "", modelFactory, problems));
+        var packs = LoadFile(Path.Combine(folder, GemPacksFileName),
+            (path, problems) => BuildPacks(ContentJson.ReadFile<GemPacksFile>(path), modelFactory, problems));
         if (pens != null)
             LoadOwned(pens.ScriptableItems);
         if (packs != null)
@@ -45,11 +49,15 @@ public sealed class ItemLibrary
         return new ItemLibrary(pens, packs);
     }
 
-    private static T? LoadFile<T>(string path, Func<string, T> build) where T : class
+    private static T? LoadFile<T>(string path, Func<string, List<string>, T> build) where T : class
     {
+        var problems = new List<string>();
         try
         {
-            return build(path);
+            var built = build(path, problems);
+            foreach (var problem in problems)
+                Log.Error($"Item record {path}: {problem} It is left out.");
+            return built;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -58,31 +66,35 @@ public sealed class ItemLibrary
         }
     }
 
-    private static ScriptableGemPacks BuildPacks(GemPacksFile file, Func<string, GameObject> modelFactory)
+    private static ScriptableGemPacks BuildPacks(GemPacksFile file, Func<string, GameObject> modelFactory, List<string> problems)
     {
         ContentNames.Check(file.Name, "The gem pack list");
-        if (file.Packs.Length == 0)
-            throw new InvalidDataException("There must be at least one gem pack.");
         CheckDistinct(file.Packs);
-        var list = new ScriptableGemPacks
-        {
-            Name = file.Name,
-            gemPacks = file.Packs.Select(p => BuildGroup(p, file.Name, modelFactory)).ToArray(),
-        };
+        var packs = ContentJson.ReadEntries<ItemGroupRecord, ScriptableItemGroup>(file.Packs,
+            pack => BuildGroup(pack, file.Name, modelFactory, problems), problems);
+        if (packs.Count == 0)
+            throw new InvalidDataException($"There must be at least one gem pack.{Reasons(problems)}");
+        var list = new ScriptableGemPacks { Name = file.Name, gemPacks = packs.ToArray() };
         list.ClaimPacks();
         return list;
     }
 
-    private static ScriptableItemGroup BuildGroup(ItemGroupRecord record, string groupName, Func<string, GameObject> modelFactory)
+    /// <summary>A group and the members that could be made; entry problems of the members go to <paramref name="problems"/>.</summary>
+    private static ScriptableItemGroup BuildGroup(ItemGroupRecord record, string groupName, Func<string, GameObject> modelFactory,
+        List<string> problems)
     {
         if (!KnownShaders.Contains(record.Shader))
             throw new InvalidDataException($"The shader \"{record.Shader}\" of {record.Name} is none of {string.Join(", ", KnownShaders)}.");
-        if (record.Items.Length == 0)
-            throw new InvalidDataException($"The group {record.Name} has no items.");
         CheckDistinct(record.Items);
         var group = new ScriptableItemGroup { shaderMaterial = new Material(record.Shader) };
         Fill(group, record, groupName, modelFactory);
-        group.ScriptableItems = record.Items.Select(r => Fill(new Item(), r, "", modelFactory)).ToArray();
+        var memberProblems = new List<string>();
+        var items = ContentJson.ReadEntries<ItemRecord, Item>(record.Items, r => Fill(new Item(), r, "", modelFactory), memberProblems);
+        // A group that keeps none of its members is no group: its own line says why, once.
+        if (items.Count == 0)
+            throw new InvalidDataException($"The group {record.Name} has no items.{Reasons(memberProblems)}");
+        problems.AddRange(memberProblems.Select(p => $"In the group {record.Name}: {p}"));
+        group.ScriptableItems = items.ToArray();
         group.ClaimItems();
         return group;
     }
@@ -105,12 +117,15 @@ public sealed class ItemLibrary
         return item;
     }
 
-    private static void CheckDistinct(IEnumerable<ItemRecord> records)
+    /// <summary>Two entries of one name leave no way to tell which is meant (the name is the save key): the list is refused.</summary>
+    private static void CheckDistinct(IReadOnlyList<JsonElement> entries)
     {
-        var duplicate = records.GroupBy(r => r.Name).FirstOrDefault(g => g.Count() > 1);
+        var duplicate = entries.Select(ContentJson.EntryName).GroupBy(n => n).FirstOrDefault(g => g.Count() > 1 && !g.Key.StartsWith('#'));
         if (duplicate != null)
             throw new InvalidDataException($"The name {duplicate.Key} is used twice.");
     }
+
+    private static string Reasons(List<string> problems) => problems.Count == 0 ? "" : " " + string.Join(" ", problems);
 
     /// <summary>Restores the owned flags; an unreadable flag is reported and the item stays not owned.</summary>
     private static void LoadOwned(IEnumerable<Item> items)

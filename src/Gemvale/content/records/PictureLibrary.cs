@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine;
@@ -73,7 +74,7 @@ public sealed class PictureLibrary
             var group = new ImageGroupSO { Name = groupName, ScriptableImages = members.Select(m => m.Image).ToArray() };
             group.ClaimImages();
             groups.Add(group);
-            pictures.AddRange(members.Select(m => new PictureEntry(m.Record.SceneKey, m.Image)));
+            pictures.AddRange(members.Select(m => new PictureEntry(m.Record.SceneKey, m.Image) { Condition = m.Record.Condition }));
         }
         return new PictureLibrary(groups, pictures);
     }
@@ -101,6 +102,10 @@ public sealed class PictureLibrary
         var cellSize = CheckCellSize(record.CellSize, texture);
         if (record.Cost.Length != ImageDataSO.CostCount || record.Cost.Any(c => c < 0))
             throw new InvalidDataException($"The cost must be {ImageDataSO.CostCount} amounts of at least 0.");
+        if (!Enum.IsDefined(record.Condition))
+            throw new InvalidDataException($"The condition {record.Condition} is not one of {string.Join(", ", Enum.GetNames<Condit>())}.");
+        if (record.Condition == Condit.Coins && record.Cost[0] <= 0)
+            throw new InvalidDataException("A picture for coins needs its price, above 0, as the first cost amount.");
         int parts = texture.Width / cellSize.X * (texture.Height / cellSize.Y);
         CheckSectors(record.SectorsToFinish, parts);
         CheckRewards(record.RewardsForEachSector, parts);
@@ -198,18 +203,23 @@ public sealed class PictureLibrary
         return bw;
     }
 
-    private static List<string> ReadGroups(string path)
+    /// <summary>The listed group names in order; a bad entry is reported and left out, a broken file leaves none.</summary>
+    public static List<string> ReadGroups(string path)
     {
         try
         {
             var names = new List<string>();
-            foreach (var group in ContentJson.ReadFile<PictureGroupsFile>(path).Groups)
+            var problems = new List<string>();
+            ContentJson.ReadEntries<PictureGroupRecord, string>(ContentJson.ReadFile<PictureGroupsFile>(path).Groups, group =>
             {
                 ContentNames.Check(group.Name, "The group");
                 if (names.Contains(group.Name))
                     throw new InvalidDataException($"The group {group.Name} is listed twice.");
                 names.Add(group.Name);
-            }
+                return group.Name;
+            }, problems);
+            foreach (var problem in problems)
+                Log.Error($"Picture groups {path}: {problem} It is left out.");
             return names;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)

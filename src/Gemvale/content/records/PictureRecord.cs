@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Economy;
 
@@ -22,6 +23,9 @@ public sealed class PictureRecord
 
     /// <summary>Width and height of one part in pixels.</summary>
     public required int[] CellSize { get; init; }
+
+    /// <summary>What the gallery asks before it opens the picture; a <see cref="Condit.Coins"/> picture's price is the first cost amount.</summary>
+    public Condit Condition { get; init; } = Condit.None;
 
     public int[] Cost { get; init; } = new int[ImageDataSO.CostCount];
 

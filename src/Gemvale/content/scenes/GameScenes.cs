@@ -25,6 +25,8 @@ public static class GameScenes
     // Ids of the objects kept for the whole run, so that entering the first scene again adds no second copy.
     private const int StartUpObjectId = 1;
     private const int EventSystemObjectId = 2;
+    // 3 is the painting screen's.
+    private const int SaveNoticeObjectId = 4;
 
     private const int MenuCanvasOrder = 0;
     // The loading screens lie over the painting screen's canvases, which sit in orders up to 20.
@@ -93,6 +95,9 @@ public static class GameScenes
         // One event system routes input for the whole run.
         var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
         eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
+
+        // Said over every screen when progress cannot be saved; the store may have found that out already.
+        SaveNoticeBuilder.Build(SaveNoticeObjectId);
     }
 
     /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>

@@ -60,7 +60,7 @@ public static class PictureScenes
     public static PictureEntry ReadPackPicture(string folder, string scenePath, PictureLibrary? shipped)
     {
         var (record, image) = PictureLibrary.LoadPicture(folder, scenePath);
-        var entry = new PictureEntry(record.SceneKey, image);
+        var entry = new PictureEntry(record.SceneKey, image) { Condition = record.Condition };
         if (entry.SceneName != ContentPack.SceneNameOf(scenePath))
             throw new InvalidDataException($"Its scene key {record.SceneKey} does not end in its scene's name {ContentPack.SceneNameOf(scenePath)}.");
         if (shipped?.Pictures.Any(p => p.Image.Name == image.Name) == true)

@@ -1,0 +1,186 @@
+using Gemvale.Engine.Storage;
+
+namespace Gemvale.Tests.Engine;
+
+/// <summary>Stores damaged by hand or by other programs, transactions, and a store that cannot be written.</summary>
+public sealed class StoreDamageTests : EngineTest
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("gemvale-damage-").FullName;
+
+    private string StorePath => Path.Combine(_folder, SqliteKeyValueStore.FileName);
+
+    public override void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("UPDATE prefs SET value = 9999999999 WHERE key = 'count'", "count", "9999999999")]
+    [InlineData("UPDATE prefs SET value = NULL WHERE key = 'count'", "count", "NULL")]
+    [InlineData("UPDATE prefs SET value = 'many' WHERE key = 'count'", "count", "a text")]
+    [InlineData("UPDATE prefs SET value = 2.5 WHERE key = 'count'", "count", "2.5")]
+    [InlineData("UPDATE prefs SET kind = 7 WHERE key = 'count'", "count", "unknown kind 7")]
+    [InlineData("UPDATE prefs SET value = NULL WHERE key = 'name'", "name", "NULL")]
+    [InlineData("UPDATE prefs SET value = 12 WHERE key = 'name'", "name", "the number 12")]
+    [InlineData("UPDATE prefs SET value = x'00ff' WHERE key = 'name'", "name", "binary")]
+    [InlineData("UPDATE prefs SET value = 1e300 WHERE key = 'coins'", "coins", "does not fit a 32-bit float")]
+    [InlineData("UPDATE prefs SET value = 'lots' WHERE key = 'coins'", "coins", "a text")]
+    public void ADamagedRowCountsAsAbsentAndTheRestLoads(string damage, string key, string reason)
+    {
+        WriteSoundStore();
+        RunSql(damage);
+
+        using var store = new SqliteKeyValueStore(StorePath);
+
+        Assert.False(store.HasKey(key));
+        var error = Assert.Single(Errors);
+        Assert.Contains($"key '{key}'", error);
+        Assert.Contains(reason, error);
+        Assert.Contains("counts as absent", error);
+        foreach (var (other, value) in SoundValues.Where(v => v.Key != key))
+            Assert.Equal(value, Read(store, other, value));
+        // The key is the game's again: a new value replaces the damaged row.
+        store.SetInt(key, 3);
+        store.Dispose();
+        using var reopened = new SqliteKeyValueStore(StorePath);
+        Assert.Equal(3, reopened.GetInt(key));
+    }
+
+    [Fact]
+    public void ReadingAKeyAsAnotherKindNamesTheKeyOnce()
+    {
+        using var store = new SqliteKeyValueStore(StorePath);
+        store.SetString("Money1", "200");
+
+        Assert.Equal(15f, store.GetFloat("Money1", 15f));
+        Assert.Equal(15f, store.GetFloat("Money1", 15f));
+
+        var error = Assert.Single(Errors);
+        Assert.Contains("'Money1' holds a text where a float is read", error);
+    }
+
+    [Fact]
+    public void AKillInsideATransactionLeavesNoneOfItsSets()
+    {
+        var killed = Path.Combine(_folder, "killed");
+        Directory.CreateDirectory(killed);
+        using (var store = new SqliteKeyValueStore(StorePath))
+        {
+            store.SetInt("parts", 1);
+            store.SetString("mask", "one part");
+            store.RunInTransaction(() =>
+            {
+                store.SetInt("parts", 2);
+                store.RunInTransaction(() => store.SetString("mask", "two parts"));
+                store.SetFloat("coins", 30f);
+                // Copying the files now leaves what a process killed before the commit would.
+                foreach (var suffix in new[] { "", "-wal" })
+                    File.Copy(StorePath + suffix, Path.Combine(killed, SqliteKeyValueStore.FileName + suffix));
+                Assert.Equal(2, store.GetInt("parts"));
+            });
+        }
+        using (var before = new SqliteKeyValueStore(Path.Combine(killed, SqliteKeyValueStore.FileName)))
+        {
+            Assert.Equal(1, before.GetInt("parts"));
+            Assert.Equal("one part", before.GetString("mask"));
+            Assert.False(before.HasKey("coins"));
+        }
+        using var after = new SqliteKeyValueStore(StorePath);
+        Assert.Equal((2, "two parts", 30f), (after.GetInt("parts"), after.GetString("mask"), after.GetFloat("coins")));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenKeepsWhatItReadSaysSoOnceAndCatchesUpWhenItCan()
+    {
+        WriteSoundStore();
+        // Another program put a view where the table was: every row reads, no write goes through.
+        RunSql("ALTER TABLE prefs RENAME TO kept", "CREATE VIEW prefs AS SELECT key, kind, value FROM kept");
+
+        var store = SqliteKeyValueStore.OpenOrFallback(_folder);
+        Assert.Null(store.WriteProblem);
+        Assert.Equal(4, store.GetInt("count"));
+
+        store.SetInt("count", 5);
+        store.RunInTransaction(() =>
+        {
+            store.SetString("name", "owl");
+            store.DeleteKey("coins");
+        });
+
+        Assert.NotNull(store.WriteProblem);
+        var error = Assert.Single(Errors);
+        Assert.Contains("cannot be written", error);
+        Assert.Contains("progress will not be saved", error);
+        Assert.Equal((5, "owl", false), (store.GetInt("count"), store.GetString("name"), store.HasKey("coins")));
+
+        RunSql("DROP VIEW prefs", "ALTER TABLE kept RENAME TO prefs");
+        store.SetInt("other", 8);
+
+        Assert.Null(store.WriteProblem);
+        Assert.Contains(Logged, l => l.Message.Contains("can be written again"));
+        Assert.Single(Errors);
+        ((IDisposable)store).Dispose();
+        using var reopened = new SqliteKeyValueStore(StorePath);
+        Assert.Equal((5, "owl", false, 8), (reopened.GetInt("count"), reopened.GetString("name"), reopened.HasKey("coins"), reopened.GetInt("other")));
+    }
+
+    [Fact]
+    public void AStoreThatCanBeReadButNotOpenedForWritingIsReadAndWrittenOnceItCanBe()
+    {
+        WriteSoundStore();
+        // The write-ahead log cannot be made (a folder sits where it goes): as in a folder the game may not write to.
+        string wal = StorePath + "-wal";
+        Directory.CreateDirectory(wal);
+
+        var store = SqliteKeyValueStore.OpenOrFallback(_folder);
+
+        var sqlite = Assert.IsType<SqliteKeyValueStore>(store);
+        Assert.NotNull(store.WriteProblem);
+        Assert.Contains("progress will not be saved", Assert.Single(Errors));
+        foreach (var (key, value) in SoundValues)
+            Assert.Equal(value, Read(store, key, value));
+        store.SetInt("count", 6);
+        Assert.Equal(6, store.GetInt("count"));
+        Assert.Single(Errors);
+
+        Directory.Delete(wal);
+        store.SetString("name", "owl");
+
+        Assert.Null(store.WriteProblem);
+        sqlite.Dispose();
+        using var reopened = new SqliteKeyValueStore(StorePath);
+        Assert.Equal((6, "owl", 212.5f), (reopened.GetInt("count"), reopened.GetString("name"), reopened.GetFloat("coins")));
+    }
+
+    private static readonly Dictionary<string, object> SoundValues = new()
+    {
+        ["count"] = 4,
+        ["name"] = "cat",
+        ["coins"] = 212.5f,
+        ["other"] = 9,
+    };
+
+    private void WriteSoundStore()
+    {
+        using var store = new SqliteKeyValueStore(StorePath);
+        foreach (var (key, value) in SoundValues)
+        {
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                default: store.SetString(key, (string)value); break;
+            }
+        }
+    }
+
+    private static object Read(IKeyValueStore store, string key, object like) => like switch
+    {
+        int => store.GetInt(key),
+        float => store.GetFloat(key),
+        _ => store.GetString(key),
+    };
+
+    private void RunSql(params string[] statements) => StoreSql.Run(StorePath, statements);
+}

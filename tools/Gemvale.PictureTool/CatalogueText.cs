@@ -1,0 +1,42 @@
+using System.Text;
+using System.Text.Json;
+using Gemvale.Content.Records;
+
+namespace Gemvale.PictureTool;
+
+/// <summary>
+/// The picture catalogue made from the sources: a category per picture group in gallery order, an item per
+/// picture in its group's order, with its content pack's address or none for a built-in picture. One item
+/// a line, so that a diff shows which picture moved.
+/// </summary>
+internal static class CatalogueText
+{
+    public static string Of(IEnumerable<BuiltPicture> built, IReadOnlyList<string> groupOrder)
+    {
+        var groups = built.GroupBy(b => b.Source.Group)
+            .OrderBy(g => groupOrder.Contains(g.Key) ? groupOrder.ToList().IndexOf(g.Key) : groupOrder.Count)
+            .ThenBy(g => g.Key, StringComparer.Ordinal)
+            .ToList();
+        var text = new StringBuilder("{\n  \"categories\": [\n");
+        for (int g = 0; g < groups.Count; g++)
+        {
+            text.Append("    {\n      \"categoryName\": ").Append(Json(groups[g].Key)).Append(",\n      \"loadableItems\": [\n");
+            var items = groups[g].OrderBy(b => b.Source.Order).ThenBy(b => b.Source.Name, StringComparer.Ordinal).ToList();
+            for (int i = 0; i < items.Count; i++)
+                text.Append("        { \"packSceneName\": ").Append(Json(items[i].Source.Name))
+                    .Append(", \"assetBundleURL\": ").Append(Json(items[i].Source.PackAddress ?? ""))
+                    .Append(i < items.Count - 1 ? " },\n" : " }\n");
+            text.Append("      ]\n    }").Append(g < groups.Count - 1 ? ",\n" : "\n");
+        }
+        return text.Append("  ]\n}\n").ToString();
+    }
+
+    /// <summary>The groups in gallery order as groups.json in <paramref name="folder"/> lists them; none when it is missing.</summary>
+    public static List<string> GroupOrder(string folder)
+    {
+        string path = Path.Combine(folder, PictureLibrary.GroupsFileName);
+        return File.Exists(path) ? PictureLibrary.ReadGroups(path) : [];
+    }
+
+    private static string Json(string value) => JsonSerializer.Serialize(value);
+}
