@@ -45,6 +45,8 @@ internal sealed class BenchGame
         _dataFolder = Directory.CreateTempSubdirectory("gemvale-bench-").FullName;
         Application.PersistentDataPath = _dataFolder;
         GemvaleGame.Register();
+        // The benchmarks measure the gallery and a picture of it; a new player's tutorial would go first.
+        GemvaleGame.TutorialOnFirstLaunch = false;
         Picture = PictureScenes.Pictures!.Pictures.FirstOrDefault(p => p.Image._image.Width == Side && p.Image._image.Height == Side)
             ?? throw new InvalidOperationException($"There is no shipped {Side} x {Side} picture.");
         GemvaleGame.Start();

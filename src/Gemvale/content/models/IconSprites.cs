@@ -12,7 +12,7 @@ namespace Gemvale.Content.Models;
 /// </summary>
 public static class IconSprites
 {
-    private const int Side = 64;
+    private const int Side = 128;
     // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
     private const float EdgeSoftness = 1f;
     private const float CoinRimShare = 0.78f;
@@ -23,12 +23,14 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
-    private const float RingWidth = 0.14f;
-    private const float FingerRadius = 0.17f;
-    private const float ThumbRadius = 0.13f;
-    private static readonly Vector2 PalmCentre = new(0.12f, -0.45f);
-    private static readonly Vector2 PalmHalfSize = new(0.36f, 0.38f);
-    private const float PalmCornerRadius = 0.18f;
+    private const float RingWidth = 0.12f;
+    private const float FingerRadius = 0.2f;
+    private const float ThumbRadius = 0.15f;
+    private static readonly Vector2 PalmCentre = new(0.1f, -0.48f);
+    private static readonly Vector2 PalmHalfSize = new(0.42f, 0.42f);
+    private const float PalmCornerRadius = 0.2f;
+    private const float HandOutline = 0.07f;
+    private const float HandOutlineShade = 0.2f;
     private const float ArrowShaftWidth = 0.3f;
 
     private static Sprite? _coin;
@@ -51,8 +53,8 @@ public static class IconSprites
     public static Sprite Disk => _disk ??= Draw(p => Coverage(1f - p.Length()));
     public static Sprite Ring => _ring ??= Draw(p => Coverage(RingWidth / 2f - MathF.Abs(p.Length() - (1f - RingWidth / 2f))));
 
-    /// <summary>A hand pointing up with its index finger; the fingertip touches the top edge's middle.</summary>
-    public static Sprite Hand => _hand ??= Draw(p => Coverage(-HandDistance(p)));
+    /// <summary>A hand pointing up with its index finger, edged dark so it shows on any colour; the fingertip touches the top edge's middle.</summary>
+    public static Sprite Hand => _hand ??= Draw(p => Coverage(HandOutline - HandDistance(p)), p => HandDistance(p) > 0f ? HandOutlineShade : 1f);
 
     /// <summary>An arrow pointing up, its head at the top edge.</summary>
     public static Sprite Arrow => _arrow ??= Draw(p => Coverage(-ArrowDistance(p)));
@@ -107,9 +109,9 @@ public static class IconSprites
     /// <summary>Signed distance to the hand: the union of a raised finger, a rounded palm and a thumb; negative inside.</summary>
     private static float HandDistance(Vector2 p)
     {
-        float finger = SegmentDistance(p, new Vector2(0f, 1f - FingerRadius), new Vector2(0f, -0.2f)) - FingerRadius;
+        float finger = SegmentDistance(p, new Vector2(0f, 1f - FingerRadius - HandOutline), new Vector2(0f, -0.2f)) - FingerRadius;
         float palm = RoundedBoxDistance(p - PalmCentre, PalmHalfSize, PalmCornerRadius);
-        float thumb = SegmentDistance(p, new Vector2(-0.25f, -0.45f), new Vector2(-0.62f, -0.05f)) - ThumbRadius;
+        float thumb = SegmentDistance(p, new Vector2(-0.28f, -0.5f), new Vector2(-0.66f, -0.1f)) - ThumbRadius;
         return MathF.Min(finger, MathF.Min(palm, thumb));
     }
 

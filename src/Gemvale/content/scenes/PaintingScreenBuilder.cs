@@ -88,8 +88,11 @@ public static class PaintingScreenBuilder
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
     private static readonly Color BackButtonColour = new(0.22f, 0.25f, 0.33f, 0.95f);
 
-    /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
-    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    /// <summary>
+    /// Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run; with
+    /// <paramref name="tutorial"/> it brings the tutorial, which the controller starts on a first launch.
+    /// </summary>
+    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks, bool tutorial = false)
     {
         var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
@@ -174,6 +177,8 @@ public static class PaintingScreenBuilder
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
         window._rayCaster = rayCaster;
         congratulation._rayCaster = rayCaster;
+        if (tutorial)
+            TutorialBuilder.Build(root, controller);
 
         // The gallery's state: the controller switches on what each scene needs; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
