@@ -18,7 +18,7 @@ public sealed class PartWorkPenIdleFrame : Benchmark
         _penAtStart = _scene.Pen.Transform.Position;
     }
 
-    public override void Run() => BenchGame.Step(_scene.PadCentre, false);
+    public override void Run() => BenchGame.Step(_scene.PadRest, false);
 
     public override void Verify()
     {

@@ -51,7 +51,7 @@ public sealed class PartWorkPenMovingFrame : Benchmark
     public override void Setup()
     {
         _scene.Setup();
-        _finger = _scene.PadCentre;
+        _finger = _scene.PadRest;
         BenchGame.Step(_finger, true);
         for (int i = 0; i < LapFrames; i++)
             Steer();

@@ -28,8 +28,8 @@ internal sealed class PartWorkScene
 
     public PenMovement Pen { get; private set; } = null!;
 
-    /// <summary>Where a finger on the touch pad rests: the middle of the pad.</summary>
-    public Vector2 PadCentre { get; private set; }
+    /// <summary>Where a finger on the touch pad rests: the point of the pad nearest its middle that is off the part, so a press there drags the pad rather than pointing at a cell.</summary>
+    public Vector2 PadRest { get; private set; }
 
     /// <summary>Gems that have sparkled so far: a sparkle shows the gem's effect, which then stays shown.</summary>
     public static int Sparkled => GameObject.FindObjectsOfType<ParticleEffect>().Count;
@@ -50,10 +50,23 @@ internal sealed class PartWorkScene
         BenchGame.RunUntil(() => Field.isPartSelected && !Field.CameraMovement!.ISMove, "the camera to fly into the first part");
         var pad = GameObject.FindObjectsOfType<AxisInput>().SingleOrDefault(p => p.GameObject.ActiveInHierarchy)
             ?? throw new InvalidOperationException("Part work shows no touch pad.");
-        PadCentre = ((RectTransform)pad.Transform).ScreenRect.Center;
         Pen = GameObject.FindObjectOfType<PenMovement>() ?? throw new InvalidOperationException("Part work shows no pen.");
-        BenchGame.Step(PadCentre, false);
+        PadRest = OffThePart(((RectTransform)pad.Transform).ScreenRect, Pen);
+        BenchGame.Step(PadRest, false);
     }
 
     public void Teardown() => _game.Teardown();
+
+    private static Vector2 OffThePart(Rect pad, PenMovement pen)
+    {
+        const int samples = 40;
+        var points = from i in Enumerable.Range(0, samples)
+                     from j in Enumerable.Range(0, samples)
+                     select pad.Min + pad.Size * new Vector2((i + 0.5f) / samples, (j + 0.5f) / samples);
+        return points
+            .Where(p => !pen.PointsAtPart(p) && EventSystem.Current?.RaycastTop(p)?.GetComponent<AxisInput>() != null)
+            .OrderBy(p => Vector2.DistanceSquared(p, pad.Center))
+            .Select(p => (Vector2?)p)
+            .FirstOrDefault() ?? throw new InvalidOperationException("The touch pad has no point off the part.");
+    }
 }

@@ -61,6 +61,12 @@ internal sealed class DesktopHost
             Log.Error(e.Message);
             return ExitCodes.Usage;
         }
+        catch (WindowUnavailableException e)
+        {
+            // The message says what to do; a stack trace after it would only bury it.
+            Log.Error(e.Message);
+            return ExitCodes.Failure;
+        }
         catch (Exception e)
         {
             Log.Exception(e);

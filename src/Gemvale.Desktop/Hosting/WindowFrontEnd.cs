@@ -12,6 +12,20 @@ internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const string Title = "Gemvale";
 
+    // The keys the game listens to, by the names it asks for them under.
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    [
+        (KeyboardKey.Escape, Input.BackKey),
+        (KeyboardKey.Left, KeyNames.LeftArrow),
+        (KeyboardKey.Right, KeyNames.RightArrow),
+        (KeyboardKey.Up, KeyNames.UpArrow),
+        (KeyboardKey.Down, KeyNames.DownArrow),
+        (KeyboardKey.A, KeyNames.A),
+        (KeyboardKey.D, KeyNames.D),
+        (KeyboardKey.W, KeyNames.W),
+        (KeyboardKey.S, KeyNames.S),
+    ];
+
     private readonly SceneRenderer _renderer;
     private bool _focused = true;
     private string? _screenshotPath;
@@ -20,12 +34,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
     {
         // Without a display the window library crashes the process instead of reporting failure.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
+            throw new WindowUnavailableException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new WindowUnavailableException("The window could not be opened (is a display available?): run under xvfb-run, or pass --headless.");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate);
@@ -62,10 +76,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
     {
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Input.PressKey(Input.BackKey);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-            Input.ReleaseKey(Input.BackKey);
+        foreach (var (key, name) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+                Input.PressKey(name);
+            if (Raylib.IsKeyReleased(key))
+                Input.ReleaseKey(name);
+        }
     }
 
     public void Draw()

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Gemvale.Engine;
 using Gemvale.Engine.Storage;
+using Gemvale.Engine.UI;
 
 namespace Gemvale.Desktop.Logging;
 
 /// <summary>
 /// Writes each log line with its UTC time and level to a text writer; lines from any thread stay whole.
+/// Colour tags meant for the in-game text are left out: a terminal or a log file would show them raw.
 /// A writer that fails (a full disk, a closed terminal) is given up with one line on the other sinks: a log
 /// must never stop the game it reports on.
 /// </summary>
@@ -34,7 +36,7 @@ public sealed class TextLogSink : IDisposable
         => new(new StreamWriter(DataFiles.OpenAppend(path)) { AutoFlush = true }, ownsWriter: true, path);
 
     public static string Format(DateTime utc, LogLevel level, string message)
-        => $"{utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {message}";
+        => $"{utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {RichText.Strip(message)}";
 
     public void Attach()
     {

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Gemvale.Engine.Loop;
 
 namespace Gemvale.Engine.Input;
 
 /// <summary>
 /// One pointer (the left mouse button stands for the finger) and a few keys. Positions are window pixels
 /// with the origin at the bottom left. The host, a script or a test writes the state before each frame.
+/// The pointer axes read in a fixed step give the movement since the previous fixed step, shared evenly
+/// among the steps of a frame: frames and steps do not line up (50 steps a second against 60 or more
+/// frames, or several steps in one slow frame), and a reader in the step must neither lose a frame's
+/// movement nor count it twice.
 /// </summary>
 public static class Input
 {
@@ -12,7 +17,12 @@ public static class Input
     public const string BackKey = "Escape";
 
     /// <summary>The keys the game reads; the host and scripts press no others.</summary>
-    public static readonly IReadOnlyList<string> KnownKeys = [BackKey];
+    public static readonly IReadOnlyList<string> KnownKeys =
+    [
+        BackKey,
+        KeyNames.LeftArrow, KeyNames.RightArrow, KeyNames.UpArrow, KeyNames.DownArrow,
+        KeyNames.A, KeyNames.D, KeyNames.W, KeyNames.S,
+    ];
 
     /// <summary>"Mouse X"/"Mouse Y" report pointer movement in pixels times this factor.</summary>
     public static float AxisSensitivity { get; set; } = 0.1f;
@@ -21,6 +31,8 @@ public static class Input
     private static readonly HashSet<string> KeysPressedThisFrame = new();
     private static Vector2 _lastPosition;
     private static Vector2 _frameMovement;
+    private static Vector2 _unsteppedMovement;
+    private static Vector2 _stepMovement;
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -36,13 +48,20 @@ public static class Input
 
     public static int TouchCount => PointerHeld || PointerReleasedThisFrame ? 1 : 0;
 
-    /// <summary>"Mouse X" and "Mouse Y": this frame's pointer movement times <see cref="AxisSensitivity"/>.</summary>
-    public static float GetAxis(string axisName) => axisName switch
+    /// <summary>
+    /// "Mouse X" and "Mouse Y" times <see cref="AxisSensitivity"/>: this frame's pointer movement, or in a
+    /// fixed step that step's share of the movement since the previous fixed step.
+    /// </summary>
+    public static float GetAxis(string axisName)
     {
-        "Mouse X" => _frameMovement.X * AxisSensitivity,
-        "Mouse Y" => _frameMovement.Y * AxisSensitivity,
-        _ => throw new ArgumentException($"Input axis {axisName} is not set up."),
-    };
+        var movement = Time.InFixedStep ? _stepMovement : _frameMovement;
+        return axisName switch
+        {
+            "Mouse X" => movement.X * AxisSensitivity,
+            "Mouse Y" => movement.Y * AxisSensitivity,
+            _ => throw new ArgumentException($"Input axis {axisName} is not set up."),
+        };
+    }
 
     /// <summary>True in the frame the key went down. The system back key is "Escape".</summary>
     public static bool GetKeyDown(string key) => KeysPressedThisFrame.Contains(key);
@@ -55,7 +74,9 @@ public static class Input
         PointerPressedThisFrame = held && !PointerHeld;
         PointerReleasedThisFrame = !held && PointerHeld;
         PointerHeld = held;
-        _frameMovement = pointer - _lastPosition;
+        // A finger lands where it lands: the jump there from where the pointer last was is no movement.
+        _frameMovement = PointerPressedThisFrame ? Vector2.Zero : pointer - _lastPosition;
+        _unsteppedMovement += _frameMovement;
         _lastPosition = pointer;
         MousePosition = pointer;
         KeysPressedThisFrame.Clear();
@@ -69,11 +90,20 @@ public static class Input
 
     public static void ReleaseKey(string key) => KeysDown.Remove(key);
 
+    /// <summary>The player loop is about to run <paramref name="fixedSteps"/> fixed steps: each gets an equal share of the movement not yet stepped.</summary>
+    internal static void ShareMovementOver(int fixedSteps)
+    {
+        if (fixedSteps <= 0)
+            return;
+        _stepMovement = _unsteppedMovement / fixedSteps;
+        _unsteppedMovement = Vector2.Zero;
+    }
+
     public static void Reset()
     {
         KeysDown.Clear();
         KeysPressedThisFrame.Clear();
-        _lastPosition = _frameMovement = Vector2.Zero;
+        _lastPosition = _frameMovement = _unsteppedMovement = _stepMovement = Vector2.Zero;
         MousePosition = Vector2.Zero;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         AxisSensitivity = 0.1f;

@@ -11,5 +11,8 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
     /// <summary>Readers of the pointer and keys: what they read is ready before anything acts on it in the same step.</summary>
     public const int Input = -100;
 
+    /// <summary>Followers of what others move: they see where everything stands after the others ran.</summary>
+    public const int Follower = 100;
+
     public int Order { get; } = order;
 }

@@ -25,6 +25,9 @@ public static class PlayerLoop
     private static readonly Action<Component> RunUpdate = c => { if (c.Started) c.InvokeUpdate(); };
     private static readonly Action<Component> RunFixed = c => { if (c.Started) c.InvokeFixedUpdate(); };
     private static readonly Action<Component> RunLate = c => { if (c.Started) c.InvokeLateUpdate(); };
+    // Keeps 0.02 s of accumulated floats from dropping a step.
+    private const double FixedStepTolerance = 1e-9;
+
     private static double _fixedAccumulator;
 
     public static MainThreadContext Context { get; private set; } = new();
@@ -54,8 +57,11 @@ public static class PlayerLoop
             RunPendingStarts();
 
             _fixedAccumulator += delta;
-            // A small tolerance keeps 0.02 s of accumulated floats from dropping a step.
-            while (_fixedAccumulator >= Time.FixedStep - 1e-9)
+            int fixedSteps = 0;
+            for (double left = _fixedAccumulator; left >= Time.FixedStep - FixedStepTolerance; left -= Time.FixedStep)
+                fixedSteps++;
+            Input.Input.ShareMovementOver(fixedSteps);
+            for (int step = 0; step < fixedSteps; step++)
             {
                 _fixedAccumulator -= Time.FixedStep;
                 Time.InFixedStep = true;
@@ -70,6 +76,8 @@ public static class PlayerLoop
                     Time.InFixedStep = false;
                 }
             }
+
+            Time.FixedStepProgress = (float)Math.Clamp(_fixedAccumulator / Time.FixedStep, 0.0, 1.0);
 
             Context.Pump();
             RunPendingStarts();

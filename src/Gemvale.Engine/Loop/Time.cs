@@ -36,6 +36,12 @@ public static class Time
 
     public static int FrameCount { get; internal set; }
 
+    /// <summary>
+    /// How far the frame's game time stands past the last fixed step, as a share of a step (0 to 1). What
+    /// moves in fixed steps is drawn smoothly by blending its last two step positions by this.
+    /// </summary>
+    public static float FixedStepProgress { get; internal set; }
+
     internal static void Reset()
     {
         FrameTime = FixedTimeValue = UnscaledTimeValue = 0;
@@ -43,5 +49,6 @@ public static class Time
         InFixedStep = false;
         TimeScale = 1f;
         FrameCount = 0;
+        FixedStepProgress = 0f;
     }
 }

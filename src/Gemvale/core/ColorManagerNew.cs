@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -12,6 +13,9 @@ public class ColorManagerNew : Component
 {
     /// <summary>The current colour before any part is entered: none.</summary>
     public const int NoColour = int.MaxValue;
+
+    /// <summary>A colour's button is named after the number it shows: "Colour1", "Colour2", ...</summary>
+    public const string ButtonNameFormat = "Colour{0}";
 
     internal GameObject? _container;
     internal GameObject? _colorConteiner;
@@ -85,6 +89,8 @@ public class ColorManagerNew : Component
             if (_buttonColorPrefab == null || _colorConteiner == null)
                 continue;
             var button = Instantiate(_buttonColorPrefab, _colorConteiner.Transform).GetComponent<ButtonColorView>()!;
+            // Named after the number it shows, so a script can tap it.
+            button.GameObject.Name = string.Format(CultureInfo.InvariantCulture, ButtonNameFormat, i + 1);
             button.Init(i, _Colors[i]);
             button.SetColor += SetCurrentColor;
             _buttons.Add(button);

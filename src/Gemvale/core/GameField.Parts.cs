@@ -27,12 +27,17 @@ public partial class GameField
     public const float PartViewTilt = 73f;
     public const float PartFlightSeconds = 1f;
 
-    /// <summary>Camera over a part, in units of the field's scale: half a cell right, this high, this far back.</summary>
+    /// <summary>The pen lands over a part this far (in units of the field's scale) right of and behind its middle cell...</summary>
     public const float PartViewSideShift = 0.5f;
-    public const float PartViewHeight = 19.5f;
     public const float PartViewBackShift = 6.75f;
 
-    /// <summary>The pen sits this much of <see cref="size"/> further up the picture than the camera's aim.</summary>
+    /// <summary>
+    /// The part view shows this much (in cells) around the part's outer cells' middles: the cells whole, with
+    /// room beside them where a drag on the touch pad starts off the part.
+    /// </summary>
+    public const float PartViewMargin = 1.25f;
+
+    /// <summary>...and this much of <see cref="size"/> up the picture again.</summary>
     public const float PenLeadPerSize = 0.2f;
 
     public const float BackToImageDelay = 0.01f;
@@ -64,18 +69,19 @@ public partial class GameField
         var s = Transform.LocalScale;
         float aimX = p.X + PartViewSideShift * s.X;
         float aimZ = p.Z - PartViewBackShift * s.Z;
-        if (_cameraMovement != null)
-        {
-            // The flight runs on the camera: it must finish even if this field goes away meanwhile.
-            var flight = _cameraMovement.MoveCameraCoroutine(
-                new Vector3(aimX, PartViewHeight * s.Y, aimZ), _fixedSize, Rotation3.Euler(PartViewTilt, 0f, 0f), PartFlightSeconds);
-            _cameraMovement.StartCoroutine(flight);
-        }
-
         ColorManager.minX = _minx = part.min.X;
         ColorManager.minY = _miny = part.min.Y;
         ColorManager.maxX = _maxx = part.max.X;
         ColorManager.maxY = _maxy = part.max.Y;
+
+        if (_cameraMovement != null)
+        {
+            // The whole part, and the pen over its outer cells, between the controls at any window shape.
+            var tilt = Rotation3.Euler(PartViewTilt, 0f, 0f);
+            var view = _cameraMovement.PositionToFit(tilt, PartFrame(), _cameraMovement.PartViewArea);
+            // The flight runs on the camera: it must finish even if this field goes away meanwhile.
+            _cameraMovement.StartCoroutine(_cameraMovement.MoveCameraCoroutine(view, _fixedSize, tilt, PartFlightSeconds));
+        }
 
         if (_pen != null)
         {
@@ -87,6 +93,13 @@ public partial class GameField
 
         ActivatePart(true);
         ColorManager.GetAllColorsFromPart();
+    }
+
+    /// <summary>What the part view shows: the part's cells with room around them, and the pen over its outer cells.</summary>
+    private Vector3[] PartFrame()
+    {
+        float penHeight = _pen != null ? _pen.Transform.Position.Y : GemMatrix[_minx, _miny].Transform.Position.Y;
+        return Frame(new Vector2Int(_minx, _miny), new Vector2Int(_maxx, _maxy), PartViewMargin, penHeight);
     }
 
     /// <summary>Switches between painting the current part (true) and the whole picture (false).</summary>

@@ -25,7 +25,6 @@ namespace Gemvale.Core;
 public partial class GameField : Component, IObserver
 {
     public const uint _fixedSize = 15;
-    public const uint _maxFieldSize = 64;
 
     public const string GemKeySuffix = "_Gem";
     public const string IsBuyKeySuffix = "_isBuy";
@@ -33,12 +32,8 @@ public partial class GameField : Component, IObserver
     public const string PreviewExtension = ".png";
     public const string EquipItemMessage = "equip_item";
 
-    /// <summary>Camera slide of a picture of size 0 and of size <see cref="_maxFieldSize"/> and more.</summary>
-    public const float NearestSlide = 74f;
-    public const float FarthestSlide = -34f;
-
-    /// <summary>Pictures at least this high are fitted by their height, all others by their width.</summary>
-    public const int TallFieldHeight = 96;
+    /// <summary>The overview shows this much (in cells) around the picture's outer cells' middles: half a cell, the one-cell frame and half a cell of room.</summary>
+    public const float OverviewMargin = 2f;
 
     /// <summary>The dark colour of a gem is this much darker in value than its main colour.</summary>
     public const float DarkColourDrop = 0.25f;
@@ -87,7 +82,6 @@ public partial class GameField : Component, IObserver
     public GemView[,] GemMatrix = new GemView[0, 0];
     public ItemPreviewer? itemPreviewer;
     internal int _currGemPacMaterialskId;
-    internal Curve _juxtapositionCurve = new();
     internal float _shineTimer = 2f;
     internal float _timerTemp;
     internal float _shineAmount = 0.4f;
@@ -165,7 +159,6 @@ public partial class GameField : Component, IObserver
         var spriteSize = ImageData.sprite!.Rect.Size;
         ColorManager.Init(ImageData, GemsContainer, new Vector2Int((int)spriteSize.X, (int)spriteSize.Y), ImageData.cellSize, this);
         CreateSprite();
-        InitJuxtapositionCurve();
         CheckFieldToScreenWidth();
 
         var cells = ColorManager.MeshRenderersMatrix;
@@ -412,15 +405,44 @@ public partial class GameField : Component, IObserver
         return (ColorHsv.HsvToRgb(h, s, v).WithAlpha(1f), ColorHsv.HsvToRgb(h, s, v - DarkColourDrop).WithAlpha(1f));
     }
 
-    public void InitJuxtapositionCurve() => _juxtapositionCurve = Curve.EaseInOut(0f, NearestSlide, _maxFieldSize, FarthestSlide);
-
-    public float Juxtaposition(float val) => _juxtapositionCurve.Evaluate(val);
-
-    /// <summary>Slides the camera so the picture fits the screen: by its height when it is tall, else by its width.</summary>
+    /// <summary>Places the camera so the whole picture with its frame fits the overview's part of the window, whatever its shape.</summary>
     public void CheckFieldToScreenWidth()
     {
-        int w = ImageData._image.Width, h = ImageData._image.Height;
-        _cameraMovement?.MoveAlongZ(Juxtaposition(h >= TallFieldHeight ? h : w));
+        if (GemMatrix.Length == 0)
+            return;
+        _cameraMovement?.FitToOverview(Frame(Vector2Int.Zero, new Vector2Int(GemMatrix.GetLength(0) - 1, GemMatrix.GetLength(1) - 1), OverviewMargin));
+    }
+
+    /// <summary>
+    /// Frames the part in work, or the whole picture, again after the window changed shape; false when
+    /// there is nothing to frame yet or the camera is flying (it frames its target itself).
+    /// </summary>
+    public bool FitView()
+    {
+        if (_cameraMovement == null || _cameraMovement.ISMove || GemMatrix.Length == 0)
+            return false;
+        var overview = Frame(Vector2Int.Zero, new Vector2Int(GemMatrix.GetLength(0) - 1, GemMatrix.GetLength(1) - 1), OverviewMargin);
+        if (isPartSelected)
+            _cameraMovement.ReframePart(PartFrame(), overview);
+        else
+            _cameraMovement.FitToOverview(overview);
+        return true;
+    }
+
+    /// <summary>
+    /// The corners of the cells <paramref name="min"/> to <paramref name="max"/>, widened by
+    /// <paramref name="margin"/> cells beyond the cells' middles, on the field and at each height above it.
+    /// </summary>
+    public Vector3[] Frame(Vector2Int min, Vector2Int max, float margin, params float[] heights)
+    {
+        var low = GemMatrix[min.X, min.Y].Transform.Position;
+        var high = GemMatrix[max.X, max.Y].Transform.Position;
+        float widen = margin * Transform.LocalScale.X;
+        var levels = heights.Prepend(low.Y);
+        return (from y in levels
+                from x in new[] { low.X - widen, high.X + widen }
+                from z in new[] { low.Z - widen, high.Z + widen }
+                select new Vector3(x, y, z)).ToArray();
     }
 
     public void OnPenModeChanged()

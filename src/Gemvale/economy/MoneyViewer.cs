@@ -3,10 +3,13 @@ using Gemvale.Engine.UI;
 
 namespace Gemvale.Economy;
 
-/// <summary>Shows the coin balance in the text element of its object.</summary>
+/// <summary>Shows the coin balance (or, set so, the diamond balance) in the text element of its object.</summary>
 public sealed class MoneyViewer : Component
 {
     private Text? _text;
+
+    /// <summary>Which balance shows. Every change of either raises the money manager's change event.</summary>
+    internal RewardType _currency = RewardType.Coins;
 
     protected override void Awake()
     {
@@ -21,6 +24,6 @@ public sealed class MoneyViewer : Component
     public void ChangeText(float a)
     {
         if (_text)
-            _text!.Content = PlainNumber.Format(a);
+            _text!.Content = PlainNumber.Format(_currency == RewardType.Diamonds ? MoneyManager.Money2 : a);
     }
 }

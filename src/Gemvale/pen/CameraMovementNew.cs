@@ -4,6 +4,7 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
 
 namespace Gemvale.Pen;
 
@@ -25,6 +26,10 @@ public class CameraMovementNew : Component
     public const float BackFlightSeconds = 1f;
 
     internal Camera? _camera;
+
+    /// <summary>What the controls leave of the window for the whole picture and for a part; the whole window when not set.</summary>
+    internal RectTransform? _overviewArea;
+    internal RectTransform? _partViewArea;
     internal Curve _curve = Curve.EaseInOut(0f, 0f, 1f, 1f);
     private float _time = 1f;
     private bool _isMove;
@@ -39,6 +44,10 @@ public class CameraMovementNew : Component
     public static event Action<bool>? Move;
 
     public bool ISMove => _isMove;
+
+    public Rect OverviewArea => ScreenArea(_overviewArea);
+
+    public Rect PartViewArea => ScreenArea(_partViewArea);
 
     protected override void Awake() => _camera ??= GetComponent<Camera>();
 
@@ -112,6 +121,40 @@ public class CameraMovementNew : Component
             view.Position = _startPose;
         _previousPose = view.Position;
     }
+
+    /// <summary>Where the camera, turned to <paramref name="rotation"/>, shows all of <paramref name="points"/> in <paramref name="area"/> of the window, as large as they fit.</summary>
+    public Vector3 PositionToFit(Quaternion rotation, IReadOnlyList<Vector3> points, Rect area)
+        => CameraFraming.PositionToFit(RequireCamera(), rotation, points, area);
+
+    /// <summary>
+    /// Frames <paramref name="points"/> in the overview's part of the window, keeping the camera's turn: it
+    /// moves across to centre them, then slides along its view axis. That is the pose a flight back returns to.
+    /// </summary>
+    public void FitToOverview(IReadOnlyList<Vector3> points)
+    {
+        var view = RequireCamera().Transform;
+        var way = PositionToFit(view.Rotation, points, OverviewArea) - view.Position;
+        float along = Vector3.Dot(way, view.Forward);
+        view.Position += way - view.Forward * along;
+        // A slide of 0 would send the camera to its start pose.
+        if (along != 0f)
+            MoveAlongZ(along);
+        else
+            _previousPose = view.Position;
+    }
+
+    /// <summary>
+    /// Frames a part again where the window now leaves room for it (<paramref name="part"/>, from where
+    /// the camera looks at it), and the overview a flight back returns to (<paramref name="overview"/>).
+    /// </summary>
+    public void ReframePart(IReadOnlyList<Vector3> part, IReadOnlyList<Vector3> overview)
+    {
+        var view = RequireCamera().Transform;
+        view.Position = PositionToFit(view.Rotation, part, PartViewArea);
+        _previousPose = PositionToFit(_previousRotate, overview, OverviewArea);
+    }
+
+    private static Rect ScreenArea(RectTransform? area) => area != null ? area.ScreenRect : new Rect(0f, 0f, Screen.Width, Screen.Height);
 
     private Camera RequireCamera()
         => _camera ?? throw new InvalidOperationException($"{nameof(CameraMovementNew)} on '{Name}' has no camera.");

@@ -21,6 +21,10 @@ namespace Gemvale.Pen;
 /// for the cells under it (one, or three in a row or a column); when they all wait for the current colour
 /// and the centre one lies in the active part, it sets them, snaps onto the centre cell and pauses. It
 /// also carries the equipped pen model and gem pack and the charges of the two triple modes.
+///
+/// Beside the pad's drags the pen can head for a cell of the part by itself, at its own speed, setting what
+/// it passes by the same rules: the cell a finger points at when it went down on the part, or the next
+/// cell for the arrow keys (<see cref="KeySteering"/>). A drag on the pad takes over from either.
 /// </summary>
 public class PenMovement : Component
 {
@@ -65,6 +69,15 @@ public class PenMovement : Component
     /// <summary>A camera direction shorter than this has no horizontal part to move along.</summary>
     private const float DegenerateAxisLength = 1e-5f;
 
+    /// <summary>Input the pen heads for a cell with, as a pad drag of this reading would: 20 cells a second.</summary>
+    public const float SeekSpeed = 2.5f;
+
+    /// <summary>Closer than this (world units) the pen stands on the cell it headed for.</summary>
+    private const float ArrivalDistance = 1e-3f;
+
+    /// <summary>The pad is tuned to the cells on screen only when a cell is at least this many pixels wide.</summary>
+    private const float MinCellPixels = 1f;
+
 
     public event Action? OnModeChanged;
     public event Action<Mode>? OnModeEnded;
@@ -98,8 +111,8 @@ public class PenMovement : Component
     internal ScriptableItemGroup? _currGemPack;
 
     [NonSerialized] private bool _subscribedToPreviewer;
-    [NonSerialized] private int _fixedStepFrame = -1;
-    [NonSerialized] private bool _releasePending;
+    // The cell the pen heads for by itself; null while the pad steers or nothing was asked.
+    [NonSerialized] private Vector2Int? _target;
 
     public int countModeVertical => _countModeVertical;
 
@@ -111,6 +124,12 @@ public class PenMovement : Component
     public ScriptableItemGroup? CurrentGemPack => _currGemPack;
 
     public PenClicker? CurrentPen => currentPen;
+
+    /// <summary>The active part's cells, from the bounds the field gave.</summary>
+    public PartGrid Grid => new(new Vector2Int((int)Minpose.X, (int)Minpose.Y), new Vector2Int((int)Maxpose.X, (int)Maxpose.Y), MinPosition, MaxPosition);
+
+    /// <summary>How far, in cells, the pen still has to go to the cell it heads for; 0 when it heads for none.</summary>
+    public float WayToTarget => _target is { } cell ? Flat(Grid.Centre(Grid.StandFor(cell, PenMode)) - Transform.Position).Length() / Grid.Pitch : 0f;
 
     // The field may anchor the pen between its first activation and its first step, so the anchor is
     // cleared here rather than when the pen starts.
@@ -131,6 +150,8 @@ public class PenMovement : Component
         Load();
         PenMode = Mode.Single;
         joystickInput = GameObject.FindObjectOfType<AxisInput>(includeInactive: true);
+        if (joystickInput)
+            joystickInput!.PointsAtField = PointsAtPart;
         currentPen = InstantiateNewPen(currentId);
         SetMovementAxes();
         SceneManager.SceneLoaded += OnSceneLoaded;
@@ -149,7 +170,6 @@ public class PenMovement : Component
 
     protected override void FixedUpdate()
     {
-        _fixedStepFrame = Time.FrameCount;
         if (_isDelay)
         {
             state = State.Inactive;
@@ -171,12 +191,21 @@ public class PenMovement : Component
         Move();
     }
 
-    // At 60 frames a second one frame in six runs no fixed step; a finger lifted in such a frame is kept
-    // for the next step, or the pen would stay off the part.
+    // A part left with a cell still ahead must not send the pen there in the next part.
+    protected override void OnDisable() => _target = null;
+
+    // The pad moves the pen as far as the finger moves over the cells on screen, whatever their size there.
     protected override void Update()
     {
-        if (PointerInput.GetMouseButtonUp(0) && _fixedStepFrame != Time.FrameCount)
-            _releasePending = true;
+        if (IsNotActiveJoystic() || Camera.Main is not { } camera)
+            return;
+        var grid = Grid;
+        var ground = Transform.Position with { Y = grid.MinPosition.Y };
+        var a = camera.WorldToScreenPoint(ground);
+        var b = camera.WorldToScreenPoint(ground + right * grid.Pitch);
+        float pixels = new Vector2(b.X - a.X, b.Y - a.Y).Length();
+        if (a.Z > camera.NearClipPlane && b.Z > camera.NearClipPlane && pixels >= MinCellPixels)
+            joystickInput!.Sensitivity = grid.Pitch / (NormalSpeed * Time.FixedDeltaTime * pixels);
     }
 
     public void OnSceneLoaded(Scene scene, string sceneName)
@@ -331,28 +360,103 @@ public class PenMovement : Component
         return null;
     }
 
-    /// <summary>One fixed step of movement, with the placement test before the move.</summary>
+    /// <summary>
+    /// One fixed step of movement, with the placement test before the move. A pad drag ends in the step its
+    /// finger lifts in, or later when it was quicker than the pen (see <see cref="AxisInput.DragEnded"/>):
+    /// the frame the finger lifts in may run no fixed step at all.
+    /// </summary>
     public void Move()
     {
-        bool released = PointerInput.GetMouseButtonUp(0) || _releasePending;
-        _releasePending = false;
         if (IsNotActiveJoystic())
             return;
         // A pen that started before any picture scene had no camera to take its axes from.
         if (forward == Vector3.Zero)
             SetMovementAxes();
-        _input = joystickInput!.GetHorizontalInput();
-        if (released)
+        var pad = joystickInput!;
+        _input = pad.GetHorizontalInput();
+        if (pad.DragEnded)
         {
-            // A finger lifted off the part's rectangle brings the pen back to where it last set gems.
+            // A drag that ends off the part's rectangle brings the pen back to its anchor; one that ends on
+            // it makes the anchor where the player left the pen, not the last gem of a colour done with.
             var p = Transform.Position;
             if (p.X < MinPosition.X || p.Z < MinPosition.Z || p.X > MaxPosition.X || p.Z > MaxPosition.Z)
                 Transform.Position = Triggerpose;
+            else
+                Triggerpose = p;
             return;
         }
+        if (pad.IsPointing() && PointedCell(PointerInput.MousePosition) is { } pointed)
+            _target = pointed;
+        else if (pad.IsSteering())
+            _target = null;
+        var before = Transform.Position;
         CastToFieldWithRay();
+        if (_target is { } target)
+        {
+            _input = SeekInput(target);
+        }
+        else if (pad.IsSteering())
+        {
+            var snap = Transform.Position - before;
+            if (snap != Vector3.Zero)
+            {
+                // Snapped onto the cells it set, the pen stands there this step; the drag goes on after the
+                // pause, less the way the snap carried the pen ahead.
+                pad.HandBack(_input);
+                pad.TakeLead(new Vector3(Vector3.Dot(snap, right), 0f, Vector3.Dot(snap, forward)) / (NormalSpeed * Time.DeltaTime));
+                _input = Vector3.Zero;
+            }
+            else if (_speed < NormalSpeed)
+            {
+                // Crawling after a placement, the pen makes only part of the drag now and the rest after.
+                pad.HandBack(_input * (1f - _speed / NormalSpeed));
+            }
+        }
         GetDirection(out var rightMovement, out var upMovement);
         ChangePositionPen(upMovement, rightMovement);
+    }
+
+    /// <summary>Sends the pen, at its own speed, to the part's cell <paramref name="dx"/>, <paramref name="dy"/> cells from where it stands or heads.</summary>
+    public void StepTarget(int dx, int dy)
+    {
+        if (IsNotActiveJoystic())
+            return;
+        var grid = Grid;
+        var from = _target is { } cell ? grid.StandFor(cell, PenMode) : grid.Nearest(Transform.Position);
+        _target = grid.Clamp(new Vector2Int(from.X + dx, from.Y + dy));
+    }
+
+    /// <summary>Whether a press at the window point lands on the part, so it points at a cell rather than dragging the pad.</summary>
+    public bool PointsAtPart(Vector2 screen) => !IsNotActiveJoystic() && PointOnField(screen) is { } p && Grid.Covers(p);
+
+    /// <summary>The part's cell nearest to where the window point meets the field, if it meets it.</summary>
+    public Vector2Int? PointedCell(Vector2 screen) => PointOnField(screen) is { } p ? Grid.Nearest(p) : null;
+
+    /// <summary>Where the main camera's ray through a window point meets the plane of the part's cells.</summary>
+    private Vector3? PointOnField(Vector2 screen)
+    {
+        if (Camera.Main is not { } camera)
+            return null;
+        var ray = camera.ScreenPointToRay(screen);
+        if (MathF.Abs(ray.Direction.Y) < DegenerateAxisLength)
+            return null;
+        float distance = (MinPosition.Y - ray.Origin.Y) / ray.Direction.Y;
+        return distance > 0f ? ray.Origin + ray.Direction * distance : null;
+    }
+
+    /// <summary>The reading that carries the pen toward the cell, at most <see cref="SeekSpeed"/>, landing on it exactly.</summary>
+    private Vector3 SeekInput(Vector2Int cell)
+    {
+        var grid = Grid;
+        var way = Flat(grid.Centre(grid.StandFor(cell, PenMode)) - Transform.Position);
+        if (way.Length() < ArrivalDistance)
+        {
+            _target = null;
+            return Vector3.Zero;
+        }
+        var input = new Vector3(Vector3.Dot(way, right), 0f, Vector3.Dot(way, forward)) / (_speed * Time.DeltaTime);
+        float length = input.Length();
+        return length > SeekSpeed ? input * (SeekSpeed / length) : input;
     }
 
     /// <summary>The pen waits for a part, an anchor and an active touch pad.</summary>
@@ -375,7 +479,9 @@ public class PenMovement : Component
 
         int count = PenMode == Mode.Single ? SingleGemCount : TripleGemCount;
         var gems = GetRaycastHitGems(hits, count);
+        // A pen off its cell's middle can meet one cell with two rays: that is no row of three.
         if (gems.Count != count
+            || gems.Distinct().Count() != count
             || Vectors.Approximately(Maxpose, Vector2.Zero)
             || state != State.Active
             || !InPart(gems[0])
@@ -448,17 +554,19 @@ public class PenMovement : Component
     private void SetMovementAxes()
     {
         var view = Camera.Main?.Transform;
-        forward = view == null ? Vector3.Zero : Flat(view.Forward);
+        forward = view == null ? Vector3.Zero : FlatDirection(view.Forward);
         if (forward == Vector3.Zero && view != null)
-            forward = Flat(view.Up);
+            forward = FlatDirection(view.Up);
         right = Vector3.Transform(forward, Rotation3.AngleAxis(90f, Vector3.UnitY));
     }
 
-    private static Vector3 Flat(Vector3 direction)
+    private static Vector3 FlatDirection(Vector3 direction)
     {
-        var flat = direction with { Y = 0f };
+        var flat = Flat(direction);
         return flat.Length() <= DegenerateAxisLength ? Vector3.Zero : Vector3.Normalize(flat);
     }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     private bool InPart(GemView gem)
         => Minpose.X <= gem.X && gem.X <= Maxpose.X && Minpose.Y <= gem.Y && gem.Y <= Maxpose.Y;

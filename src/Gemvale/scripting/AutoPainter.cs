@@ -13,16 +13,16 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.StateMachine;
-using PointerInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Scripting;
 
 /// <summary>
 /// The script command <c>autopaint</c>: paints the open picture through the same input a player gives.
 /// In part work it finishes the open part; in the overview it taps each unfinished part in turn and
-/// finishes it, until the picture is complete. Colours are chosen by tapping their palette buttons and the
-/// pen is steered by drags on the touch pad, each drag worked out from where the pen stands, the pen's
-/// speed and the pad's sensitivity. When it cannot go on it stops the script with the reason.
+/// finishes it, until the picture is complete. Colours are chosen by tapping their palette buttons, and
+/// the pen is steered as a desktop player points it: the finger goes down on a waiting cell, the pen
+/// heads there, and the finger slides on to the next waiting cell nearest the pen, colour after colour.
+/// When it cannot go on it stops the script with the reason.
 /// </summary>
 public sealed class AutoPainter
 {
@@ -31,23 +31,14 @@ public sealed class AutoPainter
     /// <summary>Longest wait for the game to get somewhere (a flight, a reward window, taps coming back).</summary>
     public const int MaxWaitFrames = 900;
 
+    /// <summary>Frames the finger points at one cell before giving up on it: the pen's way across a 100 cell part and its pause.</summary>
+    public const int MaxFramesPerCell = 600;
+
     /// <summary>Longest wait in real time for a picture to open, since a content pack may have to be fetched first.</summary>
     public static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(20);
 
-    /// <summary>Drags tried on one cell before giving up on it.</summary>
-    public const int MaxDragsPerCell = 8;
-
-    /// <summary>Frames of one drag before the finger is lifted and put down again.</summary>
-    public const int MaxFramesPerDrag = 90;
-
     /// <summary>Taps tried on a part or a palette button before giving up.</summary>
     public const int MaxTaps = 3;
-
-    /// <summary>A frame's drag stays this far inside the pad's clamp, so no movement is cut off.</summary>
-    public const float AxisHeadroom = 0.9f;
-
-    /// <summary>The finger is lifted and set down again before it would come this close (share of the pad) to the pad's edge.</summary>
-    public const float PadMargin = 0.1f;
 
     /// <summary>The rating question's button that answers "not now", which a player painting on would press.</summary>
     public const string RatingNotNowButton = "Not now";
@@ -243,9 +234,7 @@ public sealed class AutoPainter
             yield return ChooseColour(colour);
             if (NearestPending(part) == null)
                 throw Fail($"colour {colour + 1} is chosen but no cell of the part waits for it");
-            GemView? target;
-            while ((target = NearestPending(part)) != null)
-                yield return SteerOnto(target);
+            yield return PointAtPendingCells(part);
         }
     }
 
@@ -281,56 +270,44 @@ public sealed class AutoPainter
         return cells.MinBy(c => Vector2.DistanceSquared(Flat(c.Transform.Position), pen));
     }
 
-    /// <summary>Drags on the touch pad until the pen has set <paramref name="cell"/>.</summary>
-    private IEnumerator SteerOnto(GemView cell)
-    {
-        for (int drag = 0; drag < MaxDragsPerCell && IsOpen(cell); drag++)
-            yield return Drag(cell);
-        if (IsOpen(cell))
-            throw Fail($"the pen did not set cell {cell.X}, {cell.Y} after {MaxDragsPerCell} drags (it stands near {PenCell()})");
-    }
-
-    private bool IsOpen(GemView cell) => _field.isPartSelected && !_field.ImageData._state[cell.X, cell.Y];
-
     /// <summary>
-    /// One drag: the finger goes down on the pad where the whole way to the cell fits, and moves each frame
-    /// by the way still to go, which the pen covers in the fixed step that reads it. The way is turned into
-    /// pad pixels by the pen's speed per fixed step and the pad's sensitivity.
+    /// One press on the part: the finger points at the waiting cell nearest the pen until the pen has set
+    /// it, then slides to the next, until no cell of the part waits for the colour; then it lifts.
     /// </summary>
-    private IEnumerator Drag(GemView cell)
+    private IEnumerator PointAtPendingCells(Cell part)
     {
-        var pad = ((RectTransform)(TouchPad() ?? throw Fail("the touch pad is not shown")).Transform).ScreenRect;
-        var pen = Pen;
-        float maxStep = AxisHeadroom * AxisInput.MaxValue / PointerInput.AxisSensitivity;
-        var inner = Shrink(pad, PadMargin);
-        // Frames without a fixed step move the pen not at all, so the finger travels farther than the pen.
-        float stepsPerFrame = Time.DeltaTime > 0f ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
-        var whole = PadPixels(cell, pen) / stepsPerFrame;
-
-        var finger = Vector2.Clamp(inner.Center - whole / 2f, inner.Min, inner.Max);
-        _context.MovePointer(finger);
-        yield return null;
-        _context.PressPointer(finger);
-        yield return null;
-        for (int frame = 0; frame < MaxFramesPerDrag && IsOpen(cell); frame++)
+        bool pressed = false;
+        GemView? cell;
+        while ((cell = NearestPending(part)) != null)
         {
-            var step = Vector2.Clamp(PadPixels(cell, pen), new Vector2(-maxStep), new Vector2(maxStep));
-            if (!inner.Contains(finger + step))
-                break;
-            finger += step;
-            _context.MovePointer(finger);
+            var point = PointOf(cell) ?? throw Fail($"cell {cell.X}, {cell.Y} of the part cannot be pointed at: it is off screen or under a control");
+            if (pressed)
+                _context.MovePointer(point);
+            else
+                _context.PressPointer(point);
+            pressed = true;
             yield return null;
+            for (int frame = 0; frame < MaxFramesPerCell && IsOpen(cell); frame++)
+                yield return null;
+            if (IsOpen(cell))
+                throw Fail($"the pen did not set cell {cell.X}, {cell.Y} in {MaxFramesPerCell} frames of pointing at it (it stands near {PenCell()})");
         }
         _context.ReleasePointer();
         yield return null;
     }
 
-    /// <summary>The drag, in pad pixels over one fixed step each, that would carry the pen onto the cell.</summary>
-    private static Vector2 PadPixels(GemView cell, PenMovement pen)
+    private bool IsOpen(GemView cell) => _field.isPartSelected && !_field.ImageData._state[cell.X, cell.Y];
+
+    /// <summary>The window point of the cell when a press there reaches the touch pad, which takes it as pointing at the cell.</summary>
+    private static Vector2? PointOf(GemView cell)
     {
-        float pixelsPerUnit = 1f / (PenMovement.NormalSpeed * Time.FixedDeltaTime * PointerInput.AxisSensitivity);
-        var way = cell.Transform.Position - pen.Transform.Position;
-        return new Vector2(Vector3.Dot(way, pen.right), Vector3.Dot(way, pen.forward)) * pixelsPerUnit;
+        var camera = Camera.Main;
+        if (camera == null)
+            return null;
+        var screen = camera.WorldToScreenPoint(cell.Transform.Position);
+        var point = new Vector2(screen.X, screen.Y);
+        var top = EventSystem.Current?.RaycastTop(point);
+        return screen.Z > 0f && top != null && top.GetComponent<AxisInput>() != null ? point : null;
     }
 
     private static AxisInput? TouchPad()
@@ -343,12 +320,6 @@ public sealed class AutoPainter
     }
 
     private static Vector2 Flat(Vector3 world) => new(world.X, world.Z);
-
-    private static Rect Shrink(Rect rect, float share)
-    {
-        var margin = rect.Size * share;
-        return new Rect(rect.X + margin.X, rect.Y + margin.Y, rect.Width - 2f * margin.X, rect.Height - 2f * margin.Y);
-    }
 
     private static ScriptException Fail(string problem) => ScriptContext.Fail($"{CommandName}: {problem}");
 }

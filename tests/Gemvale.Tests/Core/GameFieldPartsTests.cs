@@ -71,14 +71,18 @@ public class GameFieldPartsTests : FieldTest
         Enter(field, 1);
 
         var mid = field.GemMatrix[2, 0].Transform.Position;
-        var aim = new Vector3(mid.X + 0.5f * scale.X, 19.5f * scale.Y, mid.Z - 6.75f * scale.Z);
         Assert.Equal(1, entered);
         Assert.True(field.isPartSelected);
-        Assert.True(Vectors.Approximately(aim, camera.Transform.Position));
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        foreach (var cell in new[] { field.GemMatrix[2, 0], field.GemMatrix[3, 1] })
+        {
+            var onScreen = camera.WorldToScreenPoint(cell.Transform.Position);
+            Assert.True(onScreen.Z > 0f && window.Contains(new Vector2(onScreen.X, onScreen.Y)), $"cell {cell.X}, {cell.Y} is off screen at {onScreen}");
+        }
         Assert.True(Rotation3.Angle(Rotation3.Euler(73f, 0f, 0f), camera.Transform.Rotation) < 1e-3f);
         Assert.Equal(GameField._fixedSize + CameraMovementNew.TargetSizeMargin, camera.OrthographicSize);
 
-        var penAt = aim with { Y = penHeight, Z = aim.Z + 0.2f * field.size * scale.X };
+        var penAt = new Vector3(mid.X + 0.5f * scale.X, penHeight, mid.Z - 6.75f * scale.Z + 0.2f * field.size * scale.X);
         Assert.True(Vectors.Approximately(penAt, pen.Transform.Position));
         Assert.Equal(penAt, pen.Triggerpose);
         Assert.Equal((new Vector2(2, 0), new Vector2(3, 1)), (pen.Minpose, pen.Maxpose));

@@ -13,27 +13,6 @@ namespace Gemvale.Tests.Core;
 public class GameFieldTests : FieldTest
 {
     [Theory]
-    [InlineData(32, 32, 20f)]
-    [InlineData(64, 64, -34f)]
-    [InlineData(16, 16, 57.125f)]
-    [InlineData(40, 100, -34f)]
-    public void TheCameraSlidesByThePictureSize(int width, int height, float expected)
-    {
-        var camera = new GameObject("camera", typeof(Camera), typeof(CameraMovementNew));
-        var field = new GameObject("field", typeof(GameField)).GetComponent<GameField>()!;
-        field.ImageData = new ImageDataSO { _image = new MaskHolder<int>(width, height) };
-        field.SetInitials(null, null, camera.GetComponent<CameraMovementNew>());
-        Step();
-        var before = camera.Transform.Position;
-
-        field.InitJuxtapositionCurve();
-        field.CheckFieldToScreenWidth();
-
-        float moved = Vector3.Dot(camera.Transform.Position - before, camera.Transform.Forward);
-        Assert.Equal(expected, moved, 3);
-    }
-
-    [Theory]
     [InlineData(0, 0, false, true)]
     [InlineData(0, 0, true, true)]
     [InlineData(100, 0, false, false)]

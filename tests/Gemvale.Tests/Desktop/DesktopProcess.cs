@@ -10,9 +10,20 @@ internal static class DesktopProcess
 
     public static bool XvfbAvailable => FindOnPath(GameRun.XvfbRun) != null;
 
-    public static (int ExitCode, string Output, string Errors) Run(bool underXvfb, params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(bool underXvfb, params string[] args) => Run(underXvfb, withDisplay: true, args);
+
+    /// <summary>As on a machine with no display at all.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(underXvfb: false, withDisplay: false, args);
+
+    private static (int ExitCode, string Output, string Errors) Run(bool underXvfb, bool withDisplay, string[] args)
     {
-        using var process = Process.Start(GameRun.StartInfo(args, underXvfb))!;
+        var start = GameRun.StartInfo(args, underXvfb);
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

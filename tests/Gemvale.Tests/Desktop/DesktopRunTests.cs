@@ -41,6 +41,18 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains(expected, errors);
     }
 
+    [Fact]
+    public void AWindowWithoutADisplaySaysWhatToDoInOneLineAndFails()
+    {
+        var (exit, _, errors) = DesktopProcess.RunWithoutDisplay("--frames", "5", "--data-dir", DataDir);
+
+        Assert.Equal(1, exit);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("[Error]"));
+        Assert.Contains(lines, l => l.Contains("[Error] No display to open the window on: run under a desktop session or xvfb-run, or pass --headless."));
+        Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+
     [NeedsXvfbFact]
     public void WindowRunTakesAScreenshotOfADrawnFrame()
     {

@@ -36,7 +36,9 @@ public class ScriptTests : EngineTest
     [InlineData("shot", "a.txt:1: shot needs a file path")]
     [InlineData("quit now", "a.txt:1: quit takes 0 arguments, got 1")]
     [InlineData("Wait 1", "a.txt:1: unknown command 'Wait'")]
-    [InlineData("key NoSuchKey", "a.txt:1: key: unknown key 'NoSuchKey'; the keys are Escape")]
+    [InlineData("key NoSuchKey", "a.txt:1: key: unknown key 'NoSuchKey'; the keys are Escape, LeftArrow, RightArrow, UpArrow, DownArrow, A, D, W, S")]
+    [InlineData("key-down Space", "a.txt:1: key-down: unknown key 'Space'; the keys are Escape, LeftArrow, RightArrow, UpArrow, DownArrow, A, D, W, S")]
+    [InlineData("key-up", "a.txt:1: key-up takes 1 argument, got 0")]
     [InlineData("wait 1\nlog a\0b", "a.txt:2: the line holds a NUL byte; a script is plain text")]
     [InlineData("# a comment\0\nquit", "a.txt:1: the line holds a NUL byte; a script is plain text")]
     public void MalformedLinesStopTheParseWithFileAndLine(string text, string expected)
@@ -91,6 +93,24 @@ public class ScriptTests : EngineTest
         Step();
         runner.BeginFrame();
         Assert.False(Input.GetKey("Escape"));
+    }
+
+    [Fact]
+    public void AKeyHeldStaysDownUntilItIsLetGo()
+    {
+        var runner = Runner("key-down RightArrow\nwait 3\nkey-up RightArrow\nwait 1");
+        runner.BeginFrame();
+        Assert.True(Input.GetKeyDown("RightArrow"));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Step();
+            runner.BeginFrame();
+            Assert.True(Input.GetKey("RightArrow"));
+            Assert.False(Input.GetKeyDown("RightArrow"));
+        }
+        Step();
+        runner.BeginFrame();
+        Assert.False(Input.GetKey("RightArrow"));
     }
 
     [Fact]

@@ -43,4 +43,19 @@ public class MoneyViewerTests : EngineTest
         MoneyManager.AddMoney(100f, 0f);
         Assert.Equal("199.5", text.Content);
     }
+
+    [Fact]
+    public void TheDiamondViewerShowsAndFollowsTheDiamonds()
+    {
+        var viewer = PaintingWidgets.CreateDiamondViewer(new GameObject("Canvas", typeof(RectTransform)).Transform);
+        var text = TextOf(viewer);
+        Assert.Equal(PlainNumberOf(MoneyManager.Money2), text.Content);
+
+        MoneyManager.AddMoney(5f, 2f);
+
+        Assert.Equal(PlainNumberOf(MoneyManager.Money2), text.Content);
+        Assert.NotEqual(PlainNumberOf(MoneyManager.Money1), text.Content);
+    }
+
+    private static string PlainNumberOf(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

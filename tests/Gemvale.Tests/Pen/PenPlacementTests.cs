@@ -47,6 +47,22 @@ public class PenPlacementTests : PenTest
     }
 
     [Fact]
+    public void ARowOfThreeWhoseRaysMeetOneCellTwiceSetsNothing()
+    {
+        BuildField(Size, Size);
+        BuildPen();
+        Assert.True(Pen.ChangeMode(Mode.TripleHorizontal));
+        EnterPart((0, 0), (4, 4), (2, 2));
+        // The rays meet cells 2, 3 and 2 again.
+        PutPenOver(2.4f, 2f);
+
+        FixedSteps(2);
+
+        Assert.Empty(Triggered);
+        Assert.Equal(PenMovement.DefaultModeCount, Pen.countModeHorizontal);
+    }
+
+    [Fact]
     public void SomethingThatIsNotACellBetweenPenAndCellSetsNothing()
     {
         BuildField(Size, Size);
@@ -110,7 +126,7 @@ public class PenPlacementTests : PenTest
     }
 
     [Fact]
-    public void DuringThePauseThePenCrawls()
+    public void DuringThePauseThePenCrawlsAndMakesTheRestOfTheDragAfterIt()
     {
         const float dragPixels = 6f;
         BuildField(Size, Size);
@@ -124,16 +140,12 @@ public class PenPlacementTests : PenTest
         FixedFrame(finger, true);
         Assert.Equal(PenMovement.State.Inactive, Pen.state);
         float crawl = Pen.Transform.Position.X - 2f;
+        float wholeDrag = dragPixels * PadInput.Sensitivity * PenMovement.NormalSpeed * Time.FixedStep;
+        Assert.Equal(wholeDrag * Pen._decreaseSpeed / PenMovement.NormalSpeed, crawl, 4);
 
-        FixedSteps((int)(Pen._delay / Time.FixedStep));
-        float before = Pen.Transform.Position.X;
-        finger.X += dragPixels;
-        FixedFrame(finger, true);
+        FixedSteps((int)(Pen._delay / Time.FixedStep) + 1);
         Assert.Equal(PenMovement.State.Active, Pen.state);
-        float free = Pen.Transform.Position.X - before;
-
-        Assert.True(crawl > 0f);
-        Assert.Equal(PenMovement.NormalSpeed / Pen._decreaseSpeed, free / crawl, 3);
+        Assert.Equal(2f + wholeDrag, Pen.Transform.Position.X, 4);
     }
 
     private static (int X, int Y)[] Parse(string list)

@@ -175,11 +175,13 @@ public class TouchPadTests : PenTest
         EnterPart((0, 0), (4, 4), (2, 2));
         var start = Pen.Transform.Position;
 
+        // Short enough for one step's reading: a longer one would go on being made in the next step.
+        const float drag = 20f;
         var finger = CentreOf(Pad);
         FixedFrame(finger, true);
-        FixedFrame(finger += new Vector2(30f, 0f), true);
+        FixedFrame(finger += new Vector2(drag, 0f), true);
         var afterRight = Pen.Transform.Position;
-        FixedFrame(finger += new Vector2(0f, 30f), true);
+        FixedFrame(finger += new Vector2(0f, drag), true);
         var afterUp = Pen.Transform.Position;
 
         Assert.True(afterRight.X > start.X && Math.Abs(afterRight.Z - start.Z) < 1e-4f, $"{afterRight}");

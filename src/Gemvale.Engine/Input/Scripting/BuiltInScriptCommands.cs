@@ -20,6 +20,8 @@ internal static class BuiltInScriptCommands
         commands["release"] = Release;
         commands["drag"] = Drag;
         commands["key"] = Key;
+        commands["key-down"] = KeyDown;
+        commands["key-up"] = KeyUp;
         commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
         commands["shot"] = Shot;
         commands["log"] = LogText;
@@ -67,12 +69,30 @@ internal static class BuiltInScriptCommands
 
     private static ScriptAction Key(ScriptArguments args)
     {
+        string key = KnownKey(args);
+        return context => OneFrame(() => context.PressKey(key));
+    }
+
+    private static ScriptAction KeyDown(ScriptArguments args)
+    {
+        string key = KnownKey(args);
+        return context => OneFrame(() => context.HoldKey(key));
+    }
+
+    private static ScriptAction KeyUp(ScriptArguments args)
+    {
+        string key = KnownKey(args);
+        return context => OneFrame(() => context.LetGoKey(key));
+    }
+
+    private static string KnownKey(ScriptArguments args)
+    {
         args.ExpectCount(1);
         string key = args.Word(0);
         // A key nothing reads would make the script look as if it did something.
         if (!Input.KnownKeys.Contains(key))
-            throw new ScriptException($"key: unknown key '{key}'; the keys are {string.Join(", ", Input.KnownKeys)}");
-        return context => OneFrame(() => context.PressKey(key));
+            throw new ScriptException($"{args.Command}: unknown key '{key}'; the keys are {string.Join(", ", Input.KnownKeys)}");
+        return key;
     }
 
     private static ScriptAction Shot(ScriptArguments args)

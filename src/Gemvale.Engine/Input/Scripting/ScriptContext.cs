@@ -14,6 +14,8 @@ public sealed class ScriptContext
     private readonly Action<string>? _takeScreenshot;
     private readonly List<string> _keysThisFrame = new();
     private readonly List<string> _keysToRelease = new();
+    private readonly List<string> _keysToHold = new();
+    private readonly List<string> _keysToLetGo = new();
 
     /// <param name="takeScreenshot">Captures the next drawn frame into a PNG file; null where nothing is drawn.</param>
     public ScriptContext(Action<string>? takeScreenshot) => _takeScreenshot = takeScreenshot;
@@ -51,6 +53,12 @@ public sealed class ScriptContext
     /// <summary>The key goes down in the coming frame and up at the start of the one after.</summary>
     public void PressKey(string key) => _keysThisFrame.Add(key);
 
+    /// <summary>The key goes down in the coming frame and stays down until <see cref="LetGoKey"/>.</summary>
+    public void HoldKey(string key) => _keysToHold.Add(key);
+
+    /// <summary>The key is up from the coming frame on.</summary>
+    public void LetGoKey(string key) => _keysToLetGo.Add(key);
+
     public void TakeScreenshot(string path)
     {
         if (_takeScreenshot == null)
@@ -73,6 +81,12 @@ public sealed class ScriptContext
     internal void ApplyToInput()
     {
         Input.BeginFrame(Pointer, PointerHeld);
+        foreach (var key in _keysToLetGo)
+            Input.ReleaseKey(key);
+        _keysToLetGo.Clear();
+        foreach (var key in _keysToHold)
+            Input.PressKey(key);
+        _keysToHold.Clear();
         foreach (var key in _keysThisFrame)
             Input.PressKey(key);
         _keysToRelease.AddRange(_keysThisFrame);

@@ -35,6 +35,7 @@ public static class PaintingScreenBuilder
     public const string CoinFlightsName = "CoinFlights";
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
+    public const string PictureAreaName = "PictureArea";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -54,13 +55,11 @@ public static class PaintingScreenBuilder
     private const int RewardCanvasOrder = 20;
     private const int NoticeCanvasOrder = 30;
 
-    // Sized so the tallest picture (40 x 100) fits between the top bar and the hint.
-    private const float TopBarHeight = 200f;
+    public const string ModeBarName = "ModeBar";
+    public const string SideBackdropName = "SideBackdrop";
+
+    private const float TopBarHeight = PartScreenLayout.TopBarHeight;
     private const float BarRowTop = 160f;
-    private const float ModeBarBottom = 240f;
-    private const float ModeBarHeight = 170f;
-    private const float ModeButtonWidth = 300f;
-    private const float ModeButtonSpacing = 40f;
     private const float DotSize = 30f;
     private const float DotGap = 8f;
     private const float DotsLeft = 60f;
@@ -81,6 +80,7 @@ public static class PaintingScreenBuilder
     private static readonly Color CoinColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color CameraBackground = new(0.07f, 0.08f, 0.11f, 1f);
     private static readonly Color TopBarColour = new(0.05f, 0.06f, 0.09f, 0.75f);
+    private static readonly Color SideBackdropColour = new(0.08f, 0.09f, 0.13f, 0.95f);
     private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
     private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
@@ -121,23 +121,40 @@ public static class PaintingScreenBuilder
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
         var counter = PaintingWidgets.CreateMoneyViewer(topBar);
+        PaintingWidgets.CreateDiamondViewer(topBar);
         CoinFlights(topBar, (RectTransform)counter.Transform.Parent!.Find(PaintingWidgets.CoinIconName)!);
 
         var painting = Canvas(level, PaintingCanvasName, LevelCanvasOrder);
         var hint = UiBuilder.Label(HintName, painting, HintText, HintFontSize, HintColour);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintBottom), HintSize);
+        // Where the whole picture shows: between the top bar and the hint.
+        var pictureArea = UiBuilder.Element(PictureAreaName, painting).Stretch();
+        pictureArea.OffsetMin = new Vector2(0f, HintBottom + HintSize.Y / 2f);
+        pictureArea.OffsetMax = new Vector2(0f, -TopBarHeight);
+        controller.cameraMovement._overviewArea = pictureArea;
+        var hintShown = painting.GameObject.AddComponent<OverviewHint>();
+        hintShown.hint = hint;
+        hintShown.cameraMovement = controller.cameraMovement;
         controller.hint = hint;
         controller.hintText = HintText;
         controller.completeText = CompleteText;
         controller.paintingCanvas = painting.GameObject;
 
         var part = Canvas(level, PartCanvasName, PartCanvasOrder);
+        var side = UiBuilder.Image(SideBackdropName, part, SideBackdropColour);
+        side.RaycastTarget = false;
         var area = UiBuilder.Element(TouchAreaName, part).Stretch();
-        area.OffsetMin = new Vector2(0f, ModeBarBottom + ModeBarHeight);
-        area.OffsetMax = new Vector2(0f, -TopBarHeight);
         PenBuilder.TouchPad(area);
-        var (buttons, verticalCount, horizontalCount) = ModeBar(part);
+        // The part shows where the pad is, between the top bar and the controls.
+        controller.cameraMovement._partViewArea = area;
+        var (modeGrid, buttons, verticalCount, horizontalCount) = ModeBar(part);
         controller.partCanvas = part.GameObject;
+        var layout = level.AddComponent<PartScreenLayout>();
+        layout.controller = controller;
+        layout.touchArea = area;
+        layout.modeBar = modeGrid;
+        layout.sideBackdrop = side.RectTransform;
+        layout.Arrange(landscape: false);
 
         var pen = PenBuilder.Build(pens, gemPacks, verticalCount, horizontalCount);
         pen.Transform.SetParent(root.Transform, true);
@@ -237,18 +254,23 @@ public static class PaintingScreenBuilder
         creator.progressBarEndPonit = landing;
     }
 
-    /// <summary>Three buttons side by side above the palette; each shows its gems as dots, the triple ones their charges.</summary>
-    private static (Button[] Buttons, Text Vertical, Text Horizontal) ModeBar(RectTransform canvas)
+    /// <summary>
+    /// Three buttons in a grid that the layout makes a row or a column; each shows its gems as dots, the
+    /// triple ones their charges.
+    /// </summary>
+    private static (GridLayoutGroup Grid, Button[] Buttons, Text Vertical, Text Horizontal) ModeBar(RectTransform canvas)
     {
+        var bar = UiBuilder.Element(ModeBarName, canvas, typeof(GridLayoutGroup));
+        var grid = bar.GetComponent<GridLayoutGroup>()!;
+        grid.CellSize = new Vector2(PartScreenLayout.ModeButtonWidth, PartScreenLayout.ModeButtonHeight);
+        grid.Spacing = new Vector2(PartScreenLayout.ModeButtonSpacing);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
         var buttons = new Button[ModeButtonNames.Length];
         var counts = new Text?[ModeButtonNames.Length];
-        float step = ModeButtonWidth + ModeButtonSpacing;
         for (int i = 0; i < buttons.Length; i++)
         {
             var mode = (PenMovement.Mode)i;
-            var image = UiBuilder.Image(ModeButtonNames[i], canvas, ModeColour);
-            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * step, ModeBarBottom + ModeBarHeight / 2f),
-                new Vector2(ModeButtonWidth, ModeBarHeight));
+            var image = UiBuilder.Image(ModeButtonNames[i], bar, ModeColour);
             var button = image.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             buttons[i] = button;
@@ -265,7 +287,7 @@ public static class PaintingScreenBuilder
                 changer._adIcon = AdIcon(image.RectTransform);
             }
         }
-        return (buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
+        return (grid, buttons, counts[(int)PenMovement.Mode.TripleVertical]!, counts[(int)PenMovement.Mode.TripleHorizontal]!);
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public static class PaintingWidgets
     public const string ProgressBarName = "ProgressBar";
     public const string MoneyViewerName = "Coins";
     public const string CoinIconName = "CoinIcon";
+    public const string DiamondViewerName = "Diamonds";
+    public const string DiamondIconName = "DiamondIcon";
     public const string RewardWindowName = "RewardWindow";
     public const string CollectButtonName = "RewardCollect";
     public const string X2ButtonName = "RewardX2";
@@ -35,6 +37,7 @@ public static class PaintingWidgets
     public const float CounterTop = 40f;
     public const float CounterRight = 40f;
     public const float CounterWidth = 300f;
+    public const float CounterGap = 30f;
     public const float CounterHeight = 90f;
     public const int CounterFontSize = 60;
 
@@ -107,15 +110,26 @@ public static class PaintingWidgets
 
     /// <summary>The coin balance in the top right corner, beside a coin.</summary>
     public static MoneyViewer CreateMoneyViewer(Transform parent)
+        => Counter(parent, MoneyViewerName, CoinIconName, Gold, IconSprites.Coin, CounterRight, RewardType.Coins);
+
+    /// <summary>The diamond balance left of the coins, beside a diamond.</summary>
+    public static MoneyViewer CreateDiamondViewer(Transform parent)
+        => Counter(parent, DiamondViewerName, DiamondIconName, DiamondColor, IconSprites.Diamond, CounterRight + CounterWidth + CounterGap, RewardType.Diamonds);
+
+    private static MoneyViewer Counter(Transform parent, string name, string iconName, Color iconColour, Sprite icon, float right, RewardType currency)
     {
-        var root = UiBuilder.Element(MoneyViewerName, parent)
-            .Place(TopRight, new Vector2(-CounterRight - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
-        Decoration(CoinIconName, root, Gold, IconSprites.Coin).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
+        var root = UiBuilder.Element(name, parent)
+            .Place(TopRight, new Vector2(-right - CounterWidth / 2f, -CounterTop - CounterHeight / 2f), new Vector2(CounterWidth, CounterHeight));
+        Decoration(iconName, root, iconColour, icon).Place(MiddleLeft, new Vector2(CounterHeight / 2f, 0f), new Vector2(CounterHeight));
         var balance = UiBuilder.Label("Balance", root, "", CounterFontSize, TextColor);
         balance.Alignment = TextAnchor.MiddleRight;
         balance.RectTransform.Stretch().OffsetMin = new Vector2(CounterHeight, 0f);
         // Added last, so the balance it writes when it wakes stays.
-        return balance.GameObject.AddComponent<MoneyViewer>();
+        balance.GameObject.SetActive(false);
+        var viewer = balance.GameObject.AddComponent<MoneyViewer>();
+        viewer._currency = currency;
+        balance.GameObject.SetActive(true);
+        return viewer;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
 
@@ -19,7 +20,6 @@ public static class PaletteBuilder
     public const string NumberName = "Number";
 
     private const int CanvasOrder = 1;
-    private const float PanelHeight = 220f;
     private const float ButtonSize = 150f;
     private const float ButtonSpacing = 18f;
     private const int RowPadding = 24;
@@ -34,20 +34,17 @@ public static class PaletteBuilder
         var canvas = UiBuilder.Canvas(CanvasName, CanvasOrder);
 
         var panel = SceneTree.Child(canvas.Transform, PanelName, typeof(RectTransform), typeof(Image), typeof(ColorManagerNew));
-        var panelRect = (RectTransform)panel.Transform;
-        panelRect.AnchorMin = Vector2.Zero;
-        panelRect.AnchorMax = new Vector2(1f, 0f);
-        panelRect.Pivot = new Vector2(0.5f, 0f);
-        panelRect.SizeDelta = new Vector2(0f, PanelHeight);
+        // A row along the bottom until the screen's layout puts it elsewhere; the buttons flow in as many
+        // to a row as it holds.
+        PartScreenLayout.ArrangePalette((RectTransform)panel.Transform, landscape: false);
         panel.GetComponent<Image>()!.Color = PanelColour;
 
-        var row = SceneTree.Child(panel.Transform, RowName, typeof(RectTransform), typeof(HorizontalLayoutGroup));
+        var row = SceneTree.Child(panel.Transform, RowName, typeof(RectTransform), typeof(GridLayoutGroup));
         UiBuilder.RectOf(row.Transform).Stretch();
-        var layout = row.GetComponent<HorizontalLayoutGroup>()!;
-        layout.Spacing = ButtonSpacing;
+        var layout = row.GetComponent<GridLayoutGroup>()!;
+        layout.CellSize = new Vector2(ButtonSize);
+        layout.Spacing = new Vector2(ButtonSpacing);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
         layout.Padding = new RectOffset(RowPadding, RowPadding, RowPadding, RowPadding);
 
         var palette = panel.GetComponent<ColorManagerNew>()!;
@@ -60,11 +57,8 @@ public static class PaletteBuilder
     private static GameObject ButtonTemplate()
     {
         var button = GameObject.CreateTemplate(ButtonName,
-            typeof(RectTransform), typeof(Image), typeof(Button), typeof(LayoutElement), typeof(ButtonColorView));
+            typeof(RectTransform), typeof(Image), typeof(Button), typeof(ButtonColorView));
         ((RectTransform)button.Transform).SizeDelta = new Vector2(ButtonSize, ButtonSize);
-        var element = button.GetComponent<LayoutElement>()!;
-        element.PreferredWidth = ButtonSize;
-        element.PreferredHeight = ButtonSize;
 
         var number = SceneTree.Child(button.Transform, NumberName, typeof(RectTransform), typeof(Text));
         UiBuilder.RectOf(number.Transform).Stretch();

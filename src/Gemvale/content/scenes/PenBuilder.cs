@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.Content.Models;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
@@ -10,8 +11,9 @@ using Gemvale.Pen;
 namespace Gemvale.Content.Scenes;
 
 /// <summary>
-/// Builds the pen and its touch pad: the pen hovering over the field with the container its models are
-/// made under, and a pad over the whole part screen with the finger's joystick base and marker on it.
+/// Builds the pen and its touch pad: the pen hovering over the field, steered by the pad and the arrow keys,
+/// with the container its models are made under, and a pad over the whole part screen with the finger's
+/// joystick base and marker on it.
 /// </summary>
 public static class PenBuilder
 {
@@ -35,14 +37,15 @@ public static class PenBuilder
     /// </summary>
     public static PenMovement Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks, Text? verticalLabel = null, Text? horizontalLabel = null)
     {
-        var go = new GameObject(PenName, typeof(PenMovement));
+        var go = new GameObject(PenName, typeof(PenMovement), typeof(KeySteering));
         go.Transform.Position = new Vector3(0f, PenModels.HoverHeight, 0f);
         var pen = go.GetComponent<PenMovement>()!;
         pen._PenGroup = pens;
         pen._gemPacks = gemPacks;
         pen._textModeVertical = verticalLabel;
         pen._textModeHorizontal = horizontalLabel;
-        var models = GameObject.CreateTemplate(ModelsName);
+        // The models are what is seen of the pen: drawn between its fixed steps, they glide at any frame rate.
+        var models = GameObject.CreateTemplate(ModelsName, typeof(FixedStepSmoothing));
         models.Transform.SetParent(go.Transform, false);
         pen._modelsContainer = models.Transform;
         return pen;
