@@ -12,7 +12,12 @@ namespace Gemvale.Tests.App;
 
 public class PictureListTests : FieldTest
 {
-    public PictureListTests() => GemvaleGame.Register();
+    public PictureListTests()
+    {
+        GemvaleGame.Register();
+        // The list itself; a first launch would go on into the tutorial's picture.
+        GemvaleGame.TutorialOnFirstLaunch = false;
+    }
 
     [Theory]
     [InlineData(1280, 720)]
