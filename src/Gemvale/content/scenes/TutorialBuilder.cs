@@ -7,6 +7,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
+using Gemvale.Pen;
 using Gemvale.StateMachine;
 using Gemvale.TutorialSystem;
 
@@ -95,6 +96,11 @@ public static class TutorialBuilder
 
         /// <summary>Ask to move on after this many seconds; 0 waits for a point of play.</summary>
         public float Seconds { get; init; }
+
+        /// <summary>While this holds, the ring and the arrow are gone and <see cref="DoneText"/> shows; the step waits on for its point of play.</summary>
+        public Func<bool>? DoneWhen { get; init; }
+
+        public string DoneText { get; init; } = "";
     }
 
     /// <summary>Builds the tutorial under <paramref name="owner"/>, hidden, and hands it to the scene controller and the tap handler.</summary>
@@ -114,7 +120,7 @@ public static class TutorialBuilder
 
         var states = new GameObject("States");
         states.Transform.SetParent(root.Transform, false);
-        var steps = Steps();
+        var steps = Steps(controller.pen);
         for (int i = 0; i < steps.Length; i++)
             AddState(states.Transform, i, steps[i], handler, view);
         WireEnds(handler, machine, view, steps.Length);
@@ -130,26 +136,30 @@ public static class TutorialBuilder
     }
 
     /// <summary>The steps, in order; the step count when each is entered is its index.</summary>
-    private static Step[] Steps()
+    private static Step[] Steps(PenMovement pen)
     {
         var firstPart = TutorialTargets.Part(0);
         var secondPart = TutorialTargets.Part(1);
-        var touchPad = TutorialTargets.Element(PaintingScreenBuilder.TouchAreaName);
         return
         [
             // Waits, showing nothing, for the tutorial's picture to open.
             new("tutorial_start", ""),
             new("tutorial_tap_part", "Welcome to Gemvale! Tap this part of the picture to paint it.")
                 { Ring = firstPart, Arrow = "Top Mid", Darken = true },
-            new("tutorial_steer", "Drag anywhere on the screen to steer the pen over the cells.")
-                { Swipe = touchPad },
+            new("tutorial_steer", "Trace the cells with your finger: the pen follows and sets the gems.")
+                { Swipe = firstPart },
             new("tutorial_first_gem", "A gem! Every cell with the number of your colour gets one."),
             new("tutorial_pick_colour", "Tap a colour below to paint its cells, and fill the whole part.", Bubble.Top)
                 { Ring = TutorialTargets.Child(PaletteBuilder.RowName, 1), Arrow = "Top Mid" },
             new("tutorial_next_part", "Well done! Collect your reward, then tap the other part.")
                 { Ring = secondPart, Arrow = "Top Mid", Darken = true },
-            new("tutorial_triple_mode", "Tap the row of three: it sets three gems at a time. Finish the picture!")
-                { Ring = TutorialTargets.Element(PaintingScreenBuilder.ModeButtonNames[(int)Pen.PenMovement.Mode.TripleHorizontal]), Arrow = "Top Mid" },
+            new("tutorial_triple_mode", "Tap the row of three: it sets three gems at a time.")
+            {
+                Ring = TutorialTargets.Element(PaintingScreenBuilder.ModeButtonNames[(int)PenMovement.Mode.TripleHorizontal]),
+                Arrow = "Top Mid",
+                DoneWhen = () => pen.PenMode != PenMovement.Mode.Single,
+                DoneText = "Now finish the picture!",
+            },
             new("tutorial_back_to_gallery", "Your first picture is done! Go back to the gallery to choose the next one.")
                 { Ring = TutorialTargets.Element(PaintingScreenBuilder.BackButtonName), Arrow = "Bot Right", Darken = true },
         ];
@@ -226,6 +236,13 @@ public static class TutorialBuilder
         while (true)
         {
             var target = step.Ring!();
+            if (step.DoneWhen != null)
+            {
+                bool done = step.DoneWhen();
+                view.Text.Content = done ? step.DoneText : step.Text;
+                if (done)
+                    target = null;
+            }
             view.Pointer.GameObject.SetActive(target != null);
             view.Arrow.GameObject.SetActive(target != null && step.Arrow != null);
             if (target is { } rect)
@@ -246,7 +263,7 @@ public static class TutorialBuilder
         }
     }
 
-    /// <summary>The hand drags from side to side across the middle of the area, over and over.</summary>
+    /// <summary>The hand traces from side to side across the middle of the area, over and over.</summary>
     private static IEnumerator ShowSwipe(Func<Rect?> area, TutorialView view)
     {
         for (float t = 0f; ; t += Time.UnscaledDeltaTime)
