@@ -21,6 +21,8 @@ public static class Program
         () => new PictureOpen(),
         () => new PartWorkPenMovingFrame(),
         () => new PackFetch(),
+        () => new GalleryBuild(),
+        () => new GalleryScrollFrame(),
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Gemvale.Content.Records;
@@ -6,8 +7,9 @@ namespace Gemvale.PictureTool;
 
 /// <summary>
 /// The picture catalogue made from the sources: a category per picture group in gallery order, an item per
-/// picture in its group's order, with its content pack's address or none for a built-in picture. One item
-/// a line, so that a diff shows which picture moved.
+/// picture in its group's order, with its content pack's address or none for a built-in picture; a pack
+/// picture's item also carries its unlock condition and price, which the gallery needs before the pack is
+/// downloaded. One item a line, so that a diff shows which picture moved.
 /// </summary>
 internal static class CatalogueText
 {
@@ -23,9 +25,15 @@ internal static class CatalogueText
             text.Append("    {\n      \"categoryName\": ").Append(Json(groups[g].Key)).Append(",\n      \"loadableItems\": [\n");
             var items = groups[g].OrderBy(b => b.Source.Order).ThenBy(b => b.Source.Name, StringComparer.Ordinal).ToList();
             for (int i = 0; i < items.Count; i++)
-                text.Append("        { \"packSceneName\": ").Append(Json(items[i].Source.Name))
-                    .Append(", \"assetBundleURL\": ").Append(Json(items[i].Source.PackAddress ?? ""))
-                    .Append(i < items.Count - 1 ? " },\n" : " }\n");
+            {
+                var source = items[i].Source;
+                text.Append("        { \"packSceneName\": ").Append(Json(source.Name))
+                    .Append(", \"assetBundleURL\": ").Append(Json(source.PackAddress ?? ""));
+                if (source.PackAddress != null)
+                    text.Append(", \"condition\": ").Append(Json(source.Condition.ToString()))
+                        .Append(", \"cost\": ").Append(source.Price.ToString(CultureInfo.InvariantCulture));
+                text.Append(i < items.Count - 1 ? " },\n" : " }\n");
+            }
             text.Append("      ]\n    }").Append(g < groups.Count - 1 ? ",\n" : "\n");
         }
         return text.Append("  ]\n}\n").ToString();

@@ -31,14 +31,22 @@ internal sealed class BenchGame
 
     public ImageDataSO Image => Picture.Image;
 
-    public string PreviewPath => Application.PersistentDataPath + GameField.PreviewFolder + Image.Name + GameField.PreviewExtension;
+    public string PreviewPath => GameField.PreviewPathOf(Image)!;
 
     /// <summary>The field of the open picture scene.</summary>
     public GameField Field => RayCasterNew.FieldOf(SceneManager.ActiveScene)
         ?? throw new InvalidOperationException($"The scene {SceneManager.ActiveScene.Name} has no field.");
 
-    /// <summary>A fresh run of the game, as a new process starts it, left in the gallery.</summary>
+    /// <summary>A fresh run of the game, as a new process starts it, left in the gallery, with its 64 x 64 picture found.</summary>
     public void Start()
+    {
+        StartInGallery();
+        Picture = PictureScenes.Pictures!.Pictures.FirstOrDefault(p => p.Image._image.Width == Side && p.Image._image.Height == Side)
+            ?? throw new InvalidOperationException($"There is no shipped {Side} x {Side} picture.");
+    }
+
+    /// <summary>A fresh run of the game on the files under <see cref="Application.AssetsPath"/>, left in the gallery.</summary>
+    public void StartInGallery()
     {
         GemvaleGame.ResetForNewRun();
         Prefs.Store = new MemoryKeyValueStore();
@@ -47,8 +55,6 @@ internal sealed class BenchGame
         GemvaleGame.Register();
         // The benchmarks measure the gallery and a picture of it; a new player's tutorial would go first.
         GemvaleGame.TutorialOnFirstLaunch = false;
-        Picture = PictureScenes.Pictures!.Pictures.FirstOrDefault(p => p.Image._image.Width == Side && p.Image._image.Height == Side)
-            ?? throw new InvalidOperationException($"There is no shipped {Side} x {Side} picture.");
         GemvaleGame.Start();
         RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, "the gallery to open");
     }

@@ -2,9 +2,17 @@ namespace Gemvale.App;
 
 /// <summary>
 /// One picture scene of the catalogue: its scene name, and the address of the content pack that holds it,
-/// or an empty address when the scene ships with the game.
+/// or an empty address when the scene ships with the game. A picture of a pack also says here what
+/// unlocking it takes, since the gallery shows it before its pack (with its record) is downloaded; a
+/// built-in picture's record says that itself.
 /// </summary>
 public readonly record struct LoadableItem(string packSceneName, string assetBundleURL)
 {
+    /// <summary>What unlocking the pack's picture takes.</summary>
+    public Condit condition { get; init; }
+
+    /// <summary>The coin price of a <see cref="Condit.Coins"/> pack picture.</summary>
+    public int cost { get; init; }
+
     public bool IsInPack => !string.IsNullOrWhiteSpace(assetBundleURL);
 }

@@ -120,7 +120,18 @@ public partial class GameField : Component, IObserver
 
     public CameraMovementNew? CameraMovement => _cameraMovement;
 
-    private string PreviewPath => Application.PersistentDataPath + PreviewFolder + ImageData.Name + PreviewExtension;
+    /// <summary>The folder of the preview images in the data folder.</summary>
+    public static string PreviewFolderPath => Application.PersistentDataPath + PreviewFolder;
+
+    /// <summary>
+    /// Where the preview of <paramref name="image"/> is written and read; null when its name is not a plain
+    /// file name. Names come from content packs too, and such a name must reach no other file.
+    /// </summary>
+    public static string? PreviewPathOf(ImageDataSO image)
+    {
+        string fileName = image.Name + PreviewExtension;
+        return Path.GetFileName(fileName) == fileName && !fileName.StartsWith('.') ? PreviewFolderPath + fileName : null;
+    }
 
     public void SetInitials(RayCasterNew? raycaster, PenMovement? pen, CameraMovementNew? cam)
     {
@@ -591,20 +602,18 @@ public partial class GameField : Component, IObserver
 
     private void WritePreview(byte[] png)
     {
-        string fileName = ImageData.Name + PreviewExtension;
-        // Names come from content packs too; a name that is not a plain file name must not write elsewhere.
-        if (Path.GetFileName(fileName) != fileName || fileName.StartsWith('.'))
+        if (PreviewPathOf(ImageData) is not { } path)
         {
             Log.Error($"The preview of the picture \"{ImageData.Name}\" is not written: its name is not a plain file name.");
             return;
         }
         try
         {
-            DataFiles.WriteAllBytes(PreviewPath, png);
+            DataFiles.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preview {PreviewPath} could not be written: {e.Message}");
+            Log.Error($"The preview {path} could not be written: {e.Message}");
         }
     }
 

@@ -27,10 +27,16 @@ public interface IAdRewarded
     }
 
     /// <summary>Pays after a watched video: the stored action, then the stored event.</summary>
-    void GiveRewardItem()
+    void GiveRewardItem() => PayWatched(this);
+
+    /// <summary>
+    /// The payment after a watched video, for an implementer whose own public GiveRewardItem is the action
+    /// itself (a gallery button's unlocking) and so implements the member above explicitly with this.
+    /// </summary>
+    static void PayWatched(IAdRewarded rewarded)
     {
-        _onVideoWatched?.Invoke();
-        if (_logEventOnReward != null)
-            AllServices.Container.Single<IAnalyticService>()?.LogEvent(_logEventOnReward);
+        rewarded._onVideoWatched?.Invoke();
+        if (rewarded._logEventOnReward != null)
+            AllServices.Container.Single<IAnalyticService>()?.LogEvent(rewarded._logEventOnReward);
     }
 }

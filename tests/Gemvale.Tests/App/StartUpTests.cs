@@ -73,8 +73,11 @@ public class StartUpTests : EngineTest
         Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
         Assert.NotNull(Camera.Main);
         Assert.True(GameObject.Find("EventSystem"));
-        var menuTitle = SceneManager.ActiveScene.RootObjects.Select(r => r.GetComponentInChildren<Text>()).Single(t => t != null);
-        Assert.Equal(GameScenes.Title, menuTitle!.Content);
+        // The gallery, under the bar with the game's name.
+        Assert.NotNull(GameObject.FindObjectOfType<ScrollRect>());
+        var bar = GameObject.Find(GalleryBar.BarName);
+        Assert.True(bar is { ActiveInHierarchy: true });
+        Assert.Contains(bar!.GetComponentsInChildren<Text>(), t => t.Content == GameScenes.Title);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Services;
@@ -128,16 +129,24 @@ public class SettingsPanelTests : FieldTest
     }
 
     [Fact]
-    public void TheLinkOpensTheGamesWebPageAndCloseHidesThePanel()
+    public void TheGallerysSettingsButtonOpensThePanelWhoseLinkOpensTheWebPageAndWhichCloseOrTheBackKeyHides()
     {
         var opened = new List<string>();
         Platforms.UrlOpener = new RecordingUrlOpener(opened);
-        OpenPanel();
+        SceneManager.RegisterBuilder(SceneNames.Menu, _ => { });
+        SceneManager.LoadScene(SceneNames.Menu);
+        Step();
 
+        Click(GalleryBar.SettingsName);
+        Assert.True(Panel.ActiveSelf);
         Click(SettingsBuilder.LinkButtonName);
         Click(SettingsBuilder.CloseButtonName);
-
         Assert.Equal([SettingsBuilder.WebsiteUrl], opened);
+        Assert.False(Panel.ActiveSelf);
+
+        Click(GalleryBar.SettingsName);
+        Input.PressKey(Input.BackKey);
+        Step();
         Assert.False(Panel.ActiveSelf);
     }
 

@@ -68,7 +68,7 @@ public sealed class PictureSourceTests : EngineTest
         Assert.Equal("pictures", layout.FolderOf(builtIn));
         var catalogue = JsonSerializer.Deserialize<SceneLoadingDataFile>(CatalogueText.Of([inPack, builtIn], ["Basics"]), ContentJson.Options)!;
         Assert.Equal(
-            [new LoadableItem("pole", ""), new LoadableItem("flag", "assets/AssetBundles/basics/flag.zip")],
+            [new LoadableItem("pole", ""), new LoadableItem("flag", "assets/AssetBundles/basics/flag.zip") { condition = Condit.Ad }],
             Assert.Single(catalogue.Categories, c => c.categoryName == "Basics").loadableItems);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Rendering;
 
 namespace Gemvale.Engine.UI;
 
@@ -64,10 +65,31 @@ public static class UiBuilder
         return rect;
     }
 
+    /// <summary>Makes the element a band across the parent's whole width at its top or bottom edge.</summary>
+    public static RectTransform Band(this RectTransform rect, bool top, float height)
+    {
+        float edge = top ? 1f : 0f;
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0f, height);
+        return rect;
+    }
+
     public static Image Image(string name, Transform parent, Color color)
     {
         var image = Element(name, parent, typeof(Image)).GameObject.GetComponent<Image>()!;
         image.Color = color;
+        return image;
+    }
+
+    /// <summary>An image that only shows: taps pass through it to whatever lies beneath.</summary>
+    public static Image Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
+    {
+        var image = Image(name, parent, color);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
         return image;
     }
 

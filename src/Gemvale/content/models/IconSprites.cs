@@ -7,8 +7,8 @@ namespace Gemvale.Content.Models;
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
-/// by a rewarded video, a disk and a ring, and the tutorial's pointing hand and arrow. Each is made once
-/// and shared.
+/// by a rewarded video, the gallery's lock, gear and download arrow, a disk and a ring, and the tutorial's
+/// pointing hand and arrow. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -32,6 +32,18 @@ public static class IconSprites
     private const float HandOutline = 0.07f;
     private const float HandOutlineShade = 0.2f;
     private const float ArrowShaftWidth = 0.3f;
+    private const float LockBodyTop = 0.05f;
+    private const float LockBodyBottom = -0.8f;
+    private const float LockBodyHalfWidth = 0.62f;
+    private const float LockShackleRadius = 0.36f;
+    private const float LockShackleWidth = 0.14f;
+    private const int GearTeeth = 8;
+    private const float GearInner = 0.62f;
+    private const float GearOuter = 0.88f;
+    // Share of each tooth's turn that stands out; the rest is the gap between teeth.
+    private const float GearToothShare = 0.5f;
+    private const float GearHole = 0.3f;
+    private const float DownloadWidth = 0.16f;
 
     private static Sprite? _coin;
     private static Sprite? _diamond;
@@ -43,6 +55,9 @@ public static class IconSprites
     private static Sprite? _ring;
     private static Sprite? _hand;
     private static Sprite? _arrow;
+    private static Sprite? _lock;
+    private static Sprite? _gear;
+    private static Sprite? _download;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
@@ -58,6 +73,15 @@ public static class IconSprites
 
     /// <summary>An arrow pointing up, its head at the top edge.</summary>
     public static Sprite Arrow => _arrow ??= Draw(p => Coverage(-ArrowDistance(p)));
+
+    /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
+    public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
+
+    /// <summary>A cog wheel with a hole, for the settings.</summary>
+    public static Sprite Gear => _gear ??= Draw(p => Coverage(MathF.Min(GearOutline(p) - p.Length(), p.Length() - GearHole)));
+
+    /// <summary>An arrow pointing down into a tray: a picture still to be downloaded.</summary>
+    public static Sprite Download => _download ??= Draw(p => Coverage(DownloadWidth - DownloadDistance(p)));
 
     // A slightly darker rim around a lighter face reads as a coin rather than a dot.
     private static float CoinShade(Vector2 p) => p.Length() > CoinRimShare ? CoinRimShade : 1f;
@@ -97,6 +121,33 @@ public static class IconSprites
         foreach (float angle in (ReadOnlySpan<float>)[MathF.PI / 3f, -MathF.PI / 3f])
             d = MathF.Max(d, Vector2.Dot(p, new Vector2(MathF.Cos(angle), MathF.Sin(angle))) - PlayRadius / 2f);
         return d;
+    }
+
+    private static float LockBody(Vector2 p) => MathF.Min(LockBodyHalfWidth - MathF.Abs(p.X), MathF.Min(LockBodyTop - p.Y, p.Y - LockBodyBottom));
+
+    /// <summary>The arch over the body: half a ring, open at the bottom where the body covers it.</summary>
+    private static float LockShackle(Vector2 p)
+    {
+        var centre = new Vector2(0f, LockBodyTop);
+        return p.Y < centre.Y ? -1f : LockShackleWidth / 2f - MathF.Abs(Vector2.Distance(p, centre) - LockShackleRadius);
+    }
+
+    /// <summary>The gear's radius in the direction of <paramref name="p"/>: the teeth stand out to the outer radius.</summary>
+    private static float GearOutline(Vector2 p)
+    {
+        float turn = MathX.Repeat(MathF.Atan2(p.Y, p.X) / MathF.Tau * GearTeeth, 1f);
+        return turn < GearToothShare ? GearOuter : GearInner;
+    }
+
+    /// <summary>Distance to the strokes of an arrow pointing down and the tray under it.</summary>
+    private static float DownloadDistance(Vector2 p)
+    {
+        var tip = new Vector2(0f, -0.25f);
+        float arrow = MathF.Min(SegmentDistance(p, new Vector2(0f, 0.75f), tip),
+            MathF.Min(SegmentDistance(p, new Vector2(-0.4f, 0.15f), tip), SegmentDistance(p, new Vector2(0.4f, 0.15f), tip)));
+        float tray = MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.35f), new Vector2(-0.7f, -0.7f)),
+            MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.7f), new Vector2(0.7f, -0.7f)), SegmentDistance(p, new Vector2(0.7f, -0.7f), new Vector2(0.7f, -0.35f))));
+        return MathF.Min(arrow, tray);
     }
 
     /// <summary>Distance to the two strokes of an arrow head pointing left.</summary>

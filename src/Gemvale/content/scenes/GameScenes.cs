@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.App;
 using Gemvale.Content.Records;
+using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Content;
 using Gemvale.Engine.Maths;
@@ -103,17 +104,18 @@ public static class GameScenes
         SaveNoticeBuilder.Build(SaveNoticeObjectId);
     }
 
-    /// <summary>Until the gallery is built, the menu shows the title and a button per picture.</summary>
+    /// <summary>The gallery: every picture group with its cards, under the painting screen's gallery bar.</summary>
     private static void BuildMenu(Scene scene)
     {
         // The painting screen comes with the first gallery, so that its start (and a first launch's tutorial)
         // follows start-up's own load instead of racing it. It then lives for the whole run.
-        if (SceneController.Instance == null)
-            PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks, WithTutorial);
+        var controller = SceneController.Instance
+                         ?? PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks, WithTutorial);
         SceneCamera();
-        var canvas = TitledCanvas("MenuCanvas", MenuCanvasOrder);
-        if (PictureScenes.Pictures != null)
-            PictureListBuilder.Build(UiBuilder.RectOf(canvas.Transform), PictureScenes.Pictures, Catalogue);
+        var canvas = UiBuilder.Canvas("MenuCanvas", MenuCanvasOrder);
+        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        if (PictureScenes.Pictures is { } pictures)
+            GalleryBuilder.Build(UiBuilder.RectOf(canvas.Transform), pictures, Catalogue, controller.GetComponent<MoneyManager>());
     }
 
     /// <summary>The loading screen between two scenes: the title, the bar and its label.</summary>

@@ -15,8 +15,9 @@ namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// Builds the painting screen that lives for the whole run: the scene controller with the painting camera,
-/// the pen, the part-tap handler, the money manager and the canvases of a picture scene (the bar, coins and
-/// back button on top, the overview's hint, the part's touch pad and mode buttons, the reward window). Sizes
+/// the pen, the part-tap handler, the money manager, the gallery's bar with the balances and the settings
+/// button, and the canvases of a picture scene (the bar, coins and back button on top, the overview's hint,
+/// the part's touch pad and mode buttons, the reward window), with the back key on the back button. Sizes
 /// are canvas units of the 1080 x 1920 reference screen, laid out for a portrait window.
 /// </summary>
 public static class PaintingScreenBuilder
@@ -94,7 +95,8 @@ public static class PaintingScreenBuilder
     /// </summary>
     public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks, bool tutorial = false)
     {
-        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController));
+        var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController),
+            typeof(SystemButtonListener));
         root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
         var controller = root.GetComponent<SceneController>()!;
 
@@ -184,7 +186,7 @@ public static class PaintingScreenBuilder
         });
         // Shown over every screen of the run, the gallery's too.
         RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
-        SettingsBuilder.Build(root);
+        var settingsPanel = SettingsBuilder.Build(root);
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
@@ -192,6 +194,12 @@ public static class PaintingScreenBuilder
         rayCaster.pen = pen;
         controller.rayCaster = rayCaster;
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
+        // Escape is the back button, while it is shown.
+        root.GetComponent<SystemButtonListener>()!._button = controller.buttonBack.GetComponent<Button>();
+
+        var (galleryBar, settings) = GalleryBar.Build(root.Transform, settingsPanel);
+        controller._disableOnLevelEnter = [galleryBar];
+        controller.buttonSettings = settings;
         window._rayCaster = rayCaster;
         congratulation._rayCaster = rayCaster;
         if (tutorial)
@@ -227,7 +235,8 @@ public static class PaintingScreenBuilder
         icon.RaycastTarget = false;
         icon.RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(BackButtonSize * BackIconShare));
 
-        var toGallery = image.GameObject.AddComponent<ButtonLoadScene>();
+        // Beside the tap target, not on it: a gallery button answers its own object's taps.
+        var toGallery = UiBuilder.Element("ToGallery", image.RectTransform, typeof(ButtonLoadScene)).GetComponent<ButtonLoadScene>()!;
         toGallery.isPaintingButton = false;
         var back = image.GameObject.AddComponent<ButtonBack>();
         back._rayCaster = rayCaster;
@@ -332,16 +341,5 @@ public static class PaintingScreenBuilder
         var go = new GameObject(name, components);
         go.Transform.SetParent(root.Transform, false);
         return go;
-    }
-
-    /// <summary>A band across the whole width at the top or bottom edge.</summary>
-    private static void Band(this RectTransform rect, bool top, float height)
-    {
-        float edge = top ? 1f : 0f;
-        rect.AnchorMin = new Vector2(0f, edge);
-        rect.AnchorMax = new Vector2(1f, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, height);
     }
 }

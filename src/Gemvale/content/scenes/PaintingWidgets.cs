@@ -186,12 +186,6 @@ public static class PaintingWidgets
         return amount;
     }
 
-    /// <summary>An image that only shows: taps pass through it.</summary>
-    internal static RectTransform Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
-    {
-        var image = UiBuilder.Image(name, parent, color);
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image.RectTransform;
-    }
+    private static RectTransform Decoration(string name, Transform parent, Color color, Sprite? sprite = null)
+        => UiBuilder.Decoration(name, parent, color, sprite).RectTransform;
 }

@@ -53,8 +53,9 @@ public static class PictureScenes
 
     /// <summary>
     /// Reads the picture of a pack's scene: the scene's file is the picture's record, with its image beside
-    /// it. The picture must be named as its scene, and must not share a shipped picture's name, whose saved
-    /// progress it would otherwise take over.
+    /// it. The picture must be named as its scene key (its group the key's category, its name the scene's),
+    /// since the gallery finds its saved state by that name before the pack is downloaded, and must not share
+    /// a shipped picture's name, whose saved progress it would otherwise take over.
     /// </summary>
     /// <exception cref="InvalidDataException">The picture cannot be read, or breaks one of those rules.</exception>
     public static PictureEntry ReadPackPicture(string folder, string scenePath, PictureLibrary? shipped)
@@ -63,6 +64,8 @@ public static class PictureScenes
         var entry = new PictureEntry(record.SceneKey, image) { Condition = record.Condition };
         if (entry.SceneName != ContentPack.SceneNameOf(scenePath))
             throw new InvalidDataException($"Its scene key {record.SceneKey} does not end in its scene's name {ContentPack.SceneNameOf(scenePath)}.");
+        if (record.SceneKey != record.Group + "/" + record.Name)
+            throw new InvalidDataException($"Its group {record.Group} and name {record.Name} are not the pieces of its scene key {record.SceneKey}.");
         if (shipped?.Pictures.Any(p => p.Image.Name == image.Name) == true)
             throw new InvalidDataException($"It takes the name {image.Name} of a picture the game ships.");
         return entry;

@@ -18,7 +18,7 @@ namespace Gemvale.Content.Scenes;
 /// </summary>
 public static class SettingsBuilder
 {
-    public const string RootName = "Settings";
+    public const string RootName = "GameSettings";
     public const string PanelName = "SettingsPanel";
     public const string DevCanvasName = "DevCanvas";
     public const string QualityLabelName = "QualityLevel";
@@ -45,7 +45,6 @@ public static class SettingsBuilder
 
     private const float PanelWidth = 860f;
     private const float PanelHeight = 1100f;
-    private const float TitleY = -110f;
     private const float FirstRowY = 230f;
     private const float RowPitch = 190f;
     private const float RowWidth = 700f;
@@ -57,10 +56,8 @@ public static class SettingsBuilder
     private const float ButtonHeight = 130f;
     private const float LinkY = -250f;
     private const float CloseY = 120f;
-    private const int TitleFontSize = 84;
     private const int RowFontSize = 60;
     private const int ButtonFontSize = 56;
-    private const float DimAlpha = 0.6f;
 
     private const float DevTop = 12f;
 
@@ -71,13 +68,12 @@ public static class SettingsBuilder
     private const float DevHeight = 44f;
     private const int DevFontSize = 30;
 
-    private static readonly Color PanelColour = new(0.16f, 0.14f, 0.26f);
     private static readonly Color TextColour = Color.White;
     private static readonly Color TrackOff = new(0.35f, 0.35f, 0.42f);
     private static readonly Color TrackOn = new(0.35f, 0.8f, 0.45f);
     private static readonly Color KnobColour = new(0.97f, 0.97f, 0.99f);
-    private static readonly Color ButtonColour = new(0.42f, 0.4f, 0.55f);
-    private static readonly Color LinkColour = new(0.95f, 0.6f, 0.18f);
+    private static readonly Color CloseColour = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color LinkColour = new(0.42f, 0.4f, 0.55f);
     private static readonly Color DevTextColour = new(1f, 1f, 1f, 0.7f);
 
     /// <summary>Frame rates from 50 show green, from 30 yellow, below that red.</summary>
@@ -134,13 +130,10 @@ public static class SettingsBuilder
         return [effects._buttonAudio, effects._coinAudio];
     }
 
+    /// <summary>The panel in the gallery's window look, hidden; its close button or the back key closes it.</summary>
     private static GameObject Panel(Transform canvas, SettingController settings)
     {
-        var backdrop = UiBuilder.Image(PanelName, canvas, new Color(0f, 0f, 0f, DimAlpha));
-        var root = backdrop.RectTransform.Stretch();
-        var panel = UiBuilder.Image("Panel", root, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
-        UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColour).RectTransform
-            .Place(new Vector2(0.5f, 1f), new Vector2(0f, TitleY), new Vector2(PanelWidth, RowHeight));
+        var (root, panel) = GalleryWindows.Dialog(PanelName, canvas, new Vector2(PanelWidth, PanelHeight), TitleText);
 
         var switches = new StateController[SwitchNames.Length];
         for (int i = 0; i < SwitchNames.Length; i++)
@@ -162,8 +155,9 @@ public static class SettingsBuilder
         var goToUrl = link.GameObject.AddComponent<GoToURL>();
         goToUrl._url = WebsiteUrl;
         link.OnClick.AddListener(goToUrl.GoURL);
-        CaptionedButton(panel, CloseButtonName, CloseText, new Vector2(0.5f, 0f), CloseY, ButtonColour)
-            .OnClick.AddListener(() => root.GameObject.SetActive(false));
+        var close = CaptionedButton(panel, CloseButtonName, CloseText, new Vector2(0.5f, 0f), CloseY, CloseColour);
+        close.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        root.GameObject.AddComponent<SystemButtonListener>()._button = close;
 
         root.GameObject.SetActive(false);
         return root.GameObject;
@@ -184,7 +178,7 @@ public static class SettingsBuilder
             var state = UiBuilder.Element(on ? "On" : "Off", hit.RectTransform, typeof(State)).Stretch();
             Track(state, on ? TrackOn : TrackOff);
             float knobX = (on ? 1f : -1f) * (SwitchWidth - SwitchHeight) / 2f;
-            PaintingWidgets.Decoration("Knob", state, KnobColour, IconSprites.Disk).Place(UiBuilder.Centre, new Vector2(knobX, 0f), new Vector2(SwitchHeight * KnobShare));
+            UiBuilder.Decoration("Knob", state, KnobColour, IconSprites.Disk).RectTransform.Place(UiBuilder.Centre, new Vector2(knobX, 0f), new Vector2(SwitchHeight * KnobShare));
         }
         return hit.GameObject.AddComponent<StateController>();
     }
@@ -193,9 +187,9 @@ public static class SettingsBuilder
     private static void Track(RectTransform parent, Color colour)
     {
         float bar = SwitchWidth - SwitchHeight;
-        PaintingWidgets.Decoration("Bar", parent, colour).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(bar, SwitchHeight));
+        UiBuilder.Decoration("Bar", parent, colour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, new Vector2(bar, SwitchHeight));
         foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
-            PaintingWidgets.Decoration("End", parent, colour, IconSprites.Disk).Place(UiBuilder.Centre, new Vector2(end * bar / 2f, 0f), new Vector2(SwitchHeight));
+            UiBuilder.Decoration("End", parent, colour, IconSprites.Disk).RectTransform.Place(UiBuilder.Centre, new Vector2(end * bar / 2f, 0f), new Vector2(SwitchHeight));
     }
 
     private static Button CaptionedButton(RectTransform parent, string name, string caption, Vector2 anchor, float y, Color colour)

@@ -180,11 +180,11 @@ public static class TutorialBuilder
         // Pointer and arrow share a parent whose middle is the anchor of both, so the arrow's anchored
         // position and the pointer's local position speak of the same place.
         var marks = UiBuilder.Element("Marks", canvas).Stretch();
-        var pointer = PaintingWidgets.Decoration(PointerName, marks, PointerColour, IconSprites.Ring);
+        var pointer = UiBuilder.Decoration(PointerName, marks, PointerColour, IconSprites.Ring).RectTransform;
         var arrow = UiBuilder.Element(ArrowName, marks).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(ArrowWidth, ArrowHeight));
-        PaintingWidgets.Decoration("Picture", arrow, PointerColour, IconSprites.Arrow).Stretch();
+        UiBuilder.Decoration("Picture", arrow, PointerColour, IconSprites.Arrow).RectTransform.Stretch();
 
-        var bubble = PaintingWidgets.Decoration("Bubble", canvas, BubbleColour);
+        var bubble = UiBuilder.Decoration("Bubble", canvas, BubbleColour).RectTransform;
         var text = UiBuilder.Label(TextName, bubble, "", TextFontSize, TextColour);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(TextInset, TextInset / 2f);

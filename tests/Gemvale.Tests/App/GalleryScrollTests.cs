@@ -10,32 +10,33 @@ using Gemvale.Tests.Core;
 
 namespace Gemvale.Tests.App;
 
-public class PictureListTests : FieldTest
+/// <summary>The gallery of the game's own start, dragged as a player drags it.</summary>
+public class GalleryScrollTests : FieldTest
 {
-    public PictureListTests()
+    public GalleryScrollTests()
     {
         GemvaleGame.Register();
-        // The list itself; a first launch would go on into the tutorial's picture.
+        // The gallery itself; a first launch would go on into the tutorial's picture.
         GemvaleGame.TutorialOnFirstLaunch = false;
     }
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(360, 640)]
-    public void EveryPictureOfTheMenuCanBeScrolledIntoViewAndTapped(int width, int height)
+    public void EveryCardOfTheGalleryCanBeScrolledIntoViewAndTapped(int width, int height)
     {
         Screen.Width = width;
         Screen.Height = height;
         GemvaleGame.Start();
         RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);
         Step();
-        var list = GameObject.Find(PictureListBuilder.ListName)!.GetComponent<ScrollRect>()!;
+        var list = GameObject.Find(GalleryBuilder.ScrollName)!.GetComponent<ScrollRect>()!;
         var buttons = list.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>().ToList();
         var window = new Rect(0f, 0f, width, height);
         var reached = new HashSet<ButtonLoadScene>();
 
         var finger = new Vector2(width / 2f, height * 0.2f);
-        // Drags of a few buttons' height, held still before the finger lifts, so the list stops where it was left.
+        // Drags of a few cards' height, held still before the finger lifts, so the gallery stops where it was left.
         for (int drag = 0; drag < 100 && reached.Count < buttons.Count; drag++)
         {
             foreach (var button in buttons)

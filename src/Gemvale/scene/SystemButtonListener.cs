@@ -1,0 +1,28 @@
+using Gemvale.Engine.Input;
+using Gemvale.Engine.Objects;
+using Gemvale.Engine.UI;
+
+namespace Gemvale.StateMachine;
+
+/// <summary>
+/// The system back key presses a button: the shop's close button while the shop is open,
+/// otherwise <see cref="_button"/>.
+/// </summary>
+public sealed class SystemButtonListener : Component
+{
+    public Button? _button;
+
+    /// <summary>The shop's close button; the shop is open while its parent is shown.</summary>
+    public Button? _buttonShopExit;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Input.BackKey))
+            return;
+        if (_buttonShopExit && _buttonShopExit!.Transform.Parent is { } shop && shop.GameObject.ActiveSelf)
+            _buttonShopExit.OnClick.Invoke();
+        // A hidden button is not there to press: the back button hides in the gallery, which has nowhere to go back to.
+        else if (_button && _button!.GameObject.ActiveInHierarchy)
+            _button.OnClick.Invoke();
+    }
+}
