@@ -45,8 +45,10 @@ public static class SettingsBuilder
 
     private const float PanelWidth = 860f;
     private const float PanelHeight = 1100f;
-    private const float FirstRowY = 230f;
-    private const float RowPitch = 190f;
+
+    // Down from the panel's top edge: the rows under the title, then the link; the close button stands on the bottom edge.
+    private const float FirstRowY = -300f;
+    private const float RowPitch = 170f;
     private const float RowWidth = 700f;
     private const float RowHeight = 140f;
     private const float SwitchWidth = 200f;
@@ -54,7 +56,7 @@ public static class SettingsBuilder
     private const float KnobShare = 0.8f;
     private const float ButtonWidth = 460f;
     private const float ButtonHeight = 130f;
-    private const float LinkY = -250f;
+    private const float LinkY = -800f;
     private const float CloseY = 120f;
     private const int RowFontSize = 60;
     private const int ButtonFontSize = 56;
@@ -138,7 +140,7 @@ public static class SettingsBuilder
         var switches = new StateController[SwitchNames.Length];
         for (int i = 0; i < SwitchNames.Length; i++)
         {
-            var row = UiBuilder.Element("Row" + i, panel).Place(UiBuilder.Centre, new Vector2(0f, FirstRowY - i * RowPitch), new Vector2(RowWidth, RowHeight));
+            var row = UiBuilder.Element("Row" + i, panel).Place(new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - i * RowPitch), new Vector2(RowWidth, RowHeight));
             var label = UiBuilder.Label("Label", row, SwitchLabels[i], RowFontSize, TextColour);
             label.Alignment = TextAnchor.MiddleLeft;
             label.RectTransform.Stretch();
@@ -151,7 +153,7 @@ public static class SettingsBuilder
         switches[1].GetComponent<Button>()!.OnClick.AddListener(settings.SwitchSound);
         switches[2].GetComponent<Button>()!.OnClick.AddListener(settings.SwitchVibro);
 
-        var link = CaptionedButton(panel, LinkButtonName, LinkText, new Vector2(0.5f, 0.5f), LinkY, LinkColour);
+        var link = CaptionedButton(panel, LinkButtonName, LinkText, new Vector2(0.5f, 1f), LinkY, LinkColour);
         var goToUrl = link.GameObject.AddComponent<GoToURL>();
         goToUrl._url = WebsiteUrl;
         link.OnClick.AddListener(goToUrl.GoURL);
