@@ -22,8 +22,28 @@ public static class QualitySettings
 
     public static int GetQualityLevel() => _level;
 
-    /// <summary>Puts a level in force; one outside the presets is clamped to the nearest.</summary>
+    /// <summary>A level held by <see cref="Pin"/>, which no <see cref="SetQualityLevel"/> changes.</summary>
+    public static bool IsPinned { get; private set; }
+
+    /// <summary>Puts a level in force; one outside the presets is clamped to the nearest. Ignored while a level is pinned.</summary>
     public static void SetQualityLevel(int level)
+    {
+        if (IsPinned)
+            return;
+        Apply(level);
+    }
+
+    /// <summary>
+    /// Holds a level whatever the game's governor measures, so a benchmark draws the same things in every
+    /// round; the next reset lets go.
+    /// </summary>
+    public static void Pin(int level)
+    {
+        Apply(level);
+        IsPinned = true;
+    }
+
+    private static void Apply(int level)
     {
         level = Math.Clamp(level, 0, Levels.Count - 1);
         if (level == _level)
@@ -34,6 +54,7 @@ public static class QualitySettings
 
     internal static void Reset()
     {
+        IsPinned = false;
         _level = Levels.Count - 1;
         Version++;
     }
