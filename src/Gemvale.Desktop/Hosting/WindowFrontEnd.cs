@@ -76,6 +76,8 @@ internal sealed class WindowFrontEnd : IFrontEnd
     {
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A touch pad's two-finger scroll arrives here too, in fractions of a notch.
+        Input.Scroll(Raylib.GetMouseWheelMoveV());
         foreach (var (key, name) in Keys)
         {
             if (Raylib.IsKeyPressed(key))

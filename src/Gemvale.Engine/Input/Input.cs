@@ -42,6 +42,12 @@ public static class Input
 
     public static bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>
+    /// How far the mouse wheel turned this frame, in notches (a touch pad's two-finger scroll gives
+    /// fractions): Y above 0 turned away from the player, X above 0 to the left.
+    /// </summary>
+    public static Vector2 MouseScrollDelta { get; private set; }
+
     public static bool GetMouseButton(int button) => button == 0 && PointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && PointerPressedThisFrame;
     public static bool GetMouseButtonUp(int button) => button == 0 && PointerReleasedThisFrame;
@@ -79,8 +85,12 @@ public static class Input
         _unsteppedMovement += _frameMovement;
         _lastPosition = pointer;
         MousePosition = pointer;
+        MouseScrollDelta = Vector2.Zero;
         KeysPressedThisFrame.Clear();
     }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> in the frame <see cref="BeginFrame"/> started.</summary>
+    public static void Scroll(Vector2 notches) => MouseScrollDelta += notches;
 
     public static void PressKey(string key)
     {
@@ -104,7 +114,7 @@ public static class Input
         KeysDown.Clear();
         KeysPressedThisFrame.Clear();
         _lastPosition = _frameMovement = _unsteppedMovement = _stepMovement = Vector2.Zero;
-        MousePosition = Vector2.Zero;
+        MousePosition = MouseScrollDelta = Vector2.Zero;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         AxisSensitivity = 0.1f;
     }

@@ -18,9 +18,9 @@ public class PersistentSceneObjectTests : EngineTest
 
     public PersistentSceneObjectTests() => SceneManager.RegisterBuilder("Other", _ => { });
 
-    private static GameObject Persistent(int id)
+    private static GameObject Persistent(int id, string name = "keeper")
     {
-        var go = GameObject.CreateTemplate("keeper", typeof(PersistentSceneObject), typeof(StartCounter));
+        var go = GameObject.CreateTemplate(name, typeof(PersistentSceneObject), typeof(StartCounter));
         go.GetComponent<PersistentSceneObject>()!.Id = id;
         return EngineObject.Instantiate(go);
     }
@@ -43,6 +43,28 @@ public class PersistentSceneObjectTests : EngineTest
         Assert.True(first);
         Assert.True(other);
         Assert.Equal(SceneManager.PersistentSceneName, first.Scene!.Name);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AnotherObjectGivenATakenIdIsAnErrorNamingBoth()
+    {
+        var first = Persistent(Id, "notice");
+        var other = Persistent(Id, "screen");
+        Step();
+
+        Assert.True(first);
+        Assert.False(other);
+        var error = Assert.Single(Errors);
+        Assert.Contains("'notice(Clone)'", error);
+        Assert.Contains("'screen(Clone)'", error);
+    }
+
+    [Fact]
+    public void EveryObjectTheGameKeepsHasAnIdOfItsOwn()
+    {
+        var ids = typeof(PersistentObjectIds).GetFields().Select(f => (int)f.GetRawConstantValue()!).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 
     [Fact]

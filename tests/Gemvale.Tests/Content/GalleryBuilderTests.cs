@@ -128,6 +128,51 @@ public sealed class GalleryBuilderTests : FieldTest
             Assert.Equal([last.SceneName], asked);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void ANotchOfTheWheelMovesTheGalleryOneRowOfCardsAndItStopsAtBothEnds(int width, int height)
+    {
+        var scroll = Build(width, height);
+        var view = ((RectTransform)scroll.Transform).ScreenRect;
+        var cards = Cards(Section(scroll, _pictures.Groups[0].Name));
+        int columns = cards.Count(c => Rect(c).Y == Rect(cards[0]).Y);
+        Assert.True(cards.Count > columns, "the first group needs a second row of cards");
+        var firstRow = Rect(cards[0]);
+
+        Wheel(view.Center, 1f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
+        Wheel(view.Center, -1f);
+        // The card below the first one stands where the first one stood.
+        Assert.Equal(firstRow.Y, Rect(cards[columns]).Y, 1);
+
+        Wheel(view.Center, -1000f);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 4);
+        Wheel(view.Center, 1000f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void TheWheelOverAnOpenWindowLeavesTheGalleryWhereItIs()
+    {
+        var scroll = Build();
+        var window = GameObject.FindObjectOfType<ConfirmationWindow>(includeInactive: true)!;
+        var locked = scroll.Content!.GameObject.GetComponentsInChildren<ButtonLoadScene>().First(c => c.hasConfirmationWindow
+            && ((RectTransform)scroll.Transform).ScreenRect.Contains(Rect(c).Center));
+        Tap(Rect(locked).Center);
+        Assert.True(window.GameObject.ActiveSelf);
+
+        Wheel(Rect(locked).Center, -1f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
+    }
+
+    private void Wheel(Vector2 at, float notches)
+    {
+        Input.BeginFrame(at, false);
+        Input.Scroll(new Vector2(0f, notches));
+        Step();
+    }
+
     private void Tap(Vector2 at)
     {
         Input.BeginFrame(at, true);

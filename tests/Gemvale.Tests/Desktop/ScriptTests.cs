@@ -39,6 +39,8 @@ public class ScriptTests : EngineTest
     [InlineData("key NoSuchKey", "a.txt:1: key: unknown key 'NoSuchKey'; the keys are Escape, LeftArrow, RightArrow, UpArrow, DownArrow, A, D, W, S")]
     [InlineData("key-down Space", "a.txt:1: key-down: unknown key 'Space'; the keys are Escape, LeftArrow, RightArrow, UpArrow, DownArrow, A, D, W, S")]
     [InlineData("key-up", "a.txt:1: key-up takes 1 argument, got 0")]
+    [InlineData("wheel", "a.txt:1: wheel takes 1 argument, got 0")]
+    [InlineData("wheel down", "a.txt:1: wheel: argument 1 must be a number, not 'down'")]
     [InlineData("wait 1\nlog a\0b", "a.txt:2: the line holds a NUL byte; a script is plain text")]
     [InlineData("# a comment\0\nquit", "a.txt:1: the line holds a NUL byte; a script is plain text")]
     public void MalformedLinesStopTheParseWithFileAndLine(string text, string expected)
@@ -93,6 +95,20 @@ public class ScriptTests : EngineTest
         Step();
         runner.BeginFrame();
         Assert.False(Input.GetKey("Escape"));
+    }
+
+    [Fact]
+    public void TheWheelTurnsForOneFrameWhereThePointerIs()
+    {
+        var runner = Runner("move 100 60\nwheel -2.5\nwait 1");
+        runner.BeginFrame();
+        Step();
+        runner.BeginFrame();
+        Assert.Equal(new Vector2(0f, -2.5f), Input.MouseScrollDelta);
+        Assert.Equal(new Vector2(100, 900), Input.MousePosition);
+        Step();
+        runner.BeginFrame();
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
     }
 
     [Fact]

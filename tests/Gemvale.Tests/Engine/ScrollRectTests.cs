@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gemvale.Engine.Input;
 using Gemvale.Engine.UI;
 
 namespace Gemvale.Tests.Engine;
@@ -127,6 +128,41 @@ public class ScrollRectTests : UiTest
         Assert.False(tween.IsComplete);
         RunUntil(() => tween.IsComplete);
         Assert.Equal(contentY, _content.AnchoredPosition.Y, 2);
+    }
+
+    private void Wheel(Vector2 at, float notches)
+    {
+        Input.BeginFrame(at, false);
+        Input.Scroll(new Vector2(0f, notches));
+        Step();
+    }
+
+    // Turned towards the player the wheel shows what lies below; the content stops at 0 and at 3000.
+    [Theory]
+    [InlineData(new[] { -1f }, RowHeight)]
+    [InlineData(new[] { -2f, 1f }, RowHeight)]
+    [InlineData(new[] { -0.25f }, RowHeight / 4f)]
+    [InlineData(new[] { 1f }, 0f)]
+    [InlineData(new[] { -40f }, Rows * RowHeight - ViewHeight)]
+    [InlineData(new[] { -40f, -1f, 3f }, Rows * RowHeight - ViewHeight - 3f * RowHeight)]
+    public void EachNotchOfTheWheelMovesTheContentByTheStepAsFarAsItsEnds(float[] turns, float contentY)
+    {
+        _scroll.ScrollSensitivity = RowHeight;
+        foreach (float notches in turns)
+            Wheel(Middle, notches);
+        Assert.Equal(contentY, _content.AnchoredPosition.Y, 3);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void TheWheelBesideTheViewOrOverWhatCoversItScrollsNothing()
+    {
+        // The view's top edge is at 730 pixels; a panel on a canvas above lies over its middle.
+        Wheel(new Vector2(270, 800), -1f);
+        NewImage("panel", NewCanvas("over", 1), new Vector2(400, 400));
+        Wheel(Middle, -1f);
+
+        Assert.Equal(0, _content.AnchoredPosition.Y, 3);
     }
 
     [Fact]

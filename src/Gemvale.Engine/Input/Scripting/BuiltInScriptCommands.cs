@@ -19,6 +19,7 @@ internal static class BuiltInScriptCommands
         commands["move"] = Move;
         commands["release"] = Release;
         commands["drag"] = Drag;
+        commands["wheel"] = Wheel;
         commands["key"] = Key;
         commands["key-down"] = KeyDown;
         commands["key-up"] = KeyUp;
@@ -65,6 +66,14 @@ internal static class BuiltInScriptCommands
         float x1 = args.Float(0), y1 = args.Float(1), x2 = args.Float(2), y2 = args.Float(3);
         int steps = args.Int(4, min: 1);
         return context => DragFrames(context, x1, y1, x2, y2, steps);
+    }
+
+    /// <summary>Turns the wheel for one frame: a positive count away from the player (up), a negative one towards.</summary>
+    private static ScriptAction Wheel(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        float notches = args.Float(0);
+        return context => OneFrame(() => context.TurnWheel(new Vector2(0f, notches)));
     }
 
     private static ScriptAction Key(ScriptArguments args)

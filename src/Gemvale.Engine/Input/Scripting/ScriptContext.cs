@@ -16,6 +16,7 @@ public sealed class ScriptContext
     private readonly List<string> _keysToRelease = new();
     private readonly List<string> _keysToHold = new();
     private readonly List<string> _keysToLetGo = new();
+    private Vector2 _wheelThisFrame;
 
     /// <param name="takeScreenshot">Captures the next drawn frame into a PNG file; null where nothing is drawn.</param>
     public ScriptContext(Action<string>? takeScreenshot) => _takeScreenshot = takeScreenshot;
@@ -53,6 +54,9 @@ public sealed class ScriptContext
     /// <summary>The key goes down in the coming frame and up at the start of the one after.</summary>
     public void PressKey(string key) => _keysThisFrame.Add(key);
 
+    /// <summary>The mouse wheel turns by <paramref name="notches"/> in the coming frame, wherever the pointer is.</summary>
+    public void TurnWheel(Vector2 notches) => _wheelThisFrame += notches;
+
     /// <summary>The key goes down in the coming frame and stays down until <see cref="LetGoKey"/>.</summary>
     public void HoldKey(string key) => _keysToHold.Add(key);
 
@@ -81,6 +85,8 @@ public sealed class ScriptContext
     internal void ApplyToInput()
     {
         Input.BeginFrame(Pointer, PointerHeld);
+        Input.Scroll(_wheelThisFrame);
+        _wheelThisFrame = Vector2.Zero;
         foreach (var key in _keysToLetGo)
             Input.ReleaseKey(key);
         _keysToLetGo.Clear();

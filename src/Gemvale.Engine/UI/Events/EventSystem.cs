@@ -10,7 +10,8 @@ namespace Gemvale.Engine.UI;
 /// to the nearest object from there upwards that handles them. A press belongs to the object that took it:
 /// its release, and the drags of a held press, go there wherever the pointer is; a click needs the release
 /// over that same object. A drag that starts on another object (a scroll view around a button) takes the
-/// press away, so scrolling never clicks.
+/// press away, so scrolling never clicks. The mouse wheel goes to the nearest scroll handler above the
+/// topmost graphic under the pointer, so what lies over a scroll view keeps the wheel from it.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -88,6 +89,9 @@ public sealed class EventSystem : Component
             Drag(data);
         if (PointerInput.GetMouseButtonUp(0))
             Release(data, hit);
+        data.ScrollDelta = PointerInput.MouseScrollDelta;
+        if (data.ScrollDelta != Vector2.Zero && Handler<IScrollHandler>(hit.GameObject) is { } scrolled)
+            Send<IScrollHandler>(scrolled, h => h.OnScroll(data));
     }
 
     private void Press(PointerEventData data, RaycastResult hit)

@@ -14,6 +14,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches, as <see cref="Gemvale.Engine.Input.Input.MouseScrollDelta"/>.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     public Vector2 PressPosition { get; internal set; }
 
     public RaycastResult PointerPressRaycast { get; internal set; }

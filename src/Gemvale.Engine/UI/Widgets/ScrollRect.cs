@@ -8,13 +8,17 @@ namespace Gemvale.Engine.UI;
 /// Drags its <see cref="Content"/> inside its <see cref="Viewport"/> (its own rectangle unless set). The
 /// content never leaves the view uncovered: a larger content stops at its edges, a smaller one stays put
 /// at its pivot's side. After a drag the content glides on and slows down when <see cref="Inertia"/> is on.
+/// A notch of the mouse wheel moves it by <see cref="ScrollSensitivity"/>, as far as its edges allow.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>The share of its speed a gliding content keeps after a second.</summary>
     public const float DefaultDecelerationRate = 0.135f;
 
     public const float DefaultSnapDuration = 0.3f;
+
+    /// <summary>About three lines of text of the reference screen.</summary>
+    public const float DefaultScrollSensitivity = 240f;
 
     // A glide slower than this, in canvas units per second, has stopped.
     private const float StopSpeed = 1f;
@@ -40,6 +44,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public float DecelerationRate { get; set; } = DefaultDecelerationRate;
 
     public float SnapDuration { get; set; } = DefaultSnapDuration;
+
+    /// <summary>How far one notch of the mouse wheel moves the content, in the view's units (canvas units, so it scales with the canvas).</summary>
+    public float ScrollSensitivity { get; set; } = DefaultScrollSensitivity;
 
     /// <summary>Speed of the content in its parent's units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -120,6 +127,17 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    /// <summary>The wheel turned away from the player shows what lies above; a held drag keeps the content under the finger.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || Content == null || IsDragging)
+            return;
+        StopMovement();
+        var wheel = eventData.ScrollDelta;
+        var moved = Restrict(new Vector2(wheel.X, -wheel.Y) * ScrollSensitivity);
+        Content.AnchoredPosition += ViewToContentParent(moved + ClampOffset(moved));
+    }
 
     protected override void OnEnable()
     {

@@ -59,6 +59,8 @@ public static class GalleryBuilder
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.Content = content;
         scroll.Horizontal = false;
+        // A notch of the mouse wheel moves one row of cards.
+        scroll.ScrollSensitivity = GalleryButtons.CardHeight + CardSpacing;
 
         var cards = new Dictionary<ImageDataSO, PictureEntry>();
         foreach (var entry in pictures.Pictures)

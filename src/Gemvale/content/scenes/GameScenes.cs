@@ -23,12 +23,6 @@ public static class GameScenes
 
     public const string Title = "Gemvale";
 
-    // Ids of the objects kept for the whole run, so that entering the first scene again adds no second copy.
-    private const int StartUpObjectId = 1;
-    private const int EventSystemObjectId = 2;
-    // 3 is the painting screen's.
-    private const int SaveNoticeObjectId = 4;
-
     private const int MenuCanvasOrder = 0;
     // The loading screens lie over the painting screen's canvases, which sit in orders up to 20.
     private const int LoadingCanvasOrder = 100;
@@ -83,7 +77,7 @@ public static class GameScenes
         // Persistence goes first, so a second copy is switched off before the rest of it wakes.
         var startUp = new GameObject("StartUp",
             typeof(PersistentSceneObject), typeof(AdsMediationService), typeof(LoadingSceneInit), typeof(AppStartUp));
-        startUp.GetComponent<PersistentSceneObject>()!.Id = StartUpObjectId;
+        startUp.GetComponent<PersistentSceneObject>()!.Id = PersistentObjectIds.StartUp;
 
         // The loading screen hangs under the start-up object: it stays over the gallery until the bar
         // is full, and goes with the loader.
@@ -98,10 +92,10 @@ public static class GameScenes
 
         // One event system routes input for the whole run.
         var eventSystem = new GameObject("EventSystem", typeof(PersistentSceneObject), typeof(EventSystem));
-        eventSystem.GetComponent<PersistentSceneObject>()!.Id = EventSystemObjectId;
+        eventSystem.GetComponent<PersistentSceneObject>()!.Id = PersistentObjectIds.EventSystem;
 
         // Said over every screen when progress cannot be saved; the store may have found that out already.
-        SaveNoticeBuilder.Build(SaveNoticeObjectId);
+        SaveNoticeBuilder.Build(PersistentObjectIds.SaveNotice);
     }
 
     /// <summary>The gallery: every picture group with its cards, under the painting screen's gallery bar.</summary>

@@ -48,8 +48,6 @@ public static class PaintingScreenBuilder
     /// <summary>Charges of a triple mode that one watched video adds.</summary>
     public const int ChargesPerVideo = 5;
 
-    private const int PersistentId = 3;
-
     // The part canvas lies under the field's palette (order 1), so the palette keeps its taps.
     private const int PartCanvasOrder = 0;
     private const int LevelCanvasOrder = 2;
@@ -97,7 +95,7 @@ public static class PaintingScreenBuilder
     {
         var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController),
             typeof(SystemButtonListener));
-        root.GetComponent<PersistentSceneObject>()!.Id = PersistentId;
+        root.GetComponent<PersistentSceneObject>()!.Id = PersistentObjectIds.PaintingScreen;
         var controller = root.GetComponent<SceneController>()!;
 
         var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
