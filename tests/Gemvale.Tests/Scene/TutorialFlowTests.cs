@@ -28,17 +28,12 @@ public class TutorialFlowTests : FieldTest
     private readonly RecordingAnalyticsPlatform _analytics = new();
 
     /// <summary>The tutorial's root, once the painting screen has come with the first gallery.</summary>
-    private static GameObject? Tutorial => GameObject.FindObjectsOfType<Transform>(includeInactive: true)
-        .SingleOrDefault(t => t.Name == TutorialBuilder.RootName)?.GameObject;
+    private static GameObject? Tutorial => Runs.Named(TutorialBuilder.RootName);
 
     /// <summary>A new run of the game on the store as it stands, as the desktop host starts it.</summary>
     private void StartRun()
     {
-        var store = Prefs.Store;
-        GemvaleGame.ResetForNewRun();
-        Prefs.Store = store;
-        Screen.Width = 540;
-        Screen.Height = 960;
+        Runs.RestartKeepingStore();
         Platforms.Analytics = _analytics;
         Platforms.Ads = new LocalAdsPlatform(AdsMode.Never);
         GemvaleGame.Register();

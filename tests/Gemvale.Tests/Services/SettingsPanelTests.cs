@@ -29,18 +29,12 @@ public class SettingsPanelTests : FieldTest
 
     private static StateController Switch(int index) => Named(SettingsBuilder.SwitchNames[index]).GetComponent<StateController>()!;
 
-    /// <summary>The object of that name, shown or not.</summary>
-    private static GameObject Named(string name)
-        => GameObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.Name == name).GameObject;
+    private static GameObject Named(string name) => Runs.Named(name)!;
 
     /// <summary>The painting screen of a new run on the store as it stands.</summary>
     private void StartRun()
     {
-        var store = Prefs.Store;
-        GemvaleGame.ResetForNewRun();
-        Prefs.Store = store;
-        Screen.Width = 540;
-        Screen.Height = 960;
+        Runs.RestartKeepingStore();
         EngineObject.DontDestroyOnLoad(new GameObject("EventSystem", typeof(EventSystem)));
         PaintingScreenBuilder.Build(pens: null, FieldFixture.GemPacks());
         Step();
