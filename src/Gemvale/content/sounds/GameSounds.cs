@@ -10,6 +10,7 @@ namespace Gemvale.Content.Sounds;
 public static class GameSounds
 {
     private const float Peak = 0.8f;
+    private const float FadeSeconds = 0.03f;
     private const float BackgroundPeak = 0.5f;
 
     // Note frequencies in hertz.
@@ -29,7 +30,8 @@ public static class GameSounds
     public static AudioClip Prize => _prize ??= Make("prize", PrizeRun);
     public static AudioClip Background => _background ??= new AudioClip("background", SoundSynth.SampleRate, SoundSynth.Level(ChordLoop(), BackgroundPeak));
 
-    private static AudioClip Make(string name, Func<float[]> draw) => new(name, SoundSynth.SampleRate, SoundSynth.Level(draw(), Peak));
+    private static AudioClip Make(string name, Func<float[]> draw)
+        => new(name, SoundSynth.SampleRate, SoundSynth.Level(SoundSynth.FadeOut(draw(), FadeSeconds), Peak));
 
     private static float[] ButtonClick()
     {

@@ -2,7 +2,7 @@ namespace Gemvale.Content.Sounds;
 
 /// <summary>
 /// The few strokes the game's sounds are made of: sine partials with a quick attack and an exponential
-/// decay, a burst of noise, and a level to finish with. Everything is written into a buffer of mono
+/// decay, a burst of noise, and a fade and a level to finish with. Everything is written into a buffer of mono
 /// samples; a looping buffer takes what runs over its end at its start, so the loop has no seam.
 /// </summary>
 internal static class SoundSynth
@@ -59,6 +59,15 @@ internal static class SoundSynth
             float white = state / (float)uint.MaxValue * 2f - 1f;
             buffer[i] += amplitude * envelope * white;
         }
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> out to nothing, so a tail cut by the buffer's end makes no click.</summary>
+    public static float[] FadeOut(float[] buffer, float seconds)
+    {
+        int length = Math.Min(buffer.Length, SampleAt(seconds));
+        for (int i = 0; i < length; i++)
+            buffer[buffer.Length - 1 - i] *= i / (float)length;
+        return buffer;
     }
 
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
