@@ -11,13 +11,13 @@ namespace Gemvale.Desktop.Bench;
 
 /// <summary>
 /// How fast the window draws a picture whose every pixel is set, seen whole: start-up, open the picture,
-/// set every gem, let the view settle, then frames as fast as they come with the game's drawing, and the
-/// same frames with one draw call per gem renderer as the naive baseline, in the same run.
+/// set every gem and wake its shimmer, let the view settle, then frames as fast as they come with the game's
+/// drawing, and the same frames with one draw call per gem renderer as the naive baseline, in the same run.
 /// </summary>
 internal sealed class DrawBenchmark
 {
     public const int PictureSide = 64;
-    public const double TargetFramesPerSecond = 30;
+    public const double TargetFramesPerSecond = 60;
     public const double TargetSpeedUp = 3;
     public const string GameDrawingName = "static and instanced batches";
     public const string NaiveDrawingName = "one draw per renderer";
@@ -71,6 +71,8 @@ internal sealed class DrawBenchmark
         QualitySettings.Pin(QualitySettings.Levels.Count - 1);
         var picture = OpenPicture(_key);
         picture.SetEveryGem();
+        // As after a while of play, when the idle sparkle has woken every set gem's shimmer.
+        picture.WakeEveryShimmer();
         Settle();
         if (!picture.ShowsWhole)
             throw new InvalidOperationException($"The picture {_key} left the overview; the benchmark draws it whole.");

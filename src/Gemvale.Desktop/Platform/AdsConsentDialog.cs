@@ -44,7 +44,7 @@ public static class AdsConsentDialog
         ArgumentNullException.ThrowIfNull(onAnswer);
         var shade = DialogUi.ShadedCanvas(CanvasName, Shade, out var canvas);
         EngineObject.DontDestroyOnLoad(canvas);
-        var panel = UiBuilder.Image("Panel", shade, DialogUi.PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        var panel = PanelSprites.Round(UiBuilder.Image("Panel", shade, DialogUi.PanelColour)).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
         var title = UiBuilder.Label(TitleName, panel, Title, TitleFontSize, DialogUi.InkColour);
         title.Bold = true;
         title.RectTransform.Place(UiBuilder.Centre, TitlePosition, TitleSize);

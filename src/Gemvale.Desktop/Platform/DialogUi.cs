@@ -7,7 +7,7 @@ namespace Gemvale.Desktop.Platform;
 
 /// <summary>
 /// What the platform layers' own screens share: a canvas above the game covered by a shade that takes every
-/// tap, their colours, and captioned buttons, in canvas units of the reference screen.
+/// tap, their colours, and rounded captioned buttons, in canvas units of the reference screen.
 /// </summary>
 internal static class DialogUi
 {
@@ -44,7 +44,7 @@ internal static class DialogUi
     /// <summary>A button named <paramref name="name"/> with <paramref name="label"/> over the whole of it, placed from its parent's centre.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color colour, int fontSize, Action onClick)
     {
-        var image = UiBuilder.Image(name, parent, colour);
+        var image = PanelSprites.Round(UiBuilder.Image(name, parent, colour));
         image.RectTransform.Place(UiBuilder.Centre, position, size);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);

@@ -39,7 +39,7 @@ public sealed class RatingPopupDialog : IRatingPopup
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
         var shade = DialogUi.ShadedCanvas(CanvasName, Shade, out var canvas);
-        var panel = UiBuilder.Image(PanelName, shade, DialogUi.PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
+        var panel = PanelSprites.Round(UiBuilder.Image(PanelName, shade, DialogUi.PanelColour)).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, PanelSize);
         UiBuilder.Label(MessageName, panel, Message, MessageFontSize, DialogUi.InkColour).RectTransform.Place(UiBuilder.Centre, MessagePosition, MessageSize);
 
         var answer = DialogUi.AnswerOnce(canvas, onAnswer);

@@ -8,6 +8,7 @@ namespace Gemvale.Desktop.Rendering;
 /// <summary>
 /// Engine textures on the graphics card, refreshed when their version changes and freed once destroyed.
 /// Rows go up bottom first, so texture coordinate (0, 0) is the bottom-left pixel, as in the engine.
+/// Bilinear textures get mipmaps, so they stay smooth however small they are drawn.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -38,7 +39,16 @@ internal sealed class GpuTextures : IDisposable
         {
             entry.Texture = Upload(texture);
         }
-        Raylib.SetTextureFilter(entry.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.FilterMode == FilterMode.Point)
+        {
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Point);
+        }
+        else
+        {
+            // Smooth textures shown smaller than they are (icons, digits, far gems) read from their mipmaps.
+            Raylib.GenTextureMipmaps(ref entry.Texture);
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+        }
         _uploaded[texture] = (texture.Version, entry.Texture);
         return entry.Texture;
     }

@@ -15,6 +15,7 @@ namespace Gemvale.Desktop.Rendering;
 /// moving ones in one instanced draw, leaving out what lies outside the camera's view. Batches come ordered by render queue; from
 /// <see cref="TransparentQueue"/> up, surfaces blend and leave the depth buffer alone. The queues just
 /// below it stay opaque: the gems draw there, one queue per palette colour, and must hide what lies behind.
+/// Shimmers are added onto what is drawn, all of a batch in one instanced draw, each at its own point of its sweep.
 /// </summary>
 internal sealed class MeshPass : IDisposable
 {
@@ -22,11 +23,18 @@ internal sealed class MeshPass : IDisposable
 
     private const int MaxKeptColourPairs = 64;
 
-    /// <summary>Where the light travels in the engine's world: from the upper left, over the viewer's shoulder.</summary>
-    private static readonly Vector3 LightDirection = new(0.4f, -0.6f, 0.7f);
+    /// <summary>Where the key light travels in the engine's world: from the upper left, over the viewer's shoulder.</summary>
+    private static readonly Vector3 KeyLightDirection = new(0.4f, -0.6f, 0.7f);
 
-    private readonly MeshShader _instancedShader = new(instanced: true);
-    private readonly MeshShader _singleDrawShader = new(instanced: false);
+    /// <summary>The fill light comes low from the right and behind the picture, so shaded facets still tell apart.</summary>
+    private static readonly Vector3 FillLightDirection = new(-0.7f, -0.35f, -0.45f);
+
+    private static readonly MeshShaderKind[] Kinds = Enum.GetValues<MeshShaderKind>();
+
+    private readonly Dictionary<MeshShaderKind, MeshShader> _instancedShaders = Kinds.ToDictionary(k => k, k => new MeshShader(k, instanced: true));
+    private readonly Dictionary<MeshShaderKind, MeshShader> _singleDrawShaders =
+        Kinds.Where(k => k != MeshShaderKind.Shimmer).ToDictionary(k => k, k => new MeshShader(k, instanced: false));
+    private readonly List<Matrix4x4> _shimmers = new();
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly StaticBatches _static = new();
@@ -44,9 +52,10 @@ internal sealed class MeshPass : IDisposable
 
     public void Draw(in CameraView view, in Frustum frustum)
     {
-        var light = DrawingSpace.FromWorld(LightDirection);
-        _instancedShader.SetView(light, view.Eye);
-        _singleDrawShader.SetView(light, view.Eye);
+        var key = DrawingSpace.FromWorld(KeyLightDirection);
+        var fill = DrawingSpace.FromWorld(FillLightDirection);
+        foreach (var shader in _instancedShaders.Values.Concat(_singleDrawShaders.Values))
+            shader.SetView(key, fill, view.Eye);
         _static.BeginFrame();
         var batches = RenderRegistry.MeshBatches;
         for (int i = 0; i < batches.Count; i++)
@@ -67,10 +76,16 @@ internal sealed class MeshPass : IDisposable
         else
             Rlgl.EnableDepthMask();
         SetTexture(_textures.Get(material.MainTexture));
-        bool lit = material.ShaderName == ShaderNames.Gem;
+        var kind = KindOf(material.ShaderName);
+        // Both ways of drawing add the few shimmers shown in the same single draw.
+        if (kind == MeshShaderKind.Shimmer)
+        {
+            DrawShimmers(batch, mesh, frustum);
+            return;
+        }
         if (Mode == MeshDrawMode.OneDrawPerRendererForBenchmark)
         {
-            DrawOneByOne(batch, mesh, lit);
+            DrawOneByOne(batch, mesh, kind);
             return;
         }
 
@@ -84,13 +99,13 @@ internal sealed class MeshPass : IDisposable
                 var (meshes, bounds) = _static.Merged(batch, color, dark, chunk, still.Renderers, still.Places);
                 if (!frustum.Intersects(bounds))
                     continue;
-                UseShader(_singleDrawShader, color, dark, lit);
+                UseShader(_singleDrawShaders[kind], color, dark);
                 foreach (var merged in meshes)
                     Raylib.DrawMesh(merged, _material, Matrix4x4.Identity);
             }
             if (group.Moving.Count > 0)
             {
-                UseShader(_instancedShader, color, dark, lit);
+                UseShader(_instancedShaders[kind], color, dark);
                 DrawInstances(mesh, group.Moving);
             }
             group.Clear();
@@ -101,33 +116,68 @@ internal sealed class MeshPass : IDisposable
     }
 
     /// <summary>The naive baseline of the drawing benchmark: every renderer on its own, nothing shared.</summary>
-    private void DrawOneByOne(MeshBatch batch, RlMesh mesh, bool lit)
+    private void DrawOneByOne(MeshBatch batch, RlMesh mesh, MeshShaderKind kind)
     {
         var renderers = batch.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            UseShader(_singleDrawShader, renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty), lit);
+            UseShader(_singleDrawShaders[kind], renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
             Raylib.DrawMesh(mesh, _material, DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
         }
     }
 
-    private void UseShader(MeshShader shader, Color color, Color dark, bool lit)
+    private void UseShader(MeshShader shader, Color color, Color dark)
     {
         _material.Shader = shader.Shader;
-        shader.SetSurface(color.ToVector4(), dark.ToVector4(), lit);
+        shader.SetSurface(color.ToVector4(), dark.ToVector4());
+    }
+
+    private static MeshShaderKind KindOf(string shaderName) => shaderName switch
+    {
+        ShaderNames.Gem => MeshShaderKind.Gem,
+        ShaderNames.Lit => MeshShaderKind.Lit,
+        ShaderNames.Shimmer => MeshShaderKind.Shimmer,
+        _ => MeshShaderKind.Unlit,
+    };
+
+    /// <summary>
+    /// The batch's shimmers in view, added onto the frame in one instanced draw. Each one's sweep (time and
+    /// turn, from its property block) rides in the bottom row of its instance matrix, which a placement
+    /// leaves at (0, 0, 0, 1) and the shimmer shader reads and clears.
+    /// </summary>
+    private void DrawShimmers(MeshBatch batch, RlMesh mesh, in Frustum frustum)
+    {
+        var renderers = batch.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!frustum.Intersects(renderer.Bounds))
+                continue;
+            var drawing = DrawingSpace.ToDrawing(renderer.Transform.LocalToWorldMatrix);
+            drawing.M14 = renderer.ResolveColor(ShaderNames.ShimmerTimeProperty).R;
+            drawing.M24 = renderer.ResolveColor(ShaderNames.ShimmerRotationProperty).R;
+            _shimmers.Add(Matrix4x4.Transpose(drawing));
+        }
+        if (_shimmers.Count == 0)
+            return;
+        UseShader(_instancedShaders[MeshShaderKind.Shimmer], batch.Material.Color, Color.Black);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawInstances(mesh, _shimmers);
+        Raylib.EndBlendMode();
+        _shimmers.Clear();
     }
 
     /// <summary>Sorts the batch's renderers by colour pair into still ones by cube and moving ones in view.</summary>
     private void GroupByColour(MeshBatch batch, in Frustum frustum)
     {
         var renderers = batch.Renderers;
+        // Most renderers (every gem) show their material's own colours: their group is looked up once.
+        ColourGroup? plain = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
-            if (!_groups.TryGetValue(key, out var group))
-                _groups[key] = group = new ColourGroup();
+            var group = renderer.HasPropertyBlock ? GroupOf(renderer) : plain ??= GroupOf(renderer);
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
             var drawing = DrawingSpace.ToDrawing(localToWorld);
             if (_static.IsStill(renderer, drawing))
@@ -135,6 +185,14 @@ internal sealed class MeshPass : IDisposable
             else if (frustum.Intersects(renderer.Bounds))
                 group.Moving.Add(Matrix4x4.Transpose(drawing));
         }
+    }
+
+    private ColourGroup GroupOf(MeshRenderer renderer)
+    {
+        var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
+        if (!_groups.TryGetValue(key, out var group))
+            _groups[key] = group = new ColourGroup();
+        return group;
     }
 
     private unsafe void SetTexture(Raylib_cs.Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -150,8 +208,8 @@ internal sealed class MeshPass : IDisposable
         // The shaders and textures belong to their owners; only the map array is this pass's.
         Raylib.MemFree(_material.Maps);
         _static.Dispose();
-        _instancedShader.Dispose();
-        _singleDrawShader.Dispose();
+        foreach (var shader in _instancedShaders.Values.Concat(_singleDrawShaders.Values))
+            shader.Dispose();
     }
 
     /// <summary>One colour pair of a batch this frame: still renderers by cube with their places, and the moving ones' model matrices.</summary>

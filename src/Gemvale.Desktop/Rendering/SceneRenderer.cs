@@ -5,7 +5,7 @@ using Color = Gemvale.Engine.Maths.Color;
 
 namespace Gemvale.Desktop.Rendering;
 
-/// <summary>Draws a frame through the main camera: meshes, then sprites and particles, then the user interface on top.</summary>
+/// <summary>Draws a frame through the main camera: sprites (the ground), meshes, particles, then the user interface on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
@@ -30,7 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(camera != null && camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Black));
+        bool solid = camera != null && camera.ClearFlags == CameraClearFlags.SolidColor;
+        Raylib.ClearBackground(ToRaylib(solid ? camera!.BackgroundColor : Color.Black));
+        if (solid && camera!.BackgroundTexture is { } backdrop)
+            DrawBackdrop(backdrop);
         if (camera != null)
             DrawWorld(camera);
         _uiPass.Draw();
@@ -44,6 +47,15 @@ internal sealed class SceneRenderer : IDisposable
         _meshPass.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+    }
+
+    private void DrawBackdrop(Gemvale.Engine.Rendering.Texture2D backdrop)
+    {
+        var texture = _textures.Get(backdrop);
+        // The engine's rows run bottom first, raylib's from the top: the source is read upside down.
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0f, 0f, Screen.Width, Screen.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public static Raylib_cs.Color ToRaylib(Color color)
@@ -61,8 +73,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
+        _spritePass.DrawSprites();
         _meshPass.Draw(view, Frustum.Of(camera));
-        _spritePass.Draw(view);
+        _spritePass.DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);

@@ -7,8 +7,10 @@ using Color = Gemvale.Engine.Maths.Color;
 namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
-/// Sprites in sorting order, then particles as camera-facing squares: blended, hidden behind nearer
-/// geometry, but never hiding each other through the depth buffer.
+/// Sprites in sorting order, and particles as camera-facing squares, plain or textured: blended, hidden
+/// behind nearer geometry, but never hiding each other through the depth buffer. Sprites are the ground
+/// the meshes stand on (the flat picture, the cells' numbers), so they are drawn before the meshes, which
+/// smooth their outlines onto them; particles fly above everything and come after.
 /// </summary>
 internal sealed class SpritePass
 {
@@ -16,17 +18,33 @@ internal sealed class SpritePass
 
     public SpritePass(GpuTextures textures) => _textures = textures;
 
-    public void Draw(in CameraView view)
+    public void DrawSprites()
+    {
+        Begin();
+        var sprites = RenderRegistry.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+            DrawSprite(sprites[i]);
+        End();
+    }
+
+    public void DrawParticles(in CameraView view)
+    {
+        Begin();
+        var effects = RenderRegistry.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
+            DrawParticles(effects[i], view);
+        End();
+    }
+
+    private static void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var sprites = RenderRegistry.SpriteRenderers;
-        for (int i = 0; i < sprites.Count; i++)
-            DrawSprite(sprites[i]);
-        var effects = RenderRegistry.ParticleEffects;
-        for (int i = 0; i < effects.Count; i++)
-            DrawParticles(effects[i], view);
+    }
+
+    private static void End()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -56,13 +74,16 @@ internal sealed class SpritePass
     private void DrawParticles(ParticleEffect effect, in CameraView view)
     {
         var particles = effect.Particles;
+        if (particles.Count == 0)
+            return;
+        var texture = _textures.Get(effect.Texture);
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             var centre = DrawingSpace.FromWorld(p.Position);
             var right = view.Right * (p.Size * 0.5f);
             var up = view.Up * (p.Size * 0.5f);
-            QuadBatch.Draw(_textures.White, p.Color,
+            QuadBatch.Draw(texture, p.Color,
                 centre - right - up, Vector2.Zero,
                 centre + right - up, Vector2.UnitX,
                 centre + right + up, Vector2.One,

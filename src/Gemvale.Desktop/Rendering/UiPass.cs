@@ -11,8 +11,9 @@ namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface from the engine's draw list over the finished 3D frame: images as tinted rectangles
-/// or sprites (filled ones in part, turned ones about their centre), texts run by run in their colours.
-/// The list speaks in pixels from the bottom left; raylib's 2D drawing counts from the top left.
+/// or sprites (filled ones in part, sliced ones with their frame kept at its size, turned ones about their
+/// centre), texts run by run in their colours. The list speaks in pixels from the bottom left; raylib's 2D
+/// drawing counts from the top left.
 /// </summary>
 internal sealed class UiPass : IDisposable
 {
@@ -64,6 +65,11 @@ internal sealed class UiPass : IDisposable
         var texture = _textures.Get(sprite?.Texture);
         var uv = sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
         var rect = item.ScreenRect;
+        if (image is { Type: ImageType.Sliced } && sprite is { Border: var border } && border != Vector4.Zero)
+        {
+            DrawSliced(texture, item.Color, rect, sprite, border * (item.PixelScale * Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit));
+            return;
+        }
         float fill = item.Fill;
         var method = image?.FillMethod ?? FillMethod.Horizontal;
         if (fill < 1f && method == FillMethod.Radial360)
@@ -86,6 +92,34 @@ internal sealed class UiPass : IDisposable
             Corner(new Vector2(rect.Max.X, rect.Y)), new Vector2(uv.Max.X, uv.Y),
             Corner(rect.Max), uv.Max,
             Corner(new Vector2(rect.X, rect.Max.Y)), new Vector2(uv.X, uv.Max.Y));
+    }
+
+    /// <summary>
+    /// Nine pieces: the corners at the frame's size on screen (shrunk alike when the rectangle is too small
+    /// for them), the edges stretched along, the middle both ways.
+    /// </summary>
+    private static void DrawSliced(Raylib_cs.Texture2D texture, Color tint, Rect rect, Sprite sprite, Vector4 frame)
+    {
+        float fit = MathF.Min(1f, MathF.Min(rect.Width / MathF.Max(frame.X + frame.Z, 1e-3f), rect.Height / MathF.Max(frame.Y + frame.W, 1e-3f)));
+        frame *= fit;
+        var uv = sprite.UvRect;
+        var texel = new Vector2(uv.Width / sprite.Rect.Width, uv.Height / sprite.Rect.Height);
+        var border = sprite.Border;
+        float[] xs = [rect.X, rect.X + frame.X, rect.Max.X - frame.Z, rect.Max.X];
+        float[] ys = [rect.Y, rect.Y + frame.Y, rect.Max.Y - frame.W, rect.Max.Y];
+        float[] us = [uv.X, uv.X + border.X * texel.X, uv.Max.X - border.Z * texel.X, uv.Max.X];
+        float[] vs = [uv.Y, uv.Y + border.Y * texel.Y, uv.Max.Y - border.W * texel.Y, uv.Max.Y];
+        for (int row = 0; row < 3; row++)
+            for (int column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row])
+                    continue;
+                QuadBatch.Draw(texture, tint,
+                    OnScreen(new Vector2(xs[column], ys[row])), new Vector2(us[column], vs[row]),
+                    OnScreen(new Vector2(xs[column + 1], ys[row])), new Vector2(us[column + 1], vs[row]),
+                    OnScreen(new Vector2(xs[column + 1], ys[row + 1])), new Vector2(us[column + 1], vs[row + 1]),
+                    OnScreen(new Vector2(xs[column], ys[row + 1])), new Vector2(us[column], vs[row + 1]));
+            }
     }
 
     /// <summary>
@@ -130,16 +164,15 @@ internal sealed class UiPass : IDisposable
 
     private void DrawText(in UiDrawItem item, Text text)
     {
-        var font = _fonts.Get(text.FontName);
         // Bold is the regular face drawn twice, a little apart, so it keeps the widths the layout measured.
         float boldOffset = text.Bold ? item.FontSize * BoldOffsetPerPixel : 0f;
         foreach (var run in item.TextRuns)
         {
             var topLeft = OnScreen(run.TopLeft);
             var colour = SceneRenderer.ToRaylib(run.Color);
-            Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+            _fonts.Draw(text.FontName, run.Text, new Vector2(topLeft.X, topLeft.Y), item.FontSize, colour);
             if (boldOffset > 0f)
-                Raylib.DrawTextEx(font, run.Text, new Vector2(topLeft.X + boldOffset, topLeft.Y), item.FontSize, UiFonts.Spacing, colour);
+                _fonts.Draw(text.FontName, run.Text, new Vector2(topLeft.X + boldOffset, topLeft.Y), item.FontSize, colour);
         }
     }
 }

@@ -39,6 +39,9 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>Stretched over the whole view before anything is drawn, when the camera clears to a solid colour; none when null.</summary>
+    public Texture2D? BackgroundTexture { get; set; }
+
     /// <summary>Cameras draw in increasing depth; later ones draw on top.</summary>
     public float Depth
     {

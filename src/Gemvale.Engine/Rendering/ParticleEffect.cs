@@ -6,11 +6,12 @@ using Gemvale.Engine.Objects;
 namespace Gemvale.Engine.Rendering;
 
 /// <summary>
-/// A small particle simulation the host draws as camera-facing squares. Each cycle of <see cref="Duration"/>
-/// seconds starts with a burst of <see cref="EmissionCount"/> particles (the quality level's share of them)
-/// from the object's position, flying out in random directions at <see cref="StartSpeed"/>; they fall with
-/// <see cref="Gravity"/> and fade out over their lifetime. Particles stay where they were emitted when the object moves. Directions come
-/// from the shared <see cref="GameRandom"/>, so a seeded run repeats exactly.
+/// A small particle simulation the host draws as camera-facing squares, plain or showing <see cref="Texture"/>.
+/// Each cycle of <see cref="Duration"/> seconds starts with a burst of <see cref="EmissionCount"/> particles
+/// (the quality level's share of them) from the object's position, flying out in random directions at <see cref="StartSpeed"/>; they fall with
+/// <see cref="Gravity"/>, fade out and change size towards <see cref="EndSizeFactor"/> over their lifetime.
+/// Particles stay where they were emitted when the object moves. Directions come from the shared
+/// <see cref="GameRandom"/>, so a seeded run repeats exactly.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -61,6 +62,12 @@ public sealed class ParticleEffect : Component
 
     /// <summary>Acceleration in world units per second squared.</summary>
     public Vector3 Gravity { get; set; }
+
+    /// <summary>A particle's size when its life ends, as a share of <see cref="StartSize"/>.</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>The picture each particle shows, tinted by its colour; null for plain squares.</summary>
+    public Texture2D? Texture { get; set; }
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot effect's last particle died.</summary>
     public bool IsPlaying => _playing;
@@ -129,7 +136,9 @@ public sealed class ParticleEffect : Component
                 continue;
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
-            p.Color = StartColor.WithAlpha(StartColor.A * (1f - p.Age / p.Lifetime));
+            float life = p.Age / p.Lifetime;
+            p.Color = StartColor.WithAlpha(StartColor.A * (1f - life));
+            p.Size = StartSize * (1f + (EndSizeFactor - 1f) * life);
             _particles[kept++] = p;
         }
         _particles.RemoveRange(kept, _particles.Count - kept);

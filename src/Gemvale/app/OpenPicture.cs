@@ -27,4 +27,11 @@ public sealed class OpenPicture
 
     /// <summary>Sets every gem of the picture at once.</summary>
     public void SetEveryGem() => _field.SetAllColorsByButton();
+
+    /// <summary>Wakes the shimmer of every set gem, as the idle sparkle does over a while of play.</summary>
+    public void WakeEveryShimmer()
+    {
+        foreach (var cell in _field.GemMatrix)
+            cell.WakeShimmers();
+    }
 }

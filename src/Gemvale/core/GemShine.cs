@@ -13,8 +13,8 @@ namespace Gemvale.Core;
 /// </summary>
 public class GemShine : Component
 {
-    public const string RotationProperty = "_Rotation";
-    public const string CustomTimeProperty = "_CustomTime";
+    public const string RotationProperty = ShaderNames.ShimmerRotationProperty;
+    public const string CustomTimeProperty = ShaderNames.ShimmerTimeProperty;
 
     /// <summary>How many levels above the shimmer sits the model root whose turn the shimmer follows.</summary>
     private const int ModelLevelsUp = 2;

@@ -189,15 +189,21 @@ public class GemView : Component
         t.LocalPosition = t.LocalPosition with { Z = ModelLift };
         t.LocalRotation = Rotation3.Euler(0f, 0f, GameRandom.Range(MinTurn, MaxTurnExcluded));
 
-        var renderers = new List<MeshRenderer>();
-        foreach (var renderer in copy.GetComponentsInChildren<MeshRenderer>(true))
-            if (renderer.GetComponent<GemShine>() == null && renderer.Transform.Parent is { } parent && parent.GameObject.ActiveSelf)
-                renderers.Add(renderer);
-
+        var renderers = SurfaceRenderers(copy);
         var material = materials[value];
         Log.Debug(string.Format(MaterialLogFormat, materials.Count, value, material.Name, material.InstanceId));
         foreach (var renderer in renderers)
             renderer.SharedMaterial = material;
+        return renderers;
+    }
+
+    /// <summary>The renderers of a gem model's stone: its levels on shown objects, without the shimmers.</summary>
+    public static List<MeshRenderer> SurfaceRenderers(GameObject model)
+    {
+        var renderers = new List<MeshRenderer>();
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(true))
+            if (renderer.GetComponent<GemShine>() == null && renderer.Transform.Parent is { } parent && parent.GameObject.ActiveSelf)
+                renderers.Add(renderer);
         return renderers;
     }
 
@@ -219,8 +225,10 @@ public class GemView : Component
         yield return null;
     }
 
+    /// <summary>The sparkle: plays the effect and wakes the gem's shimmers, which its first showing put to sleep.</summary>
     public void Shine()
     {
+        WakeShimmers();
         if (_fx == null)
             return;
         _fx.GameObject.SetActive(true);
@@ -231,6 +239,16 @@ public class GemView : Component
         => Tint = flag ? SetColor : _isVisible ? Colour : ActivatedColor;
 
     public void SetSpriteOnInactivated(bool flag) => Tint = flag ? Colour : DimmedColor;
+
+    /// <summary>Shows the shimmers <see cref="CheckScrollShimmers"/> found, so they glint from now on while the gem shows.</summary>
+    public void WakeShimmers()
+    {
+        if (scrollShimmers == null)
+            return;
+        foreach (var shimmer in scrollShimmers)
+            if (shimmer)
+                shimmer.GameObject.SetActive(true);
+    }
 
     public void CheckScrollShimmers()
     {

@@ -190,6 +190,34 @@ public class GemViewTests : FieldTest
         Assert.Equal(new System.Numerics.Vector3(1.25f), cell.Gem!.Transform.LocalScale);
     }
 
+    [Fact]
+    public void AShownGemsShimmerSleepsUntilItsSparkleThenSweepsNowAndThen()
+    {
+        var cell = Cell(1, 1);
+        cell.ShowPin(false);
+        var shimmer = Assert.Single(cell.scrollShimmers!);
+        var glint = (MeshRenderer)shimmer.shineRenderer!;
+        Assert.False(shimmer.GameObject.ActiveSelf);
+        Assert.DoesNotContain(glint, cell.CurrMeshes!);
+
+        cell.Shine();
+        var seen = new List<float>();
+        // The longest pause before a sweep is twelve seconds; a sweep surely comes within twenty.
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            Step();
+            if (glint.IsVisible)
+                seen.Add(glint.ResolveColor(ShaderNames.ShimmerTimeProperty).R);
+        }
+
+        Assert.True(shimmer.GameObject.ActiveSelf);
+        Assert.NotEmpty(seen);
+        Assert.InRange(seen.Min(), 0.6f, 0.7f);
+        Assert.InRange(seen.Max(), 1.3f, 1.4f);
+        // A sweep is short: half a second, not the whole pause.
+        Assert.InRange(seen.Count, 25, 20 * 60 / 4);
+    }
+
     private sealed class CountingHaptics(Action onSelection) : IHaptics
     {
         public void Selection() => onSelection();

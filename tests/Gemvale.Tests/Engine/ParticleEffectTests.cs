@@ -33,7 +33,22 @@ public class ParticleEffectTests : EngineTest
             Assert.Equal(frames * FrameTime, p.Age, Tolerance);
             Assert.Equal(0.8f * (1f - p.Age / p.Lifetime), p.Color.A, Tolerance);
             Assert.Equal((1f, 0.5f, 0f), (p.Color.R, p.Color.G, p.Color.B));
+            Assert.Equal(effect.StartSize, p.Size, Tolerance);
         }
+    }
+
+    [Fact]
+    public void ParticlesShrinkTowardsTheirEndSizeOverTheirLife()
+    {
+        var effect = Effect(play: false);
+        effect.StartSize = 0.8f;
+        effect.EndSizeFactor = 0.25f;
+        effect.Play();
+
+        Step(30);
+
+        var p = effect.Particles[0];
+        Assert.Equal(0.8f * (1f - 0.75f * p.Age / p.Lifetime), p.Size, Tolerance);
     }
 
     [Theory]

@@ -85,4 +85,40 @@ public class UiDrawListTests : UiTest
         AssertRect(new Rect(220, 460, 100, 40), item.ScreenRect);
         Assert.Equal(-135f * MathF.PI / 180f, item.Rotation, 4);
     }
+
+    [Fact]
+    public void ASlicedImageIsListedWithTheScaleItsFrameKeeps()
+    {
+        var image = NewImage("panel", Canvas, new Vector2(400, 200)).GetComponent<Image>()!;
+        image.Sprite = Sprite.Create(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f), border: new System.Numerics.Vector4(12));
+        image.Type = ImageType.Sliced;
+
+        var item = UiDrawList.Build().Single();
+
+        // The test canvas shows the 1080 x 1920 reference at half size.
+        Assert.Equal(0.5f, item.PixelScale, 4);
+        Assert.Equal(new System.Numerics.Vector4(12), item.Image!.Sprite!.Border);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 0f)]
+    [InlineData(30f, 0f, 20f, 0f)]
+    [InlineData(0f, 25f, 0f, 25f)]
+    public void ASpritesFrameMustFitInsideIt(float left, float bottom, float right, float top)
+        => Assert.Throws<ArgumentOutOfRangeException>(() =>
+            Sprite.Create(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f), border: new System.Numerics.Vector4(left, bottom, right, top)));
+
+    [Fact]
+    public void TheRoundedPanelSlicesOutsideItsCurvedCorners()
+    {
+        var panel = PanelSprites.Panel;
+        var texture = panel.Texture;
+        int border = (int)panel.Border.X;
+
+        Assert.Equal(0f, texture.GetPixel(0, 0).A);
+        Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+        // Past the border the edge runs straight, so stretching the middle keeps the corners round.
+        Assert.Equal(1f, texture.GetPixel(border, texture.Height / 2).A, 2);
+        Assert.Equal(texture.GetPixel(1, border).A, texture.GetPixel(1, texture.Height / 2).A, 2);
+    }
 }

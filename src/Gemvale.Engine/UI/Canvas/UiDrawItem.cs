@@ -12,6 +12,7 @@ namespace Gemvale.Engine.UI;
 /// <param name="Fill">For images, the part to draw (1 unless filled); the image's fill method says how.</param>
 /// <param name="FontSize">For texts, the font size in pixels.</param>
 /// <param name="TextRuns">For texts, the runs in their colours and places; empty otherwise.</param>
+/// <param name="PixelScale">Window pixels per canvas unit where the graphic stands (a sliced image's frame keeps this scale).</param>
 public readonly record struct UiDrawItem(
     Graphic Graphic,
     Rect ScreenRect,
@@ -19,7 +20,8 @@ public readonly record struct UiDrawItem(
     Rect? ClipRect,
     float Fill,
     float FontSize,
-    IReadOnlyList<TextDrawRun> TextRuns)
+    IReadOnlyList<TextDrawRun> TextRuns,
+    float PixelScale = 1f)
 {
     /// <summary>Radians counter-clockwise about the rectangle's centre; images only.</summary>
     public float Rotation { get; init; }

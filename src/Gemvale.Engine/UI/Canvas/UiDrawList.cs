@@ -61,7 +61,8 @@ public static class UiDrawList
         {
             case Image image:
                 float rotation = TurnOf(rt, ref rect);
-                var item = new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>()) { Rotation = rotation };
+                var item = new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>(), MathF.Abs(rt.LossyScale.Y))
+                    { Rotation = rotation };
                 if (image.Hole is { } hole && hole.GameObject.ActiveInHierarchy)
                     AddAroundHole(item, hole.ScreenBounds(), items);
                 else

@@ -3,23 +3,31 @@ using System.Numerics;
 namespace Gemvale.Content.Models;
 
 /// <summary>
-/// The gem shapes of the shop's gem packs. Each comes in a detailed cut for close views and a far cut with
-/// a fraction of the facets for the whole-picture view. Sizes fit a gem into one cell of one world unit.
+/// The gem shapes of the shop's gem packs, each with the facets of its cut; far views show them through
+/// <see cref="GemImpostorBuilder"/>. Sizes fit a gem into one cell of one world unit.
 /// </summary>
 public static class GemCuts
 {
     public const float Radius = 0.45f;
     private const float TableZ = -0.2f;
-    private const float SquareTableZ = -0.18f;
-    private const float HeartTableZ = -0.18f;
+    private const float StepTableZ = -0.18f;
     private const float GirdleTopZ = -0.05f;
     private const float GirdleBottomZ = 0f;
-    private const float HalfStep = 0.5f;
+
+    // Rings of every other corner: the table's corners on the even outline corners, the star points on the odd ones.
+    private const int EveryOther = 2;
+    private const float OddCorners = 1f;
 
     private const int RoundCorners = 16;
-    private const int RoundFarCorners = 8;
     private const int HeartCorners = 20;
-    private const int HeartFarCorners = 10;
+
+    // A brilliant: a table of half the girdle's corners, star points half way down the crown (about 35 degrees)
+    // and a pavilion of about 40 degrees, its mains meeting the lower girdle facets half way to the culet.
+    private const float BrilliantTable = 0.53f;
+    private const float StarScale = 0.8f;
+    private const float StarZ = -0.14f;
+    private const float LowerGirdleScale = 0.5f;
+    private const float LowerGirdleZ = 0.21f;
 
     // The heart outline of the classic parametric curve spans about 34 units across; its middle sits below its centre.
     private const float HeartCurveSpan = 17f;
@@ -29,31 +37,25 @@ public static class GemCuts
     private const float SquareHalf = 0.4f;
     private const float SquareCorner = SquareHalf * 0.3f;
 
-    public static GemCut Round { get; } = new("round", Polygon(RoundCorners),
-        [
-            new(0.55f, TableZ), new(0.8f, -0.12f, HalfStep), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
-            new(0.55f, 0.2f, HalfStep),
-        ], 0.38f);
+    /// <summary>A round brilliant: octagonal table, star and kite facets, 16 upper and lower girdle facets, 8 pavilion mains.</summary>
+    public static GemCut Round { get; } = new("round", Polygon(RoundCorners), BrilliantRings(TableZ), 0.38f);
 
-    // Far cuts are seen whole, a few pixels across and from above: a crown of facets meeting in a point over
-    // the girdle and a pavilion point below it read as the full cut there, for a fraction of its triangles.
-    public static GemCut RoundFar { get; } = new("round far", Polygon(RoundFarCorners), [new(1f, GirdleTopZ)], 0.38f, TableZ);
-
+    /// <summary>A step cut: a large table and parallel steps down the crown and the pavilion.</summary>
     public static GemCut Square { get; } = new("square", SquareOutline(),
         [
-            new(0.6f, SquareTableZ), new(0.82f, -0.11f), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
+            new(0.6f, StepTableZ), new(0.82f, -0.11f), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
             new(0.72f, 0.14f), new(0.42f, 0.26f),
         ], 0.34f);
 
-    public static GemCut SquareFar { get; } = new("square far", SquareOutline(), [new(1f, GirdleTopZ)], 0.34f, SquareTableZ);
+    /// <summary>A heart brilliant, faceted like the round one along its outline.</summary>
+    public static GemCut Heart { get; } = new("heart", HeartOutline(HeartCorners), BrilliantRings(StepTableZ), 0.36f);
 
-    public static GemCut Heart { get; } = new("heart", HeartOutline(HeartCorners),
+    private static GemRing[] BrilliantRings(float tableZ) =>
         [
-            new(0.55f, HeartTableZ), new(0.8f, -0.11f, HalfStep), new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
-            new(0.5f, 0.2f, HalfStep),
-        ], 0.36f);
-
-    public static GemCut HeartFar { get; } = new("heart far", HeartOutline(HeartFarCorners), [new(1f, GirdleTopZ)], 0.36f, HeartTableZ);
+            new(BrilliantTable, tableZ, 0f, EveryOther), new(StarScale, StarZ, OddCorners, EveryOther),
+            new(1f, GirdleTopZ), new(1f, GirdleBottomZ),
+            new(LowerGirdleScale, LowerGirdleZ, OddCorners, EveryOther),
+        ];
 
     private static Vector2[] Polygon(int corners)
     {

@@ -7,11 +7,12 @@ namespace Gemvale.Content.Models;
 /// <summary>
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
-/// by a rewarded video, the gallery's lock, gear and download arrow, a disk and a ring, and the tutorial's
-/// pointing hand and arrow. Each is made once and shared.
+/// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
+/// a disk and a ring, and the tutorial's pointing hand and arrow. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
+    // Large enough for a big window; smaller icons read the mipmaps.
     private const int Side = 128;
     // Half a pixel of soft edge either side of a shape's border keeps small icons from looking jagged.
     private const float EdgeSoftness = 1f;
@@ -45,6 +46,12 @@ public static class IconSprites
     private const float GearHole = 0.3f;
     private const float DownloadWidth = 0.16f;
 
+    // A sparkle: a bright core in a soft halo and four rays that thin out towards their tips.
+    private const float SparkleCore = 0.06f;
+    private const float SparkleHalo = 0.25f;
+    private const float SparkleHaloStrength = 0.15f;
+    private const float SparkleRaySharpness = 12f;
+
     private static Sprite? _coin;
     private static Sprite? _diamond;
     private static Sprite? _star;
@@ -58,6 +65,7 @@ public static class IconSprites
     private static Sprite? _lock;
     private static Sprite? _gear;
     private static Sprite? _download;
+    private static Sprite? _sparkle;
 
     public static Sprite Coin => _coin ??= Draw(p => Coverage(1f - p.Length()), CoinShade);
     public static Sprite Diamond => _diamond ??= Draw(p => Coverage(1f - (MathF.Abs(p.X) / 0.8f + MathF.Abs(p.Y))));
@@ -73,6 +81,17 @@ public static class IconSprites
 
     /// <summary>An arrow pointing up, its head at the top edge.</summary>
     public static Sprite Arrow => _arrow ??= Draw(p => Coverage(-ArrowDistance(p)));
+
+    public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
+
+    private static float SparkleGlow(Vector2 p)
+    {
+        float core = MathF.Exp(-p.LengthSquared() / SparkleCore) + SparkleHaloStrength * MathF.Exp(-p.LengthSquared() / SparkleHalo);
+        float across = MathF.Max(0f, 1f - MathF.Abs(p.Y)), along = MathF.Max(0f, 1f - MathF.Abs(p.X));
+        float rays = MathF.Exp(-MathF.Abs(p.Y) * SparkleRaySharpness) * along
+            + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
+        return Math.Clamp(core + rays, 0f, 1f);
+    }
 
     /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
     public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));

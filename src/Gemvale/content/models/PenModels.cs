@@ -64,7 +64,7 @@ public static class PenModels
     /// <summary>Slots turn their local -z up, as the field's cells do, so gem models sit in them the same way.</summary>
     private static readonly Quaternion SlotFaceUp = Rotation3.Euler(90f, 0f, 0f);
 
-    /// <summary>Darker shade of a pen colour on the gem shader's shaded facets.</summary>
+    /// <summary>Darker shade of a pen colour on the facets that turn away from the light.</summary>
     private const float ShadeFactor = 0.6f;
 
     private sealed record Look(
@@ -198,7 +198,7 @@ public static class PenModels
 
     private static Material TwoTone(Color colour)
     {
-        var material = new Material(ShaderNames.Gem) { Name = "Pen", Color = colour };
+        var material = new Material(ShaderNames.Lit) { Name = "Pen", Color = colour };
         material.SetColor(Material.DarkColorProperty, new Color(colour.R * ShadeFactor, colour.G * ShadeFactor, colour.B * ShadeFactor, colour.A));
         return material;
     }

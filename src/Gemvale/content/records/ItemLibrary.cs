@@ -18,7 +18,7 @@ public sealed class ItemLibrary
     public const string PensFileName = "pens.json";
     public const string GemPacksFileName = "gem_packs.json";
 
-    private static readonly string[] KnownShaders = [ShaderNames.Gem, ShaderNames.Unlit, ShaderNames.Sprite];
+    private static readonly string[] KnownShaders = [ShaderNames.Gem, ShaderNames.Lit, ShaderNames.Unlit, ShaderNames.Sprite];
 
     private ItemLibrary(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {

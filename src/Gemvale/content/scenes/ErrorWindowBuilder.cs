@@ -29,7 +29,7 @@ public static class ErrorWindowBuilder
     private static ErrorLoadScene Template()
     {
         var root = UiBuilder.CanvasTemplate(WindowName, SortingOrder, typeof(ErrorLoadScene));
-        var panel = UiBuilder.Image(PanelName, root.Transform, PanelColour);
+        var panel = UiLook.Rounded(UiBuilder.Image(PanelName, root.Transform, PanelColour));
         panel.RaycastTarget = false;
         var rect = panel.RectTransform;
         rect.AnchorMin = BottomCentre;

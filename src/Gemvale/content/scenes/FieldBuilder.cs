@@ -48,20 +48,24 @@ public static class FieldBuilder
     // The pop of a new gem: it overshoots a little and settles at full size.
     private static readonly Keyframe[] PopKeys = [new(0f, 0f), new(0.18f, 1.15f), new(0.3f, 1f)];
 
-    // The sparkle of a set gem: a short one-shot burst above it, in a pale version of the gem's colour.
-    private const float FxHeight = -0.3f;
+    // The sparkle of a set gem: a short one-shot burst of glints above it, each shrinking as it flies out
+    // and fades. The glints are a light version of the gem's colour, or gold on a gem too pale to show them.
+    private const float FxHeight = -0.55f;
     private const float FxDuration = 0.5f;
-    private const int FxCount = 10;
-    private const float FxSize = 0.08f;
-    private const float FxSpeed = 1.2f;
+    private const int FxCount = 6;
+    private const float FxSize = 0.8f;
+    private const float FxEndSize = 0.3f;
+    private const float FxSpeed = 1.4f;
     private const float FxLifetime = 0.45f;
-    private const float FxWhiteness = 0.6f;
+    private const float FxSaturationShare = 0.6f;
+    private const float PaleSaturation = 0.25f;
+    private static readonly Color PaleGemSparkle = new(1f, 0.78f, 0.3f, 1f);
 
     // Below the cells: the flat picture, and under it a frame one pixel wider on every side.
     private const float FlatPictureDepth = 0.01f;
     private const float FrameDepth = 0.02f;
     private const float FrameMargin = 1f;
-    private static readonly Color FrameColour = new(0.16f, 0.18f, 0.24f, 1f);
+    private static readonly Color FrameColour = new(0.14f, 0.11f, 0.24f, 1f);
     private const int FrameOrder = 0;
     private const int FlatPictureOrder = 1;
     private const int NumberOrder = 2;
@@ -140,7 +144,7 @@ public static class FieldBuilder
         var model = EngineObject.Instantiate(gemPack.ScriptableItems[cell.CurrentMeshId].ItemModel[0], go.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0f, ModelLift);
         model.Transform.LocalRotation = Rotation3.Euler(0f, 0f, GameRandom.Range(MinTurn, MaxTurnExcluded));
-        var renderers = model.GetComponentsInChildren<MeshRenderer>(true);
+        var renderers = GemView.SurfaceRenderers(model);
         foreach (var renderer in renderers)
             renderer.SharedMaterial = materials[colour];
         model.SetActive(false);
@@ -156,9 +160,17 @@ public static class FieldBuilder
         effect.StartSize = FxSize;
         effect.StartSpeed = FxSpeed;
         effect.StartLifetime = FxLifetime;
-        effect.StartColor = Color.Lerp(materials[colour].Color, Color.White, FxWhiteness);
+        effect.EndSizeFactor = FxEndSize;
+        effect.StartColor = SparkleColour(materials[colour].Color);
+        effect.Texture = IconSprites.Sparkle.Texture;
         fx.SetActive(false);
         cell._fx = effect;
+    }
+
+    private static Color SparkleColour(Color gem)
+    {
+        ColorHsv.RgbToHsv(gem, out float h, out float s, out _);
+        return s < PaleSaturation ? PaleGemSparkle : ColorHsv.HsvToRgb(h, s * FxSaturationShare, 1f).WithAlpha(1f);
     }
 
     /// <summary>The part that holds the pixel; parts run row by row from the bottom-left.</summary>

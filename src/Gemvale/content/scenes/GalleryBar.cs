@@ -25,6 +25,9 @@ public static class GalleryBar
     /// <summary>The band's height; the gallery scrolls under it.</summary>
     public const float Height = 190f;
 
+    // The band's rounded corners are drawn this far above the window's top, so only its lower ones show.
+    private const float Overhang = 40f;
+
     /// <summary>Over the gallery, under its confirmation window.</summary>
     public const int CanvasOrder = 3;
 
@@ -40,7 +43,7 @@ public static class GalleryBar
     private const int PillFontSize = 56;
     private const float GearShare = 0.7f;
 
-    private static readonly Color BandColour = new(0.07f, 0.06f, 0.13f, 0.96f);
+    private static readonly Color BandColour = UiLook.PanelColour;
     private static readonly Color PillColour = new(0f, 0f, 0f, 0.35f);
     private static readonly Color TitleColour = new(1f, 0.85f, 0.35f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
@@ -55,7 +58,11 @@ public static class GalleryBar
         canvas.Transform.SetParent(owner, false);
         var root = UiBuilder.Element(BarName, canvas.Transform).Stretch();
 
-        var rect = UiBuilder.Image("Band", root, BandColour).RectTransform.Band(top: true, Height);
+        // The band's rounded corners above the window's top edge stay out of sight; its own rectangle, which
+        // the bar's contents are placed in, keeps the bar's height.
+        UiLook.Rounded(UiBuilder.Image("BandLook", root, BandColour)).RectTransform.Band(top: true, Height + Overhang)
+            .AnchoredPosition = new Vector2(0f, Overhang);
+        var rect = UiBuilder.Element("Band", root).Band(top: true, Height);
 
         var title = UiBuilder.Label("Title", rect, GameScenes.Title, TitleFontSize, TitleColour);
         title.Bold = true;
@@ -63,7 +70,7 @@ public static class GalleryBar
         title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(Inset + TitleWidth / 2f, 0f), new Vector2(TitleWidth, Height));
 
         float right = Inset;
-        var settings = UiBuilder.Image(SettingsName, rect, ButtonColour);
+        var settings = UiLook.Rounded(UiBuilder.Image(SettingsName, rect, ButtonColour));
         settings.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-right - ButtonSize / 2f, 0f), new Vector2(ButtonSize));
         UiBuilder.Decoration("Gear", settings.RectTransform, Light, IconSprites.Gear).RectTransform
             .Place(UiBuilder.Centre, Vector2.Zero, new Vector2(ButtonSize * GearShare));
@@ -80,7 +87,7 @@ public static class GalleryBar
     /// <summary>A balance on a dark pill, placed leftwards from <paramref name="right"/>, which it moves on.</summary>
     private static MoneyViewer Pill(string name, RectTransform band, ref float right, float width, Color colour, Sprite icon)
     {
-        var pill = UiBuilder.Decoration(name, band, PillColour).RectTransform
+        var pill = UiLook.Rounded(UiBuilder.Decoration(name, band, PillColour)).RectTransform
             .Place(new Vector2(1f, 0.5f), new Vector2(-right - width / 2f, 0f), new Vector2(width, PillHeight));
         right += width + PillGap;
         UiBuilder.Decoration("Icon", pill, colour, icon).RectTransform

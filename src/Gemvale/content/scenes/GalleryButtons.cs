@@ -66,7 +66,7 @@ public static class GalleryButtons
     /// </summary>
     public static ButtonLoadScene Card(string name, Transform parent)
     {
-        var card = UiBuilder.Image(name, parent, CardColour);
+        var card = UiLook.Rounded(UiBuilder.Image(name, parent, CardColour));
         card.GameObject.SetActive(false);
         var rect = card.RectTransform;
         rect.SizeDelta = new Vector2(CardWidth, CardHeight);

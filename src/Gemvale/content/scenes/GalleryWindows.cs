@@ -63,7 +63,7 @@ public static class GalleryWindows
 
     private static readonly Color PanelColour = new(0.16f, 0.14f, 0.27f);
     private static readonly Color CaptionColour = new(0.75f, 0.73f, 0.85f);
-    private static readonly Color ConfirmColour = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color ConfirmColour = UiLook.ActionColour;
     private static readonly Color NoticeColour = new(0.55f, 0.15f, 0.22f, 0.95f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColour = new(0.45f, 0.8f, 1f);
@@ -91,7 +91,7 @@ public static class GalleryWindows
             Slot(panel, RewardType.Diamonds, (SlotWidth + SlotGap) / 2f, DiamondColour, IconSprites.Diamond),
         };
 
-        var confirm = UiBuilder.Image(ConfirmName, panel, ConfirmColour);
+        var confirm = UiLook.Rounded(UiBuilder.Image(ConfirmName, panel, ConfirmColour));
         confirm.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, ConfirmY), ConfirmSize);
         var icons = new List<UIPriceIcon>
         {
@@ -135,7 +135,8 @@ public static class GalleryWindows
     internal static (RectTransform Overlay, RectTransform Panel) Dialog(string name, Transform parent, Vector2 size, string titleText)
     {
         var overlay = UiBuilder.Image(name, parent, new Color(0f, 0f, 0f, DimAlpha)).RectTransform.Stretch();
-        var panel = UiBuilder.Image("Panel", overlay, PanelColour).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, size);
+        var panel = UiLook.Rounded(UiBuilder.Image("Panel", overlay, PanelColour)).RectTransform.Place(UiBuilder.Centre, Vector2.Zero, size);
+        UiLook.Shadow(panel);
         var title = UiBuilder.Label("Title", panel, titleText, TitleFontSize, Light);
         title.Bold = true;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TitleTop), new Vector2(size.X - 2f * CloseSize, TitleHeight));
@@ -145,7 +146,7 @@ public static class GalleryWindows
     /// <summary>"Not enough coins" with the price beside a coin; it lets taps through and hides itself again.</summary>
     private static NoMoneyPanelController NoMoneyNotice(RectTransform canvas)
     {
-        var notice = UiBuilder.Image(NoMoneyName, canvas, NoticeColour);
+        var notice = UiLook.Rounded(UiBuilder.Image(NoMoneyName, canvas, NoticeColour));
         notice.RaycastTarget = false;
         var rect = notice.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, NoticeY), NoticeSize);
         UiBuilder.Label("Text", rect, NoMoneyText, NoticeFontSize, Light).RectTransform

@@ -107,7 +107,7 @@ public static class GameScenes
                          ?? PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks, WithTutorial);
         SceneCamera();
         var canvas = UiBuilder.Canvas("MenuCanvas", MenuCanvasOrder);
-        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();
         if (PictureScenes.Pictures is { } pictures)
             GalleryBuilder.Build(UiBuilder.RectOf(canvas.Transform), pictures, Catalogue, controller.GetComponent<MoneyManager>());
     }
@@ -131,6 +131,7 @@ public static class GameScenes
         var view = camera.GetComponent<Camera>()!;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Backdrop;
+        UiLook.Backdrop(view);
     }
 
     /// <summary>A titled canvas with a bar and its percentage under <paramref name="owner"/>, which it lives and goes with.</summary>
@@ -140,6 +141,8 @@ public static class GameScenes
         canvas.SetParent(owner.Transform, false);
         var bar = UiBuilder.ProgressBar("LoadingBar", canvas, BarTrack, BarFill);
         UiBuilder.RectOf(bar).Place(BarAnchor, Vector2.Zero, BarSize);
+        foreach (var image in bar.GameObject.GetComponentsInChildren<Image>())
+            UiLook.Rounded(image);
         var progress = UiBuilder.Label("ProgressText", canvas, "0%", ProgressFontSize, Color.White);
         progress.RectTransform.Place(BarAnchor, ProgressOffset, ProgressSize);
         return (bar, progress);
@@ -148,7 +151,7 @@ public static class GameScenes
     private static GameObject TitledCanvas(string name, int sortingOrder)
     {
         var canvas = UiBuilder.Canvas(name, sortingOrder);
-        UiBuilder.Image("Background", canvas.Transform, Backdrop).RectTransform.Stretch();
+        UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();
         var title = UiBuilder.Label("Title", canvas.Transform, Title, TitleFontSize, TitleColor);
         title.Bold = true;
         title.RectTransform.Place(TitleAnchor, Vector2.Zero, TitleSize);

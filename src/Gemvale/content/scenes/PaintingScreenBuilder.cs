@@ -58,6 +58,8 @@ public static class PaintingScreenBuilder
     public const string SideBackdropName = "SideBackdrop";
 
     private const float TopBarHeight = PartScreenLayout.TopBarHeight;
+    // The bar's rounded corners are drawn this far above the window's top, so only its lower ones show.
+    private const float TopBarOverhang = 40f;
     private const float BarRowTop = 160f;
     private const float DotSize = 30f;
     private const float DotGap = 8f;
@@ -78,14 +80,13 @@ public static class PaintingScreenBuilder
     private const float CoinSize = 70f;
     private static readonly Color CoinColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color CameraBackground = new(0.07f, 0.08f, 0.11f, 1f);
-    private static readonly Color TopBarColour = new(0.05f, 0.06f, 0.09f, 0.75f);
-    private static readonly Color SideBackdropColour = new(0.08f, 0.09f, 0.13f, 0.95f);
-    private static readonly Color ModeColour = new(0.22f, 0.25f, 0.33f, 0.95f);
-    private static readonly Color CurrentModeColour = new(0.95f, 0.6f, 0.18f, 1f);
+    private static readonly Color SideBackdropColour = UiLook.PanelColour;
+    private static readonly Color ModeColour = UiLook.ButtonColour;
+    private static readonly Color CurrentModeColour = UiLook.ActionColour;
     private static readonly Color DotColour = new(0.96f, 0.96f, 0.98f, 1f);
     private static readonly Color AdIconColour = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
-    private static readonly Color BackButtonColour = new(0.22f, 0.25f, 0.33f, 0.95f);
+    private static readonly Color BackButtonColour = UiLook.ButtonColour;
 
     /// <summary>
     /// Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run; with
@@ -104,6 +105,7 @@ public static class PaintingScreenBuilder
         CameraStartPose.Apply(camera);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = CameraBackground;
+        UiLook.Backdrop(camera);
         // The gallery and the loading screen bring their own cameras.
         camera.Enabled = false;
         controller.paintingCamera = camera;
@@ -114,9 +116,10 @@ public static class PaintingScreenBuilder
         controller.levelCanvas = level;
 
         var topBar = Canvas(level, TopBarCanvasName, LevelCanvasOrder);
-        var barBackground = UiBuilder.Image("TopBar", topBar, TopBarColour);
+        var barBackground = UiLook.Rounded(UiBuilder.Image("TopBar", topBar, UiLook.PanelColour));
         barBackground.RaycastTarget = false;
-        barBackground.RectTransform.Band(top: true, TopBarHeight);
+        barBackground.RectTransform.Band(top: true, TopBarHeight + TopBarOverhang);
+        barBackground.RectTransform.AnchoredPosition = new Vector2(0f, TopBarOverhang);
         var bar = PaintingWidgets.CreateProgressBar(topBar);
         // A row of its own under the coin counter, so the prize icon keeps clear of the coins.
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(0f, -BarRowTop);
@@ -225,7 +228,7 @@ public static class PaintingScreenBuilder
     /// <summary>Top left: back to the overview from a part, back to the gallery from the overview.</summary>
     private static ButtonBack BackButton(RectTransform canvas, RayCasterNew rayCaster, CameraMovementNew cameraMovement)
     {
-        var image = UiBuilder.Image(BackButtonName, canvas, BackButtonColour);
+        var image = UiLook.Rounded(UiBuilder.Image(BackButtonName, canvas, BackButtonColour));
         image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(BackButtonInset + BackButtonSize / 2f, -BackButtonInset - BackButtonSize / 2f),
             new Vector2(BackButtonSize));
         var icon = UiBuilder.Image("Arrow", image.RectTransform, DotColour);
@@ -277,7 +280,7 @@ public static class PaintingScreenBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var mode = (PenMovement.Mode)i;
-            var image = UiBuilder.Image(ModeButtonNames[i], bar, ModeColour);
+            var image = UiLook.Rounded(UiBuilder.Image(ModeButtonNames[i], bar, ModeColour));
             var button = image.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             buttons[i] = button;
@@ -321,7 +324,7 @@ public static class PaintingScreenBuilder
         var centre = mode == PenMovement.Mode.Single ? Vector2.Zero : new Vector2(DotsLeft + (mode == PenMovement.Mode.TripleHorizontal ? pitch : 0f), 0f);
         for (int k = 0; k < count; k++)
         {
-            var dot = UiBuilder.Image("Dot", button, DotColour);
+            var dot = UiLook.Rounded(UiBuilder.Image("Dot", button, DotColour));
             dot.RaycastTarget = false;
             dot.RectTransform.Place(anchor, centre + along * ((k - (count - 1) / 2f) * pitch), new Vector2(DotSize));
         }

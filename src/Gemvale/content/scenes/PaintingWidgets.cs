@@ -66,9 +66,9 @@ public static class PaintingWidgets
     private static readonly Color CheckColor = new(0.3f, 0.9f, 0.3f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColor = new(0.45f, 0.8f, 1f);
-    private static readonly Color PanelColor = new(0.16f, 0.14f, 0.26f);
-    private static readonly Color ButtonColor = new(0.42f, 0.4f, 0.55f);
-    private static readonly Color OfferColor = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color PanelColor = UiLook.PanelColour;
+    private static readonly Color ButtonColor = UiLook.ButtonColour;
+    private static readonly Color OfferColor = UiLook.ActionColour;
     private static readonly Color TextColor = Color.White;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -84,7 +84,10 @@ public static class PaintingWidgets
         var root = UiBuilder.RectOf(slider).Place(Top, new Vector2(0f, -BarTop), new Vector2(ProgressBar.BarLength, BarHeight));
         root.LocalScale = new Vector3(BarScale, BarScale, 1f);
         foreach (var image in root.GameObject.GetComponentsInChildren<Image>())
+        {
+            UiLook.Rounded(image);
             image.RaycastTarget = false;
+        }
 
         var border = Decoration("Border", root, BorderColor).Place(MiddleLeft, Vector2.Zero, new Vector2(BorderWidth, BorderHeight));
         var iconAt = new Vector2(IconGap + IconSize / 2f, 0f);
@@ -144,12 +147,14 @@ public static class PaintingWidgets
         var root = backdrop.RectTransform.Stretch();
 
         var panel = Decoration("Panel", root, PanelColor).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        UiLook.Rounded(panel.GameObject.GetComponent<Image>()!);
+        UiLook.Shadow(panel);
         UiBuilder.Label("Title", panel, TitleText, TitleFontSize, TextColor).RectTransform
             .Place(Top, new Vector2(0f, -RowHeight), new Vector2(WindowWidth, RowHeight));
         var coins = Row(panel, "CoinRow", CoinRowY, Gold, IconSprites.Coin);
         var diamonds = Row(panel, "DiamondRow", CoinRowY - RowHeight, DiamondColor, IconSprites.Diamond);
 
-        var offer = UiBuilder.Image(X2ButtonName, panel, OfferColor);
+        var offer = UiLook.Rounded(UiBuilder.Image(X2ButtonName, panel, OfferColor));
         offer.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, OfferY), new Vector2(OfferWidth, ButtonHeight));
         Decoration("VideoIcon", offer.RectTransform, TextColor, IconSprites.Video)
             .Place(MiddleLeft, new Vector2(ButtonHeight / 2f + IconGap, 0f), new Vector2(ButtonHeight * RowIconShare));
@@ -158,7 +163,7 @@ public static class PaintingWidgets
         var x2 = offer.GameObject.AddComponent<Button>();
         x2.TargetGraphic = offer;
 
-        var button = UiBuilder.Image(CollectButtonName, panel, ButtonColor);
+        var button = UiLook.Rounded(UiBuilder.Image(CollectButtonName, panel, ButtonColor));
         button.RectTransform.Place(Bottom, new Vector2(0f, ButtonHeight), new Vector2(ButtonWidth, ButtonHeight));
         UiBuilder.Label("Caption", button.RectTransform, CollectText, RowFontSize, TextColor).RectTransform.Stretch();
         var collect = button.GameObject.AddComponent<Button>();
@@ -175,7 +180,7 @@ public static class PaintingWidgets
         return coinPanel;
     }
 
-    /// <summary>An icon of the currency and its amount, <paramref name="y"/> below the panel's middle.</summary>
+    /// <summary>An icon of the currency and its amount, <paramref name="y"/> above the panel's middle.</summary>
     private static Text Row(RectTransform panel, string name, float y, Color iconColor, Sprite icon)
     {
         var row = UiBuilder.Element(name, panel).Place(UiBuilder.Centre, new Vector2(0f, y), new Vector2(WindowWidth / 2f, RowHeight));

@@ -37,7 +37,7 @@ public static class PaletteBuilder
         // A row along the bottom until the screen's layout puts it elsewhere; the buttons flow in as many
         // to a row as it holds.
         PartScreenLayout.ArrangePalette((RectTransform)panel.Transform, landscape: false);
-        panel.GetComponent<Image>()!.Color = PanelColour;
+        UiLook.Rounded(panel.GetComponent<Image>()!).Color = PanelColour;
 
         var row = SceneTree.Child(panel.Transform, RowName, typeof(RectTransform), typeof(GridLayoutGroup));
         UiBuilder.RectOf(row.Transform).Stretch();
@@ -69,6 +69,7 @@ public static class PaletteBuilder
         text.Color = NumberColour;
         text.RaycastTarget = false;
 
+        UiLook.Rounded(button.GetComponent<Image>()!);
         var view = button.GetComponent<ButtonColorView>()!;
         view._indexText = text;
         view._buttonBG = button.GetComponent<Image>();

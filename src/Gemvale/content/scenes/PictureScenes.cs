@@ -36,6 +36,7 @@ public static class PictureScenes
             Log.Error("There are no gem packs, so no picture can be opened.");
             return;
         }
+        GemModels.GiveFarAtlas(gemPacks);
         Register(Pictures, gemPacks);
     }
 

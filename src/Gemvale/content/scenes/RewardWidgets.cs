@@ -53,17 +53,17 @@ public static class RewardWidgets
     private const int OfferTitleFontSize = 34;
     private const int OfferFontSize = 28;
 
-    private static readonly Color NoticeColour = new(0.1f, 0.09f, 0.16f, 0.92f);
+    private static readonly Color NoticeColour = UiLook.PanelColour;
     private static readonly Color Light = Color.White;
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color ButtonColour = new(0.95f, 0.55f, 0.15f);
-    private static readonly Color OfferColour = new(0.16f, 0.14f, 0.26f, 0.95f);
+    private static readonly Color ButtonColour = UiLook.ActionColour;
+    private static readonly Color OfferColour = UiLook.PanelColour;
     private static readonly Color FillTrack = new(1f, 1f, 1f, 0.2f);
 
     /// <summary>"Video not available", hidden until a video is asked for and none is ready.</summary>
     public static RewardFailed CreateRewardFailedNotice(Transform canvas)
     {
-        var notice = UiBuilder.Image(NoticeName, canvas, NoticeColour);
+        var notice = UiLook.Rounded(UiBuilder.Image(NoticeName, canvas, NoticeColour));
         notice.RaycastTarget = false;
         notice.RectTransform.Place(UiBuilder.Centre, NoticePosition, NoticeSize);
         UiBuilder.Label("Text", notice.RectTransform, AdsMediationService.NotAvailableMessage, NoticeFontSize, Light).RectTransform.Stretch();
@@ -89,7 +89,7 @@ public static class RewardWidgets
             star.RaycastTarget = false;
             star.RectTransform.Place(UiBuilder.Centre, new Vector2(i * StarSpacing, StarRowY), new Vector2(StarSize));
         }
-        var button = UiBuilder.Image(ContinueName, main, ButtonColour);
+        var button = UiLook.Rounded(UiBuilder.Image(ContinueName, main, ButtonColour));
         button.RectTransform.Place(UiBuilder.Centre, ContinuePosition, ContinueSize);
         UiBuilder.Label("Caption", button.RectTransform, ContinueText, ContinueFontSize, Light).RectTransform.Stretch();
         button.GameObject.AddComponent<Button>().OnClick.AddListener(() => root.GameObject.SetActive(false));
@@ -120,7 +120,7 @@ public static class RewardWidgets
 
     private static ButtonAdRewardedItem Offer(RectTransform parent, Item item, PenMovement pen)
     {
-        var image = UiBuilder.Image(OfferNamePrefix + item.AssetName, parent, OfferColour);
+        var image = UiLook.Rounded(UiBuilder.Image(OfferNamePrefix + item.AssetName, parent, OfferColour));
         var rect = image.RectTransform.Place(OfferAnchor, OfferPosition, OfferSize);
         var title = UiBuilder.Label("Title", rect, item.shopName, OfferTitleFontSize, Gold);
         title.Bold = true;
@@ -132,7 +132,7 @@ public static class RewardWidgets
         UiBuilder.Label("Text", rect, OfferText, OfferFontSize, Light).RectTransform
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, OfferSize.Y / 6f), new Vector2(OfferSize.X, OfferSize.Y / 4f));
 
-        var track = UiBuilder.Image("Track", rect, FillTrack);
+        var track = UiLook.Rounded(UiBuilder.Image("Track", rect, FillTrack));
         track.RaycastTarget = false;
         track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, OfferFillHeight), new Vector2(OfferSize.X - OfferFillHeight * 2f, OfferFillHeight));
         var fill = UiBuilder.Image("TimeLeft", track.RectTransform, Gold);

@@ -22,7 +22,7 @@ internal static class SaveNoticeBuilder
     {
         var canvas = UiBuilder.Canvas(Name, CanvasOrder);
         canvas.AddComponent<PersistentSceneObject>().Id = persistentId;
-        var band = UiBuilder.Image("Band", canvas.Transform, BandColor);
+        var band = UiLook.Rounded(UiBuilder.Image("Band", canvas.Transform, BandColor));
         band.RaycastTarget = false;
         band.RectTransform.Place(BandAnchor, Vector2.Zero, BandSize);
         UiBuilder.Label("Text", band.Transform, SaveProblemNotice.NoticeText, FontSize, Color.White).RectTransform.Stretch();

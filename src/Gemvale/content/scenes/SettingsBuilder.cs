@@ -74,8 +74,8 @@ public static class SettingsBuilder
     private static readonly Color TrackOff = new(0.35f, 0.35f, 0.42f);
     private static readonly Color TrackOn = new(0.35f, 0.8f, 0.45f);
     private static readonly Color KnobColour = new(0.97f, 0.97f, 0.99f);
-    private static readonly Color CloseColour = new(0.95f, 0.55f, 0.15f);
-    private static readonly Color LinkColour = new(0.42f, 0.4f, 0.55f);
+    private static readonly Color CloseColour = UiLook.ActionColour;
+    private static readonly Color LinkColour = UiLook.ButtonColour;
     private static readonly Color DevTextColour = new(1f, 1f, 1f, 0.7f);
 
     /// <summary>Frame rates from 50 show green, from 30 yellow, below that red.</summary>
@@ -196,7 +196,7 @@ public static class SettingsBuilder
 
     private static Button CaptionedButton(RectTransform parent, string name, string caption, Vector2 anchor, float y, Color colour)
     {
-        var image = UiBuilder.Image(name, parent, colour);
+        var image = UiLook.Rounded(UiBuilder.Image(name, parent, colour));
         image.RectTransform.Place(anchor, new Vector2(0f, y), new Vector2(ButtonWidth, ButtonHeight));
         UiBuilder.Label("Caption", image.RectTransform, caption, ButtonFontSize, TextColour).RectTransform.Stretch();
         var button = image.GameObject.AddComponent<Button>();

@@ -73,9 +73,9 @@ public static class TutorialBuilder
 
     private static readonly Color Dark = new(0f, 0f, 0f, DarkAlpha);
     private static readonly Color PointerColour = new(1f, 0.85f, 0.3f);
-    private static readonly Color BubbleColour = new(0.1f, 0.09f, 0.18f, 0.92f);
+    private static readonly Color BubbleColour = UiLook.PanelColour;
     private static readonly Color TextColour = Color.White;
-    private static readonly Color SkipColour = new(0.42f, 0.4f, 0.55f);
+    private static readonly Color SkipColour = UiLook.ButtonColour;
 
     private enum Bubble { Top, Bottom }
 
@@ -184,12 +184,12 @@ public static class TutorialBuilder
         var arrow = UiBuilder.Element(ArrowName, marks).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(ArrowWidth, ArrowHeight));
         UiBuilder.Decoration("Picture", arrow, PointerColour, IconSprites.Arrow).RectTransform.Stretch();
 
-        var bubble = UiBuilder.Decoration("Bubble", canvas, BubbleColour).RectTransform;
+        var bubble = UiLook.Rounded(UiBuilder.Decoration("Bubble", canvas, BubbleColour)).RectTransform;
         var text = UiBuilder.Label(TextName, bubble, "", TextFontSize, TextColour);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(TextInset, TextInset / 2f);
         text.RectTransform.OffsetMax = new Vector2(-TextInset - SkipWidth, -TextInset / 2f);
-        var skip = UiBuilder.Image(SkipButtonName, bubble, SkipColour);
+        var skip = UiLook.Rounded(UiBuilder.Image(SkipButtonName, bubble, SkipColour));
         skip.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-TextInset / 2f - SkipWidth / 2f, 0f), new Vector2(SkipWidth, SkipHeight));
         UiBuilder.Label("Caption", skip.RectTransform, SkipText, SkipFontSize, TextColour).RectTransform.Stretch();
         var skipButton = skip.GameObject.AddComponent<Button>();
