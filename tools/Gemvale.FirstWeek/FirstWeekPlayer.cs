@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 
 namespace Gemvale.FirstWeek;
@@ -12,8 +13,8 @@ namespace Gemvale.FirstWeek;
 /// </summary>
 internal sealed class FirstWeekPlayer(IReadOnlyList<GalleryPicture> gallery, int rafflePrice, int raffleItems, TimeSpan dayLength, int days)
 {
-    /// <summary>Coins of one raffle turn, as docs/economy.md sets them.</summary>
-    public const int DefaultRafflePrice = 400;
+    /// <summary>Coins of one raffle turn: the shop's price, which docs/economy.md sets.</summary>
+    public const int DefaultRafflePrice = (int)ShopBuilder.RaffleCost;
 
     public const int DefaultDays = 7;
 

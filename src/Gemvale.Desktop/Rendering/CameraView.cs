@@ -11,21 +11,21 @@ internal readonly record struct CameraView(Matrix4x4 View, Matrix4x4 Projection,
     public static CameraView Of(Camera camera, float aspect)
     {
         var t = camera.Transform;
-        var eye = DrawingSpace.FromWorld(t.Position);
-        var forward = DrawingSpace.FromWorld(t.Forward);
-        var up = DrawingSpace.FromWorld(t.Up);
+        double size = camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView;
+        return Of(t.Position, t.Rotation, camera.Orthographic, size, camera.NearClipPlane, camera.FarClipPlane, aspect);
+    }
+
+    /// <summary>A view from <paramref name="position"/> turned by <paramref name="rotation"/>; <paramref name="size"/> is half the height of an orthographic view, else the field of view in degrees.</summary>
+    public static CameraView Of(Vector3 position, Quaternion rotation, bool orthographic, double size, double near, double far, float aspect)
+    {
+        var eye = DrawingSpace.FromWorld(position);
+        var forward = DrawingSpace.FromWorld(Vector3.Transform(Vector3.UnitZ, rotation));
+        var up = DrawingSpace.FromWorld(Vector3.Transform(Vector3.UnitY, rotation));
+        var right = DrawingSpace.FromWorld(Vector3.Transform(Vector3.UnitX, rotation));
         var view = Raymath.MatrixLookAt(eye, eye + forward, up);
-        double near = camera.NearClipPlane, far = camera.FarClipPlane;
-        Matrix4x4 projection;
-        if (camera.Orthographic)
-        {
-            double half = camera.OrthographicSize;
-            projection = Raymath.MatrixOrtho(-half * aspect, half * aspect, -half, half, near, far);
-        }
-        else
-        {
-            projection = Raymath.MatrixPerspective(camera.FieldOfView * Rotation3.Deg2Rad, aspect, near, far);
-        }
-        return new CameraView(view, projection, eye, DrawingSpace.FromWorld(t.Right), up);
+        var projection = orthographic
+            ? Raymath.MatrixOrtho(-size * aspect, size * aspect, -size, size, near, far)
+            : Raymath.MatrixPerspective(size * Rotation3.Deg2Rad, aspect, near, far);
+        return new CameraView(view, projection, eye, right, up);
     }
 }

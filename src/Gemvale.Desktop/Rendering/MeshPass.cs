@@ -24,10 +24,10 @@ internal sealed class MeshPass : IDisposable
     private const int MaxKeptColourPairs = 64;
 
     /// <summary>Where the key light travels in the engine's world: from the upper left, over the viewer's shoulder.</summary>
-    private static readonly Vector3 KeyLightDirection = new(0.4f, -0.6f, 0.7f);
+    public static readonly Vector3 KeyLightDirection = new(0.4f, -0.6f, 0.7f);
 
     /// <summary>The fill light comes low from the right and behind the picture, so shaded facets still tell apart.</summary>
-    private static readonly Vector3 FillLightDirection = new(-0.7f, -0.35f, -0.45f);
+    public static readonly Vector3 FillLightDirection = new(-0.7f, -0.35f, -0.45f);
 
     private static readonly MeshShaderKind[] Kinds = Enum.GetValues<MeshShaderKind>();
 
@@ -133,7 +133,7 @@ internal sealed class MeshPass : IDisposable
         shader.SetSurface(color.ToVector4(), dark.ToVector4());
     }
 
-    private static MeshShaderKind KindOf(string shaderName) => shaderName switch
+    public static MeshShaderKind KindOf(string shaderName) => shaderName switch
     {
         ShaderNames.Gem => MeshShaderKind.Gem,
         ShaderNames.Lit => MeshShaderKind.Lit,

@@ -5,7 +5,7 @@ using Color = Gemvale.Engine.Maths.Color;
 
 namespace Gemvale.Desktop.Rendering;
 
-/// <summary>Draws a frame through the main camera: sprites (the ground), meshes, particles, then the user interface on top.</summary>
+/// <summary>Draws the snapshots asked for, then a frame through the main camera: sprites (the ground), meshes, particles, then the user interface on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
@@ -13,12 +13,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly UiPass _uiPass;
+    private readonly SnapshotPass _snapshotPass;
 
     public SceneRenderer()
     {
         _meshPass = new MeshPass(_meshes, _textures);
         _spritePass = new SpritePass(_textures);
         _uiPass = new UiPass(_textures);
+        _snapshotPass = new SnapshotPass(_meshes, _textures);
     }
 
     public MeshDrawMode MeshDrawMode
@@ -29,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw()
     {
+        _snapshotPass.DrawPending();
         var camera = Camera.Main;
         bool solid = camera != null && camera.ClearFlags == CameraClearFlags.SolidColor;
         Raylib.ClearBackground(ToRaylib(solid ? camera!.BackgroundColor : Color.Black));
@@ -44,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _uiPass.Dispose();
+        _snapshotPass.Dispose();
         _meshPass.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

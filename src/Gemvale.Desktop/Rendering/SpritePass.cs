@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
+using Gemvale.Engine.UI;
 using Raylib_cs;
 using Color = Gemvale.Engine.Maths.Color;
 
@@ -32,7 +33,11 @@ internal sealed class SpritePass
         Begin();
         var effects = RenderRegistry.ParticleEffects;
         for (int i = 0; i < effects.Count; i++)
-            DrawParticles(effects[i], view);
+        {
+            // Effects on the interface draw with it, in window pixels.
+            if (effects[i].GetComponent<UiParticles>() == null)
+                DrawParticles(effects[i], view);
+        }
         End();
     }
 

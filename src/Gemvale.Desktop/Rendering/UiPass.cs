@@ -46,6 +46,8 @@ internal sealed class UiPass : IDisposable
             }
             if (item.Text is { } text)
                 DrawText(item, text);
+            else if (item.Graphic is UiParticles particles)
+                DrawParticles(particles, item.Color);
             else
                 DrawImage(item, item.Image);
         }
@@ -159,6 +161,25 @@ internal sealed class UiPass : IDisposable
             var from = OnScreen(_fan[i]);
             var to = OnScreen(_fan[i + 1]);
             QuadBatch.Draw(texture, tint, centreOnScreen, centreUv, from, Uv(_fan[i]), to, Uv(_fan[i + 1]), to, Uv(_fan[i + 1]));
+        }
+    }
+
+    /// <summary>Each particle a square of its size in its colour, under the graphic's tint and the canvas fades.</summary>
+    private void DrawParticles(UiParticles graphic, Color tint)
+    {
+        if (graphic.Effect is not { } effect)
+            return;
+        var texture = _textures.Get(effect.Texture);
+        foreach (var p in effect.Particles)
+        {
+            var centre = new Vector2(p.Position.X, p.Position.Y);
+            var half = new Vector2(p.Size * 0.5f);
+            var rect = new Rect(centre - half, half * 2f);
+            QuadBatch.Draw(texture, p.Color * tint,
+                OnScreen(rect.Min), Vector2.Zero,
+                OnScreen(new Vector2(rect.Max.X, rect.Y)), Vector2.UnitX,
+                OnScreen(rect.Max), Vector2.One,
+                OnScreen(new Vector2(rect.X, rect.Max.Y)), Vector2.UnitY);
         }
     }
 

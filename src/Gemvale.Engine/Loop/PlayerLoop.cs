@@ -141,6 +141,7 @@ public static class PlayerLoop
         RenderRegistry.Reset();
         QualitySettings.Reset();
         Audio.AudioRegistry.Reset();
+        Snapshots.Reset();
         Screen.Reset();
         Physics.Physics.Reset();
         UI.Canvas.Reset();

@@ -1,15 +1,63 @@
+using Gemvale.App;
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.UI;
 
 namespace Gemvale.Items;
 
 /// <summary>
-/// The shop's preview of the item being equipped; for now the peer the field looks for and the two
-/// process-wide events the pen listens to.
+/// The shop's large picture of the item in use. Equipping goes through it: the item buttons hear
+/// <see cref="OnEquipItem"/> to move their equipped marks, and the pen hears the two process-wide events.
 /// </summary>
 public class ItemPreviewer : Component
 {
-#pragma warning disable CS0067 // Raised when the shop equips a pen or a gem pack.
+    public Image? _image;
+
+    /// <summary>Shows the previewed item's display name under its picture.</summary>
+    public Text? _nameText;
+
+    public Item? _item;
+
+    /// <summary>The item just previewed or equipped; every item button of the shop listens.</summary>
+    public event Action<Item>? OnEquipItem;
+
     public static event Action<Item>? EquipPen;
     public static event Action<ScriptableItemGroup>? EquipGemPack;
+
+#pragma warning disable CS0067 // Offered to the notice that a rewarded video could not be shown; nothing here raises it.
+    public static event Action? RewardFailed;
 #pragma warning restore CS0067
+
+    // Shop tab buttons and the field find the previewer in the hub.
+    protected override void Awake() => HeadObservable.Observables.Add(GameObject);
+
+    // Time runs normally while the shop is open, whatever paused it before.
+    protected override void OnEnable() => Time.TimeScale = 1f;
+
+    /// <summary>Shows the item and tells the buttons.</summary>
+    public void SetItem(Item item)
+    {
+        _item = item;
+        if (_image)
+            _image!.Sprite = item.ItemSprite;
+        if (_nameText)
+            _nameText!.Content = item.shopName;
+        OnEquipItem?.Invoke(item);
+    }
+
+    /// <summary>Equips a pen: <paramref name="item"/>, or the previewed item when none is given.</summary>
+    public void TryEquip(Item? item)
+    {
+        var equipped = item ?? _item;
+        if (equipped == null)
+            return;
+        OnEquipItem?.Invoke(equipped);
+        EquipPen?.Invoke(equipped);
+    }
+
+    public void TryEquip(ScriptableItemGroup group)
+    {
+        OnEquipItem?.Invoke(group);
+        EquipGemPack?.Invoke(group);
+    }
 }

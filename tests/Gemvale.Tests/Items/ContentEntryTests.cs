@@ -40,7 +40,7 @@ public sealed class ContentEntryTests : EngineTest
     }
 
     [Theory]
-    [InlineData("""{ "name": "Golden pen", "model": "pen-quill" }""", "There is no model \"pen-quill\"")]
+    [InlineData("""{ "name": "Golden pen", "model": "pen-rocket" }""", "There is no model \"pen-rocket\"")]
     [InlineData("""{ "name": "Golden pen", "weight": "heavy" }""", "weight")]
     [InlineData("""{ "name": "Golden pen", "weight": -2 }""", "The weight of Golden pen")]
     [InlineData("""{ "name": "Golden pen", "nib": "fine" }""", "nib")]

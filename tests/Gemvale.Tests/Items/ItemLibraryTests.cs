@@ -74,7 +74,8 @@ public sealed class ItemLibraryTests : EngineTest
 
         var pens = ItemLibrary.Load(_folder).Pens!.ScriptableItems;
 
-        Assert.Equal([false, true, false], pens.Select(p => p.ItemIsBuy));
+        Assert.Equal([false, true, false], pens.Take(3).Select(p => p.ItemIsBuy));
+        Assert.All(pens.Skip(3), p => Assert.False(p.ItemIsBuy));
         Assert.Contains("Pens_Magic wand", Assert.Single(Errors));
         Assert.False(Prefs.HasKey("Pens_Magic wand"));
     }

@@ -12,7 +12,7 @@ public class PenSaveTests : PenTest
     [Theory]
     [InlineData("a new player", -1, -1, -1, -1, 10, 10, DesignTimePen, 0, false)]
     [InlineData("everything saved", 3, 0, 2, 1, 3, 0, 2, 1, false)]
-    [InlineData("a pen the group does not have", -1, -1, 3, 1, 10, 10, 0, 1, true)]
+    [InlineData("a pen the group does not have", -1, -1, 99, 1, 10, 10, 0, 1, true)]
     [InlineData("a negative pen", -1, -1, -2, 0, 10, 10, 0, 0, true)]
     [InlineData("a gem pack the list does not have", -1, -1, 0, 2, 10, 10, 0, 0, true)]
     public void LoadRestoresChargesPenAndGemPackAndFallsBackOnUnknownEntries(

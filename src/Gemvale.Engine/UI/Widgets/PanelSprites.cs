@@ -7,7 +7,8 @@ namespace Gemvale.Engine.UI;
 /// <summary>
 /// Rounded surfaces for sliced images (<see cref="ImageType.Sliced"/>), drawn by code and shared by every
 /// screen, the game's and the platform layers' alike: a white panel, lighter towards the top, to tint with
-/// the image's colour, and the soft shadow to lay under a window. Their corners keep their size however
+/// the image's colour, the same panel in shade for a control that is not the chosen one, and the soft
+/// shadow to lay under a window. Their corners keep their size however
 /// large the image is.
 /// </summary>
 public static class PanelSprites
@@ -15,6 +16,7 @@ public static class PanelSprites
     private const int PanelSide = 96;
     private const float CornerRadius = 36f;
     private const float PanelTopLight = 0.1f;
+    private const float ShadedBrightness = 0.32f;
 
     private const int ShadowSide = 96;
     private const float ShadowRadius = 30f;
@@ -22,10 +24,14 @@ public static class PanelSprites
     private const float ShadowStrength = 0.55f;
 
     private static Sprite? _panel;
+    private static Sprite? _shadedPanel;
     private static Sprite? _shadow;
 
     /// <summary>White rounded rectangle for sliced images.</summary>
     public static Sprite Panel => _panel ??= Rounded("Panel", PanelSide, CornerRadius, 1f, PanelTopLight);
+
+    /// <summary><see cref="Panel"/> in a dark shade of the image's colour.</summary>
+    public static Sprite ShadedPanel => _shadedPanel ??= Rounded("Shaded panel", PanelSide, CornerRadius, 1f, PanelTopLight, brightness: ShadedBrightness);
 
     /// <summary>A soft dark rounded blur to lay under a panel, a little lower and wider than it.</summary>
     public static Sprite Shadow => _shadow ??= Rounded("Shadow", ShadowSide, ShadowRadius, ShadowSoftness, 0f, ShadowStrength);
@@ -40,9 +46,10 @@ public static class PanelSprites
 
     /// <summary>
     /// A rounded rectangle filling the texture, its edge blurred over <paramref name="softness"/> pixels, its
-    /// brightness rising by <paramref name="topLight"/> towards the top; the border is the corner radius.
+    /// brightness rising by <paramref name="topLight"/> towards the top to <paramref name="brightness"/>; the
+    /// border is the corner radius.
     /// </summary>
-    private static Sprite Rounded(string name, int side, float radius, float softness, float topLight, float alpha = 1f)
+    private static Sprite Rounded(string name, int side, float radius, float softness, float topLight, float alpha = 1f, float brightness = 1f)
     {
         var texture = new Texture2D(side, side) { FilterMode = FilterMode.Bilinear, Name = name };
         var pixels = new Color[side * side];
@@ -55,7 +62,7 @@ public static class PanelSprites
                 var corner = Vector2.Clamp(p, new Vector2(inset), new Vector2(side - inset));
                 float outside = Vector2.Distance(p, corner) - (inset - softness / 2f);
                 float coverage = Math.Clamp(0.5f - outside / softness, 0f, 1f);
-                float b = 1f - topLight * (1f - (float)y / (side - 1));
+                float b = brightness * (1f - topLight * (1f - (float)y / (side - 1)));
                 pixels[y * side + x] = new Color(b, b, b, coverage * alpha);
             }
         texture.SetPixels(pixels);

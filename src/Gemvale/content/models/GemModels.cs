@@ -18,6 +18,12 @@ public static class GemModels
     public const string RoundId = "round";
     public const string SquareId = "square";
     public const string HeartId = "heart";
+    public const string OvalId = "oval";
+    public const string PearId = "pear";
+    public const string MarquiseId = "marquise";
+    public const string EmeraldId = "emerald";
+    public const string TrillionId = "trillion";
+    public const string StarId = "star";
 
     public const string DetailedName = "Lod0";
     public const string FarName = "Lod1";
@@ -41,6 +47,12 @@ public static class GemModels
         [RoundId] = GemCuts.Round,
         [SquareId] = GemCuts.Square,
         [HeartId] = GemCuts.Heart,
+        [OvalId] = GemCuts.Oval,
+        [PearId] = GemCuts.Pear,
+        [MarquiseId] = GemCuts.Marquise,
+        [EmeraldId] = GemCuts.Emerald,
+        [TrillionId] = GemCuts.Trillion,
+        [StarId] = GemCuts.Star,
     };
 
     // Every model's meshes are made together: the far levels share one atlas of the cuts seen from above.

@@ -8,7 +8,8 @@ namespace Gemvale.Content.Models;
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
 /// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
-/// a disk and a ring, and the tutorial's pointing hand and arrow. Each is made once and shared.
+/// the shop's frame and cross, a disk and a ring, and the tutorial's pointing hand and arrow. Each is made
+/// once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -33,6 +34,10 @@ public static class IconSprites
     private const float HandOutline = 0.07f;
     private const float HandOutlineShade = 0.2f;
     private const float ArrowShaftWidth = 0.3f;
+    private const float FrameCorner = 0.3f;
+    private const float FrameWidth = 0.12f;
+    private const float CrossWidth = 0.14f;
+    private const float CrossReach = 0.6f;
     private const float LockBodyTop = 0.05f;
     private const float LockBodyBottom = -0.8f;
     private const float LockBodyHalfWidth = 0.62f;
@@ -62,6 +67,8 @@ public static class IconSprites
     private static Sprite? _ring;
     private static Sprite? _hand;
     private static Sprite? _arrow;
+    private static Sprite? _frame;
+    private static Sprite? _cross;
     private static Sprite? _lock;
     private static Sprite? _gear;
     private static Sprite? _download;
@@ -92,6 +99,13 @@ public static class IconSprites
             + MathF.Exp(-MathF.Abs(p.X) * SparkleRaySharpness) * across;
         return Math.Clamp(core + rays, 0f, 1f);
     }
+
+    /// <summary>The outline of a square with rounded corners, filling the icon: the glow round a shop item.</summary>
+    public static Sprite Frame => _frame ??= Draw(p => Coverage(FrameWidth / 2f - MathF.Abs(FrameDistance(p) + FrameWidth / 2f)));
+
+    public static Sprite Cross => _cross ??= Draw(p => Coverage(CrossWidth - MathF.Min(
+        SegmentDistance(p, new Vector2(-CrossReach), new Vector2(CrossReach)),
+        SegmentDistance(p, new Vector2(-CrossReach, CrossReach), new Vector2(CrossReach, -CrossReach)))));
 
     /// <summary>A padlock: a rounded body with a shackle arching over it.</summary>
     public static Sprite Lock => _lock ??= Draw(p => Coverage(MathF.Max(LockBody(p), LockShackle(p))));
@@ -124,13 +138,16 @@ public static class IconSprites
         return MathF.Min(SegmentDistance(p, new Vector2(-0.7f, -0.05f), corner), SegmentDistance(p, corner, new Vector2(0.75f, 0.6f)));
     }
 
-    /// <summary>Signed distance to a box with rounded corners about the origin: negative inside.</summary>
+    /// <summary>Signed distance to a box of <paramref name="halfSize"/> with rounded corners: negative inside.</summary>
     private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float cornerRadius)
     {
         var inner = halfSize - new Vector2(cornerRadius);
         var q = Vector2.Abs(p) - inner;
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
     }
+
+    /// <summary>The frame's square fills the icon, its corners rounded.</summary>
+    private static float FrameDistance(Vector2 p) => RoundedBoxDistance(p, Vector2.One, FrameCorner);
 
     /// <summary>Signed distance to the play sign, a triangle pointing right: negative inside, where it is cut out.</summary>
     private static float PlayDistance(Vector2 p)

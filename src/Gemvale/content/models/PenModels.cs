@@ -18,6 +18,12 @@ public static class PenModels
     public const string ClassicId = "pen-classic";
     public const string FountainId = "pen-fountain";
     public const string WandId = "pen-wand";
+    public const string CrayonId = "pen-crayon";
+    public const string BrushId = "pen-brush";
+    public const string QuillId = "pen-quill";
+    public const string CandyId = "pen-candy";
+    public const string MarkerId = "pen-marker";
+    public const string CrystalId = "pen-crystal";
     public const string BodyName = "Body";
     public const string StripesName = "Stripes";
 
@@ -67,9 +73,21 @@ public static class PenModels
     /// <summary>Darker shade of a pen colour on the facets that turn away from the light.</summary>
     private const float ShadeFactor = 0.6f;
 
+    /// <summary>
+    /// A body of depth <see cref="Depth"/> against its width is flattened front to back, as a feather is. The
+    /// stripes start in their own colour (white unless given) and take the colour of the gems once painting begins.
+    /// </summary>
     private sealed record Look(
         Color Body, Color Tip, int Sides, (float Radius, float Height)[] BodyProfile,
-        int StripeSides, (float Radius, float Height)[] StripeProfile, (float Radius, float Height)[] PointProfile);
+        int StripeSides, (float Radius, float Height)[] StripeProfile, (float Radius, float Height)[] PointProfile,
+        float Depth = 1f, Color? Stripes = null);
+
+    // The candy stick's bands: rings around the body from just above the pivot to below its top.
+    private const int CandyBands = 5;
+    private const float CandyBandsFrom = 0.3f;
+    private const float CandyBandsTo = 2.9f;
+    private const float CandyBandWidth = 0.22f;
+    private const float CandyBandRadius = 0.215f;
 
     private static readonly Dictionary<string, Look> Looks = new()
     {
@@ -91,6 +109,48 @@ public static class PenModels
             5, [(0.1f, 0f), (0.14f, 2.6f)],
             4, [(0f, 2.55f), (0.35f, 2.95f), (0f, 3.45f)],
             [(0f, PointBottom), (0.12f, -0.3f), (0.08f, PointTop)]),
+        // A fat ten-sided wax crayon in a paper wrapper, worn to a blunt cone.
+        [CrayonId] = new(
+            new Color(0.9f, 0.22f, 0.2f), new Color(0.86f, 0.18f, 0.16f),
+            10, [(0.3f, 0f), (0.3f, 2.4f)],
+            10, [(0.315f, 0.35f), (0.315f, 2.05f)],
+            [(0.06f, PointBottom), (0.14f, -0.7f), (0.3f, -0.2f), (0.3f, PointTop)],
+            Stripes: new Color(0.95f, 0.9f, 0.78f)),
+        // A long lacquered paintbrush handle with a ferrule and a bulging tuft of bristles.
+        [BrushId] = new(
+            new Color(0.6f, 0.16f, 0.12f), new Color(0.86f, 0.72f, 0.46f),
+            12, [(0.12f, 0f), (0.16f, 0.5f), (0.11f, 3f), (0.05f, 3.6f), (0f, 3.7f)],
+            12, [(0.175f, 0f), (0.185f, 0.45f)],
+            [(0f, PointBottom), (0.1f, -0.7f), (0.18f, -0.35f), (0.15f, PointTop)],
+            Stripes: new Color(0.78f, 0.8f, 0.85f)),
+        // A flat teal feather with a pale spine and a thin dark nib.
+        [QuillId] = new(
+            new Color(0.18f, 0.66f, 0.62f), new Color(0.15f, 0.15f, 0.2f),
+            8, [(0.05f, 0f), (0.3f, 1.1f), (0.36f, 2.2f), (0.14f, 3.4f), (0f, 3.7f)],
+            6, [(0.07f, -0.05f), (0.05f, 3.75f)],
+            [(0f, PointBottom), (0.05f, -0.4f), (0.06f, PointTop)],
+            Depth: 0.22f, Stripes: new Color(0.95f, 0.93f, 0.85f)),
+        // A white candy stick with bands round it and a red point.
+        [CandyId] = new(
+            new Color(0.97f, 0.95f, 0.92f), new Color(0.9f, 0.15f, 0.25f),
+            12, [(0.2f, 0f), (0.2f, 3f), (0.12f, 3.2f), (0f, 3.25f)],
+            12, Bands(CandyBands, CandyBandsFrom, CandyBandsTo, CandyBandWidth, CandyBandRadius),
+            [(0f, PointBottom), (PointRadius, PointTop)],
+            Stripes: new Color(0.9f, 0.15f, 0.25f)),
+        // A chunky black marker with a rounded end, a broad band and a green felt tip.
+        [MarkerId] = new(
+            new Color(0.13f, 0.13f, 0.16f), new Color(0.3f, 0.88f, 0.4f),
+            16, [(0.3f, 0f), (0.32f, 0.3f), (0.32f, 2.4f), (0.26f, 2.7f), (0f, 2.78f)],
+            16, [(0.335f, 1.8f), (0.335f, 2.3f)],
+            [(0.04f, PointBottom), (0.1f, -0.55f), (0.3f, -0.05f), (0.3f, PointTop)],
+            Stripes: new Color(0.3f, 0.88f, 0.4f)),
+        // A three-sided shard of pale ice, pointed at the top, with a cut collar round its middle.
+        [CrystalId] = new(
+            new Color(0.7f, 0.9f, 1f), new Color(0.2f, 0.32f, 0.82f),
+            3, [(0.2f, 0f), (0.27f, 1.4f), (0.2f, 2.6f), (0f, 3.05f)],
+            6, [(0f, 0.9f), (0.32f, 1.1f), (0.32f, 1.3f), (0f, 1.5f)],
+            [(0f, PointBottom), (0.08f, -0.5f), (0.2f, PointTop)],
+            Stripes: new Color(0.55f, 0.8f, 1f)),
     };
 
     private static readonly Dictionary<string, Mesh> Meshes = new();
@@ -110,7 +170,8 @@ public static class PenModels
 
         var body = AddMesh(root.Transform, BodyName, MeshOf(id + " body", look.Sides, look.BodyProfile), TwoTone(look.Body));
         body.Transform.LocalRotation = BodyLean;
-        var stripes = AddMesh(body.Transform, StripesName, MeshOf(id + " stripes", look.StripeSides, look.StripeProfile), TwoTone(Color.White));
+        body.Transform.LocalScale = new Vector3(1f, 1f, look.Depth);
+        var stripes = AddMesh(body.Transform, StripesName, MeshOf(id + " stripes", look.StripeSides, look.StripeProfile), TwoTone(look.Stripes ?? Color.White));
         pen.strips = stripes.GetComponent<MeshRenderer>();
 
         var tipMaterial = TwoTone(look.Tip);
@@ -180,6 +241,19 @@ public static class PenModels
             point.Transform.LocalPosition = along * (i * SlotSpacing);
         }
     };
+
+    /// <summary>Rings of <paramref name="width"/> spread evenly from <paramref name="from"/> to <paramref name="to"/>, closed top and bottom.</summary>
+    private static (float Radius, float Height)[] Bands(int count, float from, float to, float width, float radius)
+    {
+        var rings = new List<(float, float)>();
+        float pitch = (to - from - width) / (count - 1);
+        for (int i = 0; i < count; i++)
+        {
+            float bottom = from + i * pitch;
+            rings.AddRange([(0f, bottom), (radius, bottom), (radius, bottom + width), (0f, bottom + width)]);
+        }
+        return rings.ToArray();
+    }
 
     private static ParticleEffect Sparkle(Transform tip, Vector3 place)
     {

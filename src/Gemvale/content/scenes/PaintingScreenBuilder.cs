@@ -37,6 +37,9 @@ public static class PaintingScreenBuilder
     public const string CoinName = "FlyingCoin";
     public const string HintName = "Hint";
     public const string PictureAreaName = "PictureArea";
+    public const string ShopButtonsName = "ShopButtons";
+    public const string OpenShopName = "OpenShop";
+    public const string OpenShopText = "Shop";
     public const string HintText = "Tap a part of the picture to paint it";
     public const string CompleteText = "Picture complete!";
 
@@ -71,6 +74,10 @@ public static class PaintingScreenBuilder
     // The badge's middle lies this far inside the corner, so a little of it stands out over the edge.
     private const float AdIconInset = 14f;
     private const int HintFontSize = 50;
+    // The shop button stands in the top bar beside the back button, clear of the picture below.
+    private const float ShopButtonGap = 30f;
+    private static readonly Vector2 ShopButtonSize = new(210f, 110f);
+    private const int ShopButtonFontSize = 52;
     private const float HintBottom = 70f;
     private const float BackButtonSize = 110f;
     private const float BackButtonInset = 30f;
@@ -142,6 +149,14 @@ public static class PaintingScreenBuilder
         controller.hintText = HintText;
         controller.completeText = CompleteText;
         controller.paintingCanvas = painting.GameObject;
+
+        // Running short of coins presses the same button, wherever the player is.
+        var shop = ShopBuilder.Build(root.Transform, pens, gemPacks);
+        var shopButtons = UiBuilder.Element(ShopButtonsName, topBar).Stretch();
+        var openShop = ShopButton(shopButtons);
+        openShop.OnClick.AddListener(shop.Open);
+        root.GetComponent<MoneyManager>()!._shopButton = openShop;
+        controller.shopButtons = shopButtons.GameObject;
 
         var part = Canvas(level, PartCanvasName, PartCanvasOrder);
         var side = UiBuilder.Image(SideBackdropName, part, SideBackdropColour);
@@ -262,6 +277,18 @@ public static class PaintingScreenBuilder
         var creator = UiBuilder.Element(CoinFlightsName, canvas, typeof(MoneyMoverCreator)).GetComponent<MoneyMoverCreator>()!;
         creator.coinTemplate = coin.GetComponent<MoneeyMover>();
         creator.progressBarEndPonit = landing;
+    }
+
+    /// <summary>The overview's shop button, in the top bar right of the back button.</summary>
+    private static Button ShopButton(RectTransform canvas)
+    {
+        var image = UiLook.Rounded(UiBuilder.Image(OpenShopName, canvas, UiLook.ActionColour));
+        float left = BackButtonInset + BackButtonSize + ShopButtonGap;
+        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left + ShopButtonSize.X / 2f, -BackButtonInset - BackButtonSize / 2f), ShopButtonSize);
+        UiBuilder.Label("Label", image.RectTransform, OpenShopText, ShopButtonFontSize, Color.White).RectTransform.Stretch();
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
     }
 
     /// <summary>
