@@ -11,6 +11,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Raffle;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 using Gemvale.Tests.Fixtures;
@@ -70,6 +71,9 @@ public class TutorialFlowTests : FieldTest
         var tutorialEvents = _analytics.Names.Where(n => n.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
         Assert.Equal(last + 2, tutorialEvents.Count);
         Assert.Equal(TutorialBuilder.CompleteEvent, tutorialEvents[^1]);
+        // The raffle turn the first reward paid for, and its prize beside the two items every player owns.
+        Assert.Contains(string.Format(ButtonStartRaffle.CoinsEventFormat, PlainNumber.Format(ShopBuilder.RaffleCost)), _analytics.Names);
+        Assert.Equal(3, _analytics.Names.Count(n => n.StartsWith("buy_", StringComparison.Ordinal)));
         Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
         Assert.Empty(Errors);
 
@@ -103,7 +107,7 @@ public class TutorialFlowTests : FieldTest
     }
 
     [Fact]
-    public void TheTutorialsPictureHasTwoPartsEachClosingARewardGroupAndBothPayCoins()
+    public void TheTutorialsPictureHasTwoPartsEachClosingARewardGroupTheFirstPayingARaffleTurn()
     {
         var picture = PictureLibrary.Load(PictureLibrary.DefaultFolder).Find(TutorialBuilder.PictureKey)!;
 
@@ -111,6 +115,7 @@ public class TutorialFlowTests : FieldTest
         Assert.Equal([1u, 1u], picture.Image.SectorsToFinish);
         // The second part's coins fly to the bar, and their landing is what moves the tutorial on.
         Assert.All(picture.Image.RewardsForEachSector, r => Assert.Equal(RewardType.Coins, r.type));
+        Assert.Equal(ShopBuilder.RaffleCost, picture.Image.RewardsForEachSector[0].amount);
         Assert.Equal(Condit.AlwaysBlocked, picture.Condition);
     }
 }

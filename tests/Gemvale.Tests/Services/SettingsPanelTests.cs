@@ -46,6 +46,17 @@ public class SettingsPanelTests : FieldTest
         Step();
     }
 
+    /// <summary>Taps the element and gives the sounds started as the finger lifts, when a tap lands.</summary>
+    private List<AudioShot> Tap(string name)
+    {
+        var point = ((RectTransform)Named(name).Transform).ScreenRect.Center;
+        Input.BeginFrame(point, true);
+        Step();
+        Input.BeginFrame(point, false);
+        Step();
+        return AudioRegistry.Shots.ToList();
+    }
+
     private void Click(string name)
     {
         var point = ((RectTransform)Named(name).Transform).ScreenRect.Center;
@@ -95,6 +106,21 @@ public class SettingsPanelTests : FieldTest
         Assert.Equal(!switchOff, AudioRegistry.Loops.Any(s => s.Clip == GameSounds.Background));
         OpenPanel();
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal((uint)expected, Switch(i).CurrentStateIndex));
+    }
+
+    [Fact]
+    public void ButtonTapsSoundUntilTheSoundIsSwitchedOffWhichTheTapSwitchLeavesAlone()
+    {
+        OpenPanel();
+
+        var tapSwitched = Tap(SettingsBuilder.SwitchNames[0]);
+        var soundSwitched = Tap(SettingsBuilder.SwitchNames[1]);
+        var vibrationSwitched = Tap(SettingsBuilder.SwitchNames[2]);
+
+        Assert.Equal([GameSounds.Button], tapSwitched.Select(s => s.Clip));
+        // The click sounds as it lands, before the switch it presses turns the sound off.
+        Assert.Equal([GameSounds.Button], soundSwitched.Select(s => s.Clip));
+        Assert.Empty(vibrationSwitched);
     }
 
     [Fact]

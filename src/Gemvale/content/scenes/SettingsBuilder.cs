@@ -129,7 +129,9 @@ public static class SettingsBuilder
         var effects = holder.GetComponent<SoundEffects>()!;
         effects._buttonAudio = Source("ButtonSound", GameSounds.Button, EffectVolume);
         effects._coinAudio = Source("CoinSound", GameSounds.Coin, EffectVolume);
-        return [effects._buttonAudio, effects._coinAudio];
+        effects._raffleFlashAudio = Source("RaffleFlashSound", GameSounds.RaffleFlash, EffectVolume);
+        effects._prizeAudio = Source("PrizeSound", GameSounds.Prize, EffectVolume);
+        return [effects._buttonAudio, effects._coinAudio, effects._raffleFlashAudio, effects._prizeAudio];
     }
 
     /// <summary>The panel in the gallery's window look, hidden; its close button or the back key closes it.</summary>

@@ -8,6 +8,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Raffle;
 using Gemvale.StateMachine;
 using Gemvale.TutorialSystem;
 
@@ -60,6 +61,7 @@ public static class TutorialBuilder
     private const float ArrowBobSpeed = 5f;
     private const float SwipeSeconds = 1.6f;
     private const float SwipeReach = 0.3f;
+    private const float ShopLookSeconds = 3f;
 
     private const float BubbleTop = 230f;
     private const float BubbleBottom = 440f;
@@ -97,6 +99,9 @@ public static class TutorialBuilder
         /// <summary>Ask to move on after this many seconds; 0 waits for a point of play.</summary>
         public float Seconds { get; init; }
 
+        /// <summary>The button whose tap moves the tutorial on from this step, by its name.</summary>
+        public string? NextOnTap { get; init; }
+
         /// <summary>While this holds, the ring and the arrow are gone and <see cref="DoneText"/> shows; the step waits on for its point of play.</summary>
         public Func<bool>? DoneWhen { get; init; }
 
@@ -124,9 +129,13 @@ public static class TutorialBuilder
         for (int i = 0; i < steps.Length; i++)
             AddState(states.Transform, i, steps[i], handler, view);
         WireEnds(handler, machine, view, steps.Length);
+        WireTaps(owner, machine, steps);
 
         controller._tutorialHandler = root;
         controller.rayCaster._tutorialStateController = machine;
+        // The raffle's start buttons move the tutorial on when the first turn's window closes.
+        foreach (var start in owner.GetComponentsInChildren<ButtonStartRaffle>(includeInactive: true))
+            start._tutorialStateController = machine;
         var picture = PictureScenes.Pictures?.Find(PictureKey);
         var button = root.AddComponent<ButtonLoadScene>();
         button.SceneName = PictureKey;
@@ -160,7 +169,16 @@ public static class TutorialBuilder
                 DoneWhen = () => pen.PenMode != PenMovement.Mode.Single,
                 DoneText = "Now finish the picture!",
             },
-            new("tutorial_back_to_gallery", "Your first picture is done! Go back to the gallery to choose the next one.")
+            new("tutorial_open_shop", "Your first picture is done! Open the shop to see what your coins can win.")
+                { Ring = TutorialTargets.Element(PaintingScreenBuilder.OpenShopName), Arrow = "Mid Right", Darken = true, NextOnTap = PaintingScreenBuilder.OpenShopName },
+            new("tutorial_shop", "Here are your pens and gem looks. New ones come from the raffle.") { Seconds = ShopLookSeconds },
+            new("tutorial_raffle", "Your first reward pays for a turn of the raffle: tap it!")
+                { Ring = TutorialTargets.Element(ShopBuilder.RaffleCoinsName), Arrow = "Top Mid", Darken = true, NextOnTap = ShopBuilder.RaffleCoinsName },
+            // The raffle window closing moves it on.
+            new("tutorial_raffle_running", "Good luck!"),
+            new("tutorial_close_shop", "It is yours, and already in use. Close the shop.")
+                { Ring = TutorialTargets.Element(ShopBuilder.CloseName), Arrow = "Mid Right", Darken = true, NextOnTap = ShopBuilder.CloseName },
+            new("tutorial_back_to_gallery", "Now go back to the gallery and choose your next picture.")
                 { Ring = TutorialTargets.Element(PaintingScreenBuilder.BackButtonName), Arrow = "Bot Right", Darken = true },
         ];
     }
@@ -309,6 +327,25 @@ public static class TutorialBuilder
             Close(machine.CurrentStateIndex == steps - 1 ? CompleteEvent : QuitEvent);
         });
         view.Bubble.Find(SkipButtonName)!.GetComponent<Button>()!.OnClick.AddListener(() => Close(SkipEvent));
+    }
+
+    /// <summary>A tap on a step's button moves the tutorial on, in that step only.</summary>
+    private static void WireTaps(GameObject owner, StateController machine, Step[] steps)
+    {
+        var buttons = owner.GetComponentsInChildren<Button>(includeInactive: true);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i].NextOnTap is not { } name)
+                continue;
+            var button = buttons.FirstOrDefault(b => b.Name == name)
+                ?? throw new InvalidOperationException($"The tutorial's step {i} waits for a tap on {name}, which the painting screen does not have.");
+            uint step = (uint)i;
+            button.OnClick.AddListener(() =>
+            {
+                if (machine.CurrentStateIndex == step)
+                    machine.ChangeState(StateController.NextState);
+            });
+        }
     }
 
     private static void PlaceBubble(RectTransform bubble, Bubble side)
