@@ -63,8 +63,8 @@ public static class TutorialBuilder
     private const float SwipeReach = 0.3f;
     private const float ShopLookSeconds = 3f;
 
+    // Under the top bar, where it covers neither the part at work nor the palette and the mode buttons.
     private const float BubbleTop = 230f;
-    private const float BubbleBottom = 440f;
     private const float BubbleWidth = 980f;
     private const float BubbleHeight = 230f;
     private const float TextInset = 40f;
@@ -79,10 +79,8 @@ public static class TutorialBuilder
     private static readonly Color TextColour = Color.White;
     private static readonly Color SkipColour = UiLook.ButtonColour;
 
-    private enum Bubble { Top, Bottom }
-
     /// <summary>What one step shows while it is the tutorial's state.</summary>
-    private sealed record Step(string Event, string Text, Bubble Bubble = Bubble.Top)
+    private sealed record Step(string Event, string Text)
     {
         /// <summary>What the ring marks (at its middle), or null for no ring.</summary>
         public Func<Rect?>? Ring { get; init; }
@@ -158,7 +156,7 @@ public static class TutorialBuilder
             new("tutorial_steer", "Trace the cells with your finger: the pen follows and sets the gems.")
                 { Swipe = firstPart },
             new("tutorial_first_gem", "A gem! Every cell with the number of your colour gets one."),
-            new("tutorial_pick_colour", "Tap a colour below to paint its cells, and fill the whole part.", Bubble.Top)
+            new("tutorial_pick_colour", "Tap a colour below to paint its cells, and fill the whole part.")
                 { Ring = TutorialTargets.Child(PaletteBuilder.RowName, 1), Arrow = "Top Mid" },
             new("tutorial_next_part", "Well done! Collect your reward, then tap the other part.")
                 { Ring = secondPart, Arrow = "Top Mid", Darken = true },
@@ -202,7 +200,8 @@ public static class TutorialBuilder
         var arrow = UiBuilder.Element(ArrowName, marks).Place(UiBuilder.Centre, Vector2.Zero, new Vector2(ArrowWidth, ArrowHeight));
         UiBuilder.Decoration("Picture", arrow, PointerColour, IconSprites.Arrow).RectTransform.Stretch();
 
-        var bubble = UiLook.Rounded(UiBuilder.Decoration("Bubble", canvas, BubbleColour)).RectTransform;
+        var bubble = UiLook.Rounded(UiBuilder.Decoration("Bubble", canvas, BubbleColour)).RectTransform
+            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -BubbleTop - BubbleHeight / 2f), new Vector2(BubbleWidth, BubbleHeight));
         var text = UiBuilder.Label(TextName, bubble, "", TextFontSize, TextColour);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(TextInset, TextInset / 2f);
@@ -232,7 +231,6 @@ public static class TutorialBuilder
             handler.LogAnalyticsEvent(step.Event);
             view.Text.Content = step.Text;
             view.Bubble.GameObject.SetActive(step.Text.Length > 0);
-            PlaceBubble(view.Bubble, step.Bubble);
             view.Darken.SetActive(step.Darken);
             handler.ChangeDarkenAlpha(step.Darken ? DarkAlpha : 0f);
             view.Hole.GameObject.SetActive(step.Darken && step.Ring != null);
@@ -346,13 +344,6 @@ public static class TutorialBuilder
                     machine.ChangeState(StateController.NextState);
             });
         }
-    }
-
-    private static void PlaceBubble(RectTransform bubble, Bubble side)
-    {
-        var anchor = side == Bubble.Top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
-        float y = side == Bubble.Top ? -BubbleTop - BubbleHeight / 2f : BubbleBottom + BubbleHeight / 2f;
-        bubble.Place(anchor, new Vector2(0f, y), new Vector2(BubbleWidth, BubbleHeight));
     }
 
     /// <summary>A window point in the local units of <paramref name="parent"/>, whose middle is its origin.</summary>
