@@ -11,6 +11,9 @@ public static class Application
 
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>A build for the game's own developers, which may show diagnostics such as the frame rate; the host says.</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
     public static bool IsQuitRequested { get; private set; }
 
     public static event Action? Quitting;

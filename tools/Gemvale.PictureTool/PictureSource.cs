@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;
@@ -11,6 +12,9 @@ internal sealed record PictureSource(string File, string Name, string Group, int
 {
     /// <summary>Coins each part pays; when not given, the size rule decides.</summary>
     public int? CoinsPerPart { get; init; }
+
+    /// <summary>What each part pays, in part order; when not given, <see cref="CoinsPerPart"/> and the size rule decide.</summary>
+    public Reward[]? Rewards { get; init; }
 
     /// <summary>Parts in one reward group; when not given, the size rule decides.</summary>
     public int? PartsPerGroup { get; init; }

@@ -34,6 +34,7 @@ internal static class PictureSourceBuilder
             Condition = source.Condition,
             Cost = [source.Price, 0, 0],
             CoinsPerPart = source.CoinsPerPart,
+            Rewards = source.Rewards,
             PartsPerGroup = source.PartsPerGroup,
         };
         PreparedPicture prepared;

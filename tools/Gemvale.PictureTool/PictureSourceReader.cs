@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gemvale.App;
+using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;
@@ -14,6 +15,7 @@ namespace Gemvale.PictureTool;
 /// cell: 8x8
 /// unlock: free              (free, coins N, video or blocked)
 /// coins per part: 8         (optional; the size rule decides otherwise)
+/// rewards: 400 coins, 40 coins   (optional instead: what each part pays, in part order)
 /// parts per group: 2        (optional; likewise)
 /// pack: assets/AssetBundles/animals/owl.zip   (optional: the picture ships in this content pack)
 ///
@@ -37,6 +39,10 @@ internal static class PictureSourceReader
     private const string Blocked = "blocked";
     private const string Coins = "coins";
     private const string Pack = "pack";
+    private const string RewardsKey = "rewards";
+    private const string CoinsWord = "coins";
+    private const string DiamondsWord = "diamonds";
+    private const char RewardSeparator = ',';
 
     private enum Section
     {
@@ -180,21 +186,47 @@ internal static class PictureSourceReader
         var cell = ParseSize(Text("cell"), cellLine, errors);
         int unlockLine = settings.GetValueOrDefault("unlock").Line;
         var (condition, price) = ParseUnlock(Text("unlock"), unlockLine, errors);
+        int coinsLine = settings.GetValueOrDefault("coins per part").Line;
         int? coinsPerPart = Number("coins per part", required: false);
+        int rewardsLine = settings.GetValueOrDefault(RewardsKey).Line;
+        var rewards = settings.ContainsKey(RewardsKey) ? ParseRewards(Text(RewardsKey), rewardsLine, errors) : null;
+        if (coinsPerPart != null && rewards != null)
+            errors.Add(Math.Max(coinsLine, rewardsLine), $"give either \"coins per part:\" or \"{RewardsKey}:\", not both.");
         int? partsPerGroup = Number("parts per group", required: false);
         int packLine = settings.GetValueOrDefault(Pack).Line;
         string? pack = settings.ContainsKey(Pack) ? Text(Pack) : null;
         if (pack != null && pack.Any(char.IsWhiteSpace))
             errors.Add(packLine, $"\"{Pack}:\" wants the address of the content pack, without spaces, not \"{pack}\".");
         foreach (var (key, (_, line)) in settings)
-            errors.Add(line, $"\"{key}\" is not a setting: name, group, order, cell, unlock, coins per part, parts per group, {Pack}.");
+            errors.Add(line, $"\"{key}\" is not a setting: name, group, order, cell, unlock, coins per part, {RewardsKey}, parts per group, {Pack}.");
 
         return new PictureSource(file, name, group, order, cell, condition, price)
         {
             CoinsPerPart = coinsPerPart,
+            Rewards = rewards,
             PartsPerGroup = partsPerGroup,
             PackAddress = pack,
         };
+    }
+
+    /// <summary>"400 coins, 1 diamonds": one reward per part, in part order.</summary>
+    private static Reward[]? ParseRewards(string text, int line, SourceErrors errors)
+    {
+        var rewards = new List<Reward>();
+        foreach (var piece in text.Split(RewardSeparator, StringSplitOptions.TrimEntries))
+        {
+            var words = piece.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words is [var amount, var kind] && int.TryParse(amount, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+                && kind is CoinsWord or DiamondsWord)
+            {
+                rewards.Add(new Reward(kind == CoinsWord ? RewardType.Coins : RewardType.Diamonds, n));
+                continue;
+            }
+            if (text.Length > 0)
+                errors.Add(line, $"\"{RewardsKey}:\" wants one reward per part separated by commas, each N {CoinsWord} or N {DiamondsWord} (N above 0), not \"{piece}\".");
+            return null;
+        }
+        return rewards.ToArray();
     }
 
     private static Vector2Int ParseSize(string text, int line, SourceErrors errors)

@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Core;
+using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 
 namespace Gemvale.PictureTool;
@@ -20,6 +21,9 @@ internal sealed record PrepareOptions(string Name, string Group)
 
     /// <summary>Coins each part but the last pays; null leaves it to <see cref="RewardRule"/>.</summary>
     public int? CoinsPerPart { get; init; }
+
+    /// <summary>What each part pays, in part order; null leaves it to <see cref="CoinsPerPart"/> and <see cref="RewardRule"/>.</summary>
+    public Reward[]? Rewards { get; init; }
 
     /// <summary>Parts in one reward group; null lets <see cref="RewardRule"/> choose groups the game pays exactly.</summary>
     public int? PartsPerGroup { get; init; }

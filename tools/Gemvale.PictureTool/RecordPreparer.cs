@@ -9,8 +9,8 @@ namespace Gemvale.PictureTool;
 
 /// <summary>
 /// Prepares a picture record from its image with the record's own authoring actions (the palette, and the
-/// parts from the cell size), then the rewards and reward groups of <see cref="RewardRule"/>, or the coins
-/// and group size the author gave.
+/// parts from the cell size), then the rewards and reward groups of <see cref="RewardRule"/>, or the coins,
+/// rewards and group size the author gave.
 /// </summary>
 internal static class RecordPreparer
 {
@@ -32,7 +32,9 @@ internal static class RecordPreparer
         image.CheckSecttorsAmount();
 
         int parts = image.RewardsForEachSector.Length;
-        var rewards = RewardRule.Rewards(parts, texture.Width * texture.Height, options.CoinsPerPart);
+        if (options.Rewards is { } given && given.Length != parts)
+            throw new InvalidDataException($"The picture has {parts} parts and {given.Length} rewards; give one reward per part.");
+        var rewards = options.Rewards ?? RewardRule.Rewards(parts, texture.Width * texture.Height, options.CoinsPerPart);
         var sectors = options.PartsPerGroup is { } partsPerGroup ? DefaultSectors(parts, partsPerGroup) : RewardRule.Sectors(options.Name, rewards);
         if (!RewardRule.PaysExactly(options.Name, sectors, rewards))
             throw new InvalidDataException($"With reward groups [{string.Join(", ", sectors)}] a reward window would not pay what its parts say; "

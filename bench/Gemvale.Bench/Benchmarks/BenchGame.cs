@@ -53,6 +53,8 @@ internal sealed class BenchGame
         _dataFolder = Directory.CreateTempSubdirectory("gemvale-bench-").FullName;
         Application.PersistentDataPath = _dataFolder;
         GemvaleGame.Register();
+        // The benchmarks measure the gallery and a picture of it; a new player's tutorial would go first.
+        GemvaleGame.TutorialOnFirstLaunch = false;
         GemvaleGame.Start();
         RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, "the gallery to open");
     }

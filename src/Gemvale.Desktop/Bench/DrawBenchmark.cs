@@ -66,6 +66,9 @@ internal sealed class DrawBenchmark
     {
         GemvaleGame.OpenAfterStartUp(_key);
         GemvaleGame.Start();
+        // The drawing is measured at the highest quality: the governor would lower it under the naive
+        // loop's slow frames and change what the rounds after it draw.
+        QualitySettings.Pin(QualitySettings.Levels.Count - 1);
         var picture = OpenPicture(_key);
         picture.SetEveryGem();
         // As after a while of play, when the idle sparkle has woken every set gem's shimmer.

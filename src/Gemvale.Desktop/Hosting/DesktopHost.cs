@@ -27,6 +27,13 @@ internal sealed class DesktopHost
     /// <summary>Game time of every frame with --fixed-dt.</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>A debug build is the developers' build: it shows the quality level and the frame rate.</summary>
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     private readonly LaunchOptions _options;
     private IKeyValueStore? _store;
     private bool _gameQuit;
@@ -76,6 +83,7 @@ internal sealed class DesktopHost
         int seed = _options.Seed ?? Random.Shared.Next();
         GameRandom.InitState(seed);
         Log.Info($"random seed {seed} (repeat the run with --seed {seed})");
+        Application.IsDevelopmentBuild = IsDebugBuild;
         Platforms.Haptics = new LoggingHaptics();
         Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
@@ -117,14 +125,14 @@ internal sealed class DesktopHost
         using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
         if (!_options.Headless)
             DisplayLossWatch.Watch(OnDisplayLost);
-        using var audio = _options.Headless ? null : AudioOutput.TryOpen();
+        using var audio = _options.Headless ? null : AudioOutput.Open();
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
         GemvaleGame.Start();
         try
         {
-            RunFrames(frontEnd, runner, signals);
+            RunFrames(frontEnd, runner, signals, audio);
         }
         catch (Exception e) when (e is not ScriptException)
         {
@@ -214,7 +222,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, QuitSignals signals)
+    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, QuitSignals signals, AudioOutput? audio)
     {
         var clock = Stopwatch.StartNew();
         double lastFrameStart = 0;
@@ -238,6 +246,7 @@ internal sealed class DesktopHost
             float delta = _options.FixedDeltaTime ? FixedFrameTime : (float)(now - lastFrameStart);
             lastFrameStart = now;
             PlayerLoop.Step(delta);
+            audio?.Update();
             frontEnd.Draw();
             if (Application.IsQuitRequested)
                 return;

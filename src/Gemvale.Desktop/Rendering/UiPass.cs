@@ -11,9 +11,9 @@ namespace Gemvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface from the engine's draw list over the finished 3D frame: images as tinted rectangles
-/// or sprites (filled ones in part, sliced ones with their frame kept at its size), texts run by run in
-/// their colours. The list speaks in pixels from the
-/// bottom left; raylib's 2D drawing counts from the top left.
+/// or sprites (filled ones in part, sliced ones with their frame kept at its size, turned ones about their
+/// centre), texts run by run in their colours. The list speaks in pixels from the bottom left; raylib's 2D
+/// drawing counts from the top left.
 /// </summary>
 internal sealed class UiPass : IDisposable
 {
@@ -86,11 +86,14 @@ internal sealed class UiPass : IDisposable
             rect = new Rect(rect.Min, rect.Size * shown);
             uv = new Rect(uv.Min, uv.Size * shown);
         }
+        bool turned = item.Rotation != 0f;
+        var turn = Matrix3x2.CreateRotation(item.Rotation, item.ScreenRect.Center);
+        Vector3 Corner(Vector2 point) => OnScreen(turned ? Vector2.Transform(point, turn) : point);
         QuadBatch.Draw(texture, item.Color,
-            OnScreen(rect.Min), uv.Min,
-            OnScreen(new Vector2(rect.Max.X, rect.Y)), new Vector2(uv.Max.X, uv.Y),
-            OnScreen(rect.Max), uv.Max,
-            OnScreen(new Vector2(rect.X, rect.Max.Y)), new Vector2(uv.X, uv.Max.Y));
+            Corner(rect.Min), uv.Min,
+            Corner(new Vector2(rect.Max.X, rect.Y)), new Vector2(uv.Max.X, uv.Y),
+            Corner(rect.Max), uv.Max,
+            Corner(new Vector2(rect.X, rect.Max.Y)), new Vector2(uv.X, uv.Max.Y));
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public static class PlayerLoop
         try
         {
             Time.FrameCount++;
+            Audio.AudioRegistry.BeginFrame();
             Time.UnscaledFrameDelta = unscaledDelta;
             Time.UnscaledTimeValue += unscaledDelta;
             float delta = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
@@ -138,11 +139,14 @@ public static class PlayerLoop
         SceneManager.Reset();
         Content.ContentPacks.Reset();
         RenderRegistry.Reset();
+        QualitySettings.Reset();
+        Audio.AudioRegistry.Reset();
         Snapshots.Reset();
         Screen.Reset();
         Physics.Physics.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
+        UI.Button.Reset();
     }
 
     internal static void Register(Component c)

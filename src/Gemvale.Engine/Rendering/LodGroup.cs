@@ -9,6 +9,7 @@ namespace Gemvale.Engine.Rendering;
 /// covers as seen from <see cref="Camera.Main"/>, shows the renderers of the first level whose threshold
 /// that reaches and hides the other levels' renderers. Below the last threshold nothing is shown.
 /// The object's size is the largest side of its renderers' bounds, taken once unless <see cref="Size"/> is set.
+/// The quality level's bias scales the measured share, so a lower level shows the far levels sooner.
 /// </summary>
 public sealed class LodGroup : Component
 {
@@ -114,10 +115,10 @@ public sealed class LodGroup : Component
             if (camera == null)
                 return;
             var view = new ChoiceView(camera.Transform.WorldVersion, Transform.WorldVersion, camera.Orthographic,
-                camera.FieldOfView, camera.OrthographicSize, Size);
+                camera.FieldOfView, camera.OrthographicSize, Size, QualitySettings.Version);
             if (_applied && Size > 0f && ReferenceEquals(camera, _chosenFor) && view == _chosenView)
                 return;
-            level = ChooseLevel(GetRelativeHeight(camera));
+            level = ChooseLevel(GetRelativeHeight(camera) * QualitySettings.Current.LodBias);
             // Measured now if it was not set; the next frame compares against the measured size.
             _chosenFor = camera;
             _chosenView = view with { Size = Size };
@@ -154,7 +155,7 @@ public sealed class LodGroup : Component
                 renderer.Enabled = enabled;
     }
 
-    private readonly record struct ChoiceView(int CameraVersion, int ObjectVersion, bool Orthographic, float FieldOfView, float OrthographicSize, float Size);
+    private readonly record struct ChoiceView(int CameraVersion, int ObjectVersion, bool Orthographic, float FieldOfView, float OrthographicSize, float Size, int QualityVersion);
 
     private float LargestScale()
     {

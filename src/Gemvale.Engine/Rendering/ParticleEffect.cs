@@ -8,7 +8,7 @@ namespace Gemvale.Engine.Rendering;
 /// <summary>
 /// A small particle simulation the host draws as camera-facing squares, plain or showing <see cref="Texture"/>.
 /// Each cycle of <see cref="Duration"/> seconds starts with a burst of <see cref="EmissionCount"/> particles
-/// from the object's position, flying out in random directions at <see cref="StartSpeed"/>; they fall with
+/// (the quality level's share of them) from the object's position, flying out in random directions at <see cref="StartSpeed"/>; they fall with
 /// <see cref="Gravity"/>, fade out and change size towards <see cref="EndSizeFactor"/> over their lifetime.
 /// Particles stay where they were emitted when the object moves. Directions come from the shared
 /// <see cref="GameRandom"/>, so a seeded run repeats exactly.
@@ -146,7 +146,7 @@ public sealed class ParticleEffect : Component
 
     private void Emit()
     {
-        int count = Math.Min(EmissionCount, MaxParticles - _particles.Count);
+        int count = Math.Min((int)MathF.Ceiling(EmissionCount * QualitySettings.Current.ParticleShare), MaxParticles - _particles.Count);
         var origin = Transform.Position;
         for (int i = 0; i < count; i++)
         {

@@ -12,6 +12,9 @@ public static class SceneManager
 
     private static readonly Dictionary<string, Action<Scene>> Builders = new();
     private static readonly List<AsyncOperation> Loading = new();
+
+    // Roots moved across scene changes while their scene was still being built: asleep until the build ends.
+    private static readonly List<GameObject> KeptWhileBuilding = new();
     private static Scene? _active;
     private static Scene? _persistent;
 
@@ -64,6 +67,9 @@ public static class SceneManager
     {
         if (root.Transform.Parent != null)
             return;
+        // A root a builder keeps still wakes with the rest of what that builder made.
+        if (root.RootScene is { IsBuilding: true })
+            KeptWhileBuilding.Add(root);
         PersistentScene.AddRoot(root);
     }
 
@@ -107,8 +113,9 @@ public static class SceneManager
             scene.IsBuilding = false;
         }
         // Objects the builder made are woken now that the scene stands complete.
-        foreach (var root in scene.RootObjects.ToArray())
+        foreach (var root in scene.RootObjects.Concat(KeptWhileBuilding).ToArray())
             root.RefreshActiveInHierarchy();
+        KeptWhileBuilding.Clear();
         scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene, sceneName);
         return scene;
@@ -124,6 +131,7 @@ public static class SceneManager
         _active = null;
         _persistent = null;
         Loading.Clear();
+        KeptWhileBuilding.Clear();
         Builders.Clear();
         SceneLoaded = null;
     }

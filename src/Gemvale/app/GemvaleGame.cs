@@ -25,8 +25,19 @@ public static class GemvaleGame
     /// <summary>Reads the shipped content and registers the game's scenes and script commands; before a script is read.</summary>
     public static void Register() => GameScenes.Register();
 
-    /// <summary>Opens the first scene: start-up, then the gallery behind the loading bar.</summary>
+    /// <summary>Opens the first scene: start-up, then the gallery behind the loading bar, and on a first launch the tutorial.</summary>
     public static void Start() => SceneManager.LoadScene(GameScenes.FirstScene);
+
+    /// <summary>
+    /// Whether a first launch starts the tutorial (on unless turned off before <see cref="Start"/>). A run
+    /// asked for a picture with <see cref="OpenAfterStartUp"/> goes to that picture instead, and leaves the
+    /// tutorial for a later plain start.
+    /// </summary>
+    public static bool TutorialOnFirstLaunch
+    {
+        get => GameScenes.WithTutorial;
+        set => GameScenes.WithTutorial = value;
+    }
 
     /// <summary>Every shipped picture in gallery order: those registered, or read from the picture folder when nothing is.</summary>
     public static IReadOnlyList<PictureListing> ListPictures()
@@ -42,6 +53,7 @@ public static class GemvaleGame
     public static void OpenAfterStartUp(string sceneKey)
     {
         CheckPicture(sceneKey);
+        TutorialOnFirstLaunch = false;
         void OpenOnMenu(Scene scene, string name)
         {
             if (name != SceneNames.Menu)
@@ -93,9 +105,9 @@ public static class GemvaleGame
     /// <summary>
     /// Forgets what a run keeps for the whole process (the engine's world, input and platform layers, the
     /// services, the ids of objects kept across scenes, observers, the typed-save cache, the balances, the
-    /// tap handler's last field, the scene flow's next key, catalogue table and held pack, and the reminders'
-    /// manager and texts), so a test or a benchmark starts the game as a new process would. The store is left
-    /// to the caller.
+    /// tap handler's last field, the vibration switch, whether a first launch starts the tutorial, the scene
+    /// flow's next key, catalogue table and held pack, and the reminders' manager and texts), so a test or a
+    /// benchmark starts the game as a new process would. The store is left to the caller.
     /// </summary>
     internal static void ResetForNewRun()
     {
@@ -108,6 +120,8 @@ public static class GemvaleGame
         PrefsLoader.ResetCacheForTests();
         MoneyManager.ResetForTests();
         RayCasterNew._gameField = null;
+        SettingController.VibroOn = true;
+        TutorialOnFirstLaunch = true;
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();

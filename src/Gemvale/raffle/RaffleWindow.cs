@@ -65,6 +65,12 @@ public class RaffleWindow : Component, IObservable
     /// <summary>The window has closed: true when the open tab still has an item the player does not own.</summary>
     public event Action<bool>? OnWindowClose;
 
+    /// <summary>An item of the turn lights up on the way to the prize; the sound of a flash answers it.</summary>
+    public static event Action? Flashed;
+
+    /// <summary>The turn's prize is drawn and lights up.</summary>
+    public static event Action? PrizeDrawn;
+
     protected override void Awake()
     {
         AddSelfToObservables();
@@ -199,6 +205,7 @@ public class RaffleWindow : Component, IObservable
         {
             int index = GameRandom.Range(0, flashes.Count - 1);
             flashes[index].AnimateSelectWithDeselect();
+            Flashed?.Invoke();
             flashes.RemoveAt(index);
             yield return new WaitForSeconds(selectionTimeOffset);
         }
@@ -206,6 +213,7 @@ public class RaffleWindow : Component, IObservable
         var prize = weightedRandom.WeightedRandomFunc(shown, b => b.ItemData!.Weights);
         finalSelection = prize;
         prize.AnimateSelect();
+        PrizeDrawn?.Invoke();
         prize.ItemData?.BuyItem();
         prize.CheckPurchased();
         yield return new WaitForSeconds(PrizeHighlightTime);

@@ -1,9 +1,96 @@
+using Gemvale.Core;
+using Gemvale.Engine.Audio;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Storage;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Services;
 
-/// <summary>The settings panel; for now only the vibration switch, on as a missing setting means.</summary>
+/// <summary>
+/// The three switches of the settings panel: the tap sound of a gem set, the sound (the background loop
+/// and the other effects), and vibration. Each is saved as 1 or 0; a missing setting is on. It lives with
+/// the panel's root, which stays active while the panel itself is hidden, so the saved choices apply from
+/// the first frame of a run.
+/// </summary>
 public class SettingController : Component
 {
+    public const string TapKey = "Tap";
+    public const string SoundKey = "Sound";
+    public const string VibroKey = "Vibro";
+    public const int On = 1;
+    public const int Off = 0;
+
+    public AudioSource? _tapAudio;
+    public AudioSource? _soundAudio;
+
+    /// <summary>The other sounds (buttons, coins, the raffle), switched with the background sound.</summary>
+    public AudioSource[] _effectAudios = [];
+
+    public StateController? _tapButton;
+    public StateController? _soundButton;
+    public StateController? _vibroButton;
+
+    public int _tap = On;
+    public int _sound = On;
+    public int _vibro = On;
+
+    /// <summary>Vibration allowed; the field reads it when a gem is set.</summary>
     public static bool VibroOn = true;
+
+    protected override void OnEnable() => GameField.PlayTapSound += PlayTap;
+
+    protected override void OnDisable() => GameField.PlayTapSound -= PlayTap;
+
+    protected override void Start()
+    {
+        _tap = Prefs.GetInt(TapKey, On);
+        ChangeTapInstance(_tap != Off);
+        _sound = Prefs.GetInt(SoundKey, On);
+        ChangeSoundInstance(_sound != Off);
+        _vibro = Prefs.GetInt(VibroKey, On);
+        ChangeVibroInstance(_vibro != Off);
+        VibroOn = _vibro == On;
+        if (_tapAudio != null)
+            _tapAudio.Enabled = _tap == On;
+        _tapButton?.SetCustomStartState(_tap);
+        _soundButton?.SetCustomStartState(_sound);
+        _vibroButton?.SetCustomStartState(_vibro);
+    }
+
+    public void ChangeTapInstance(bool flag)
+    {
+        _tap = flag ? On : Off;
+        if (_tapAudio != null)
+            _tapAudio.Enabled = flag;
+        _tapButton?.ChangeState(_tap);
+        Prefs.SetInt(TapKey, _tap);
+    }
+
+    public void ChangeSoundInstance(bool flag)
+    {
+        _sound = flag ? On : Off;
+        if (_soundAudio != null)
+            _soundAudio.Enabled = flag;
+        foreach (var effect in _effectAudios)
+            effect.Enabled = flag;
+        _soundButton?.ChangeState(_sound);
+        Prefs.SetInt(SoundKey, _sound);
+    }
+
+    public void ChangeVibroInstance(bool flag)
+    {
+        _vibro = flag ? On : Off;
+        VibroOn = flag;
+        _vibroButton?.ChangeState(_vibro);
+        Prefs.SetInt(VibroKey, _vibro);
+    }
+
+    /// <summary>The switch handlers: each tap turns its setting over.</summary>
+    public void SwitchTap() => ChangeTapInstance(_tap == Off);
+
+    public void SwitchSound() => ChangeSoundInstance(_sound == Off);
+
+    public void SwitchVibro() => ChangeVibroInstance(_vibro == Off);
+
+    public void PlayTap() => _tapAudio?.Play();
 }

@@ -26,6 +26,8 @@ public class ComingBackTests : FieldTest
     private void StartGame(string? open = null)
     {
         GemvaleGame.ResetForNewRun();
+        // The player of these starts knows the game: the first goes to the gallery, not into the tutorial.
+        GemvaleGame.TutorialOnFirstLaunch = false;
         Platforms.Clock = _clock;
         _notifications = new NotificationsDouble();
         Platforms.Notifications = _notifications;

@@ -13,7 +13,12 @@ namespace Gemvale.Tests.App;
 /// <summary>The gallery of the game's own start, dragged as a player drags it.</summary>
 public class GalleryScrollTests : FieldTest
 {
-    public GalleryScrollTests() => GemvaleGame.Register();
+    public GalleryScrollTests()
+    {
+        GemvaleGame.Register();
+        // The gallery itself; a first launch would go on into the tutorial's picture.
+        GemvaleGame.TutorialOnFirstLaunch = false;
+    }
 
     [Theory]
     [InlineData(1280, 720)]

@@ -31,6 +31,8 @@ public class StartUpTests : EngineTest
     {
         var check = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _platform.DependencyCheck = () => check.Task;
+        // Start-up only; what a first launch's tutorial adds after the gallery is TutorialFlowTests' part.
+        GemvaleGame.TutorialOnFirstLaunch = false;
         GemvaleGame.Start();
         var startUp = GameObject.Find("StartUp")!;
         var loader = startUp.GetComponent<LoadingSceneInit>()!;

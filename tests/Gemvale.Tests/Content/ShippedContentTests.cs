@@ -61,10 +61,13 @@ public sealed class ShippedContentTests : EngineTest
         AssertUnique(gallery.Select(p => p.SceneName));
         foreach (var (key, image) in gallery)
         {
-            var size = image._image;
-            Assert.True(size.Width is >= MinSide and <= MaxWidth && size.Height >= MinSide, $"{key} is {size.Width} x {size.Height}");
             Assert.Equal(image.GroupName + "/" + image.AssetName, key);
             Assert.True(table[image.GroupName].ContainsKey(image.AssetName), $"the catalogue has no {key}");
+            // The tutorial's picture is small on purpose: its two parts are a first player's whole lesson.
+            if (key == TutorialBuilder.PictureKey)
+                continue;
+            var size = image._image;
+            Assert.True(size.Width is >= MinSide and <= MaxWidth && size.Height >= MinSide, $"{key} is {size.Width} x {size.Height}");
         }
         Assert.InRange(gallery.Count(p => p.Image._image.Height > p.Image._image.Width), MinTallPictures, int.MaxValue);
         Assert.InRange(table.Values.Sum(items => items.Count(i => !string.IsNullOrWhiteSpace(i.Value))), MinPackPictures, int.MaxValue);
@@ -88,7 +91,8 @@ public sealed class ShippedContentTests : EngineTest
     [Fact]
     public void EveryPicturePaysForItsSizeExactlyAsItsTableSaysAndACoinPictureCostsLessThanItPays()
     {
-        foreach (var entry in Gallery())
+        // The tutorial's picture pays for the tutorial's raffle turn instead (TutorialPictureTests).
+        foreach (var entry in Gallery().Where(p => p.SceneKey != TutorialBuilder.PictureKey))
         {
             var (key, image) = entry;
             int pixels = image._image.Width * image._image.Height;

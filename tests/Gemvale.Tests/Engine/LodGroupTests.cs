@@ -56,6 +56,30 @@ public class LodGroupTests : EngineTest
     }
 
     [Fact]
+    public void TheLowQualityLevelShowsTheFarLevelSoonerAChangeOfLevelIsSeenAtOnceAndAPinnedLevelHolds()
+    {
+        // At 1.2 the cube covers 0.72 of the view: detailed, and half of it under the low level's bias.
+        _group.Transform.Position = new Vector3(0f, 0f, 1.2f);
+        Step();
+        Assert.Equal(0, _group.CurrentLod);
+
+        QualitySettings.SetQualityLevel(0);
+        Step();
+        Assert.Equal(1, _group.CurrentLod);
+
+        QualitySettings.SetQualityLevel(2);
+        Step();
+        Assert.Equal(0, _group.CurrentLod);
+
+        // A pinned level holds against the governor.
+        QualitySettings.Pin(2);
+        QualitySettings.SetQualityLevel(0);
+        Step();
+        Assert.Equal(0, _group.CurrentLod);
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
     public void TheLevelFollowsTheCameraWhenOnlyTheCameraMovesOrZooms()
     {
         _group.Transform.Position = new Vector3(0f, 0f, 1f);

@@ -115,6 +115,20 @@ public class ParticleEffectTests : EngineTest
         Assert.Equal(second.MaxParticles, second.Particles.Count);
     }
 
+    [Theory]
+    [InlineData(2, 20)]
+    [InlineData(1, 10)]
+    [InlineData(0, 5)]
+    public void ALowerQualityLevelEmitsItsShareOfEachBurst(int level, int emitted)
+    {
+        var effect = Effect(play: false);
+        QualitySettings.SetQualityLevel(level);
+
+        effect.Play();
+
+        Assert.Equal(emitted, effect.Particles.Count);
+    }
+
     private static ParticleEffect Effect(bool play)
     {
         var go = new GameObject("Sparkles", typeof(ParticleEffect));

@@ -29,6 +29,23 @@ public class SceneLoadTests : EngineTest
     }
 
     [Fact]
+    public void ARootABuilderKeepsAcrossScenesWakesWithTheSceneAndOutlivesIt()
+    {
+        SceneManager.RegisterBuilder("Menu", _ =>
+        {
+            var kept = new GameObject("kept by builder", typeof(Probe));
+            EngineObject.DontDestroyOnLoad(kept);
+            Probe.Journal.Add("built");
+        });
+
+        SceneManager.LoadScene("Menu");
+        SceneManager.LoadScene("Field");
+
+        Assert.Equal(["built", "kept by builder.Awake", "kept by builder.OnEnable", "field item.Awake", "field item.OnEnable"], Probe.Take());
+        Assert.True(GameObject.Find("kept by builder")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void MarkedObjectsSurviveALoadAndTheRestAreDestroyed()
     {
         SceneManager.LoadScene("Menu");

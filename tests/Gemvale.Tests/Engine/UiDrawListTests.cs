@@ -53,6 +53,40 @@ public class UiDrawListTests : UiTest
     }
 
     [Fact]
+    public void AnImageWithAHoleIsDrawnInBandsAroundItWithinItsClip()
+    {
+        var window = NewRect("window", Canvas, new Vector2(800, 800));
+        window.GameObject.AddComponent<RectMask2D>();
+        var darken = NewImage("darken", window, new Vector2(1080, 1920)).GetComponent<Image>()!;
+        var hole = NewRect("hole", Canvas, new Vector2(200, 100), new Vector2(100, 0));
+        darken.Hole = hole;
+
+        var bands = UiDrawList.Build().Select(i => i.ClipRect!.Value).ToList();
+
+        // The window covers 70..470 by 280..680 pixels, the hole 270..370 by 455..505.
+        Assert.Equal(4, bands.Count);
+        AssertRect(new Rect(70, 280, 400, 175), bands[0]);
+        AssertRect(new Rect(70, 505, 400, 175), bands[1]);
+        AssertRect(new Rect(70, 455, 200, 50), bands[2]);
+        AssertRect(new Rect(370, 455, 100, 50), bands[3]);
+
+        hole.GameObject.SetActive(false);
+        AssertRect(new Rect(70, 280, 400, 400), UiDrawList.Build().Single().ClipRect!.Value);
+    }
+
+    [Fact]
+    public void ATurnedImageKeepsItsOwnSizeAndCarriesItsTurn()
+    {
+        var arrow = NewImage("arrow", Canvas, new Vector2(200, 80));
+        arrow.LocalRotation = Rotation3.Euler(0f, 0f, -135f);
+
+        var item = UiDrawList.Build().Single();
+
+        AssertRect(new Rect(220, 460, 100, 40), item.ScreenRect);
+        Assert.Equal(-135f * MathF.PI / 180f, item.Rotation, 4);
+    }
+
+    [Fact]
     public void ASlicedImageIsListedWithTheScaleItsFrameKeeps()
     {
         var image = NewImage("panel", Canvas, new Vector2(400, 200)).GetComponent<Image>()!;

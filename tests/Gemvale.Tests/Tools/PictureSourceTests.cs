@@ -95,6 +95,16 @@ public sealed class PictureSourceTests : EngineTest
         Assert.Equal(new Reward(RewardType.Diamonds, 1), record.RewardsForEachSector[3]);
     }
 
+    [Fact]
+    public void ARewardListGivesEachPartItsOwnReward()
+    {
+        var record = Build(Good.Replace("unlock: coins 40", "unlock: free\nrewards: 9 coins, 1 diamonds, 9 coins, 30 coins\nparts per group: 4")).Prepared.Record;
+
+        Assert.Equal(
+            [new Reward(RewardType.Coins, 9), new Reward(RewardType.Diamonds, 1), new Reward(RewardType.Coins, 9), new Reward(RewardType.Coins, 30)],
+            record.RewardsForEachSector);
+    }
+
     [Theory]
     [InlineData("name: flag\n", "", "flag.txt: \"name:\" is missing.")]
     [InlineData("order: 3", "order: third", "flag.txt:4: \"order:\" wants a whole number above 0")]
@@ -114,6 +124,9 @@ public sealed class PictureSourceTests : EngineTest
     [InlineData("picture:", "pixels:", "flag.txt: no \"picture:\" line")]
     [InlineData("unlock: coins 40", "unlock: coins 40\npack: my pack.zip", "flag.txt:7: \"pack:\" wants the address of the content pack, without spaces")]
     [InlineData("unlock: coins 40", "unlock: coins 40\nparts per group: 1", "flag.txt: With reward groups [1, 1, 1, 1] a reward window would not pay what its parts say")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\nrewards: 3 coins, 3 coins", "flag.txt: The picture has 4 parts and 2 rewards; give one reward per part.")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\nrewards: 3 coins, 3 gems, 1 coins, 1 coins", "flag.txt:7: \"rewards:\" wants one reward per part separated by commas")]
+    [InlineData("unlock: coins 40", "unlock: coins 40\ncoins per part: 2\nrewards: 1 coins, 1 coins, 1 coins, 1 coins", "flag.txt:8: give either \"coins per part:\" or \"rewards:\", not both.")]
     public void ABadSourceIsRefusedWithTheLineAndTheReason(string part, string replacement, string message)
     {
         string text = Good.Replace(part, replacement);

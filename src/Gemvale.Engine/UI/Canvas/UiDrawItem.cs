@@ -7,7 +7,7 @@ namespace Gemvale.Engine.UI;
 /// One graphic to draw, worked out for the host. Rectangles are window pixels with the origin at the
 /// bottom left. <see cref="Color"/> already carries the control tint and the canvas group alphas.
 /// </summary>
-/// <param name="ScreenRect">Where the graphic covers.</param>
+/// <param name="ScreenRect">Where the graphic covers, before <see cref="Rotation"/> turns it about its centre.</param>
 /// <param name="ClipRect">The area drawing must stay inside, or null when nothing clips it.</param>
 /// <param name="Fill">For images, the part to draw (1 unless filled); the image's fill method says how.</param>
 /// <param name="FontSize">For texts, the font size in pixels.</param>
@@ -23,6 +23,9 @@ public readonly record struct UiDrawItem(
     IReadOnlyList<TextDrawRun> TextRuns,
     float PixelScale = 1f)
 {
+    /// <summary>Radians counter-clockwise about the rectangle's centre; images only.</summary>
+    public float Rotation { get; init; }
+
     public Image? Image => Graphic as Image;
 
     public Text? Text => Graphic as Text;

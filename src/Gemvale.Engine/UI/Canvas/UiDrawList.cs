@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 
@@ -9,6 +10,9 @@ namespace Gemvale.Engine.UI;
 /// </summary>
 public static class UiDrawList
 {
+    // Below this (radians) a rectangle counts as upright.
+    private const float MinimumTurn = 1e-4f;
+
     /// <summary>Lays out every canvas, then lists each visible graphic of the screen-space canvases.</summary>
     public static List<UiDrawItem> Build()
     {
@@ -56,7 +60,13 @@ public static class UiDrawList
         switch (g)
         {
             case Image image:
-                items.Add(new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>(), MathF.Abs(rt.LossyScale.Y)));
+                float rotation = TurnOf(rt, ref rect);
+                var item = new UiDrawItem(g, image.DrawnRect(rect), colour, clip, image.DrawnFill, 0f, Array.Empty<TextDrawRun>(), MathF.Abs(rt.LossyScale.Y))
+                    { Rotation = rotation };
+                if (image.Hole is { } hole && hole.GameObject.ActiveInHierarchy)
+                    AddAroundHole(item, hole.ScreenBounds(), items);
+                else
+                    items.Add(item);
                 break;
             case Text text:
                 var (fontPixels, runs) = text.Arrange(rect, MathF.Abs(rt.LossyScale.Y), colour);
@@ -65,6 +75,42 @@ public static class UiDrawList
             default:
                 items.Add(new UiDrawItem(g, rect, colour, clip, 1f, 0f, Array.Empty<TextDrawRun>()));
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The rectangle's turn about the screen's normal; a turned rectangle is given back unturned, its own
+    /// size about its centre, for the host to turn.
+    /// </summary>
+    private static float TurnOf(RectTransform rt, ref Rect rect)
+    {
+        var m = rt.LocalToWorldMatrix;
+        float angle = MathF.Atan2(m.M12, m.M11);
+        if (MathF.Abs(angle) < MinimumTurn)
+            return 0f;
+        var size = rt.Rect.Size * new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        rect = new Rect(rect.Center - size * 0.5f, size);
+        return angle;
+    }
+
+    /// <summary>The item drawn in up to four bands around the hole, each a clip of its own.</summary>
+    private static void AddAroundHole(UiDrawItem item, Rect hole, List<UiDrawItem> items)
+    {
+        var r = item.ScreenRect;
+        Span<Rect> bands =
+        [
+            new(r.X, r.Y, r.Width, hole.Y - r.Y),
+            new(r.X, hole.Max.Y, r.Width, r.Max.Y - hole.Max.Y),
+            new(r.X, hole.Y, hole.X - r.X, hole.Height),
+            new(hole.Max.X, hole.Y, r.Max.X - hole.Max.X, hole.Height),
+        ];
+        foreach (var band in bands)
+        {
+            if (band.Width <= 0f || band.Height <= 0f)
+                continue;
+            var shown = item.ClipRect is { } clip ? Intersect(clip, band) : band;
+            if (shown.Width > 0f && shown.Height > 0f)
+                items.Add(item with { ClipRect = shown });
         }
     }
 

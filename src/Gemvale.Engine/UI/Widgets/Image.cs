@@ -24,6 +24,12 @@ public sealed class Image : Graphic
     /// <summary>Direction of a <see cref="FillMethod.Radial360"/> fill, which starts at the top.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// A rectangle left undrawn while its object is active: the image is drawn around it, as a darkening
+    /// with a window onto what it covers. Pointer hits are the hit filters' business.
+    /// </summary>
+    public RectTransform? Hole { get; set; }
+
     /// <summary>Draws the sprite at its own aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 

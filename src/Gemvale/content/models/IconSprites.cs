@@ -8,8 +8,8 @@ namespace Gemvale.Content.Models;
 /// White icon shapes drawn by code, tinted by the image that shows them: a coin, a diamond, a star for the
 /// prize, a tick for the check mark, an arrow for going back, a screen with a play sign for offers paid
 /// by a rewarded video, the gallery's lock, gear and download arrow, the four-pointed glint of a sparkle,
-/// the shop's frame and cross, and for the daily reward a pen, a cut gem for a gem look and three dots for
-/// pen charges. Each is made once and shared.
+/// the shop's frame and cross, a disk and a ring, the tutorial's pointing hand and arrow, and for the daily
+/// reward a pen, a cut gem for a gem look and three dots for pen charges. Each is made once and shared.
 /// </summary>
 public static class IconSprites
 {
@@ -25,6 +25,15 @@ public static class IconSprites
     private static readonly Vector2 VideoHalfSize = new(0.9f, 0.65f);
     private const float VideoCornerRadius = 0.25f;
     private const float PlayRadius = 0.38f;
+    private const float RingWidth = 0.12f;
+    private const float FingerRadius = 0.2f;
+    private const float ThumbRadius = 0.15f;
+    private static readonly Vector2 PalmCentre = new(0.1f, -0.48f);
+    private static readonly Vector2 PalmHalfSize = new(0.42f, 0.42f);
+    private const float PalmCornerRadius = 0.2f;
+    private const float HandOutline = 0.07f;
+    private const float HandOutlineShade = 0.2f;
+    private const float ArrowShaftWidth = 0.3f;
     private const float FrameCorner = 0.3f;
     private const float FrameWidth = 0.12f;
     private const float CrossWidth = 0.14f;
@@ -63,6 +72,10 @@ public static class IconSprites
     private static Sprite? _tick;
     private static Sprite? _video;
     private static Sprite? _back;
+    private static Sprite? _disk;
+    private static Sprite? _ring;
+    private static Sprite? _hand;
+    private static Sprite? _arrow;
     private static Sprite? _frame;
     private static Sprite? _cross;
     private static Sprite? _lock;
@@ -79,6 +92,15 @@ public static class IconSprites
     public static Sprite Tick => _tick ??= Draw(p => Coverage(TickWidth - TickDistance(p)));
     public static Sprite Video => _video ??= Draw(p => Coverage(MathF.Min(-RoundedBoxDistance(p, VideoHalfSize, VideoCornerRadius), PlayDistance(p))));
     public static Sprite Back => _back ??= Draw(p => Coverage(TickWidth - BackDistance(p)));
+    public static Sprite Disk => _disk ??= Draw(p => Coverage(1f - p.Length()));
+    public static Sprite Ring => _ring ??= Draw(p => Coverage(RingWidth / 2f - MathF.Abs(p.Length() - (1f - RingWidth / 2f))));
+
+    /// <summary>A hand pointing up with its index finger, edged dark so it shows on any colour; the fingertip touches the top edge's middle.</summary>
+    public static Sprite Hand => _hand ??= Draw(p => Coverage(HandOutline - HandDistance(p)), p => HandDistance(p) > 0f ? HandOutlineShade : 1f);
+
+    /// <summary>An arrow pointing up, its head at the top edge.</summary>
+    public static Sprite Arrow => _arrow ??= Draw(p => Coverage(-ArrowDistance(p)));
+
     public static Sprite Sparkle => _sparkle ??= Draw(SparkleGlow);
 
     private static float SparkleGlow(Vector2 p)
@@ -223,6 +245,25 @@ public static class IconSprites
     {
         var tip = new Vector2(-0.4f, 0f);
         return MathF.Min(SegmentDistance(p, new Vector2(0.3f, 0.7f), tip), SegmentDistance(p, tip, new Vector2(0.3f, -0.7f)));
+    }
+
+    /// <summary>Signed distance to the hand: the union of a raised finger, a rounded palm and a thumb; negative inside.</summary>
+    private static float HandDistance(Vector2 p)
+    {
+        float finger = SegmentDistance(p, new Vector2(0f, 1f - FingerRadius - HandOutline), new Vector2(0f, -0.2f)) - FingerRadius;
+        float palm = RoundedBoxDistance(p - PalmCentre, PalmHalfSize, PalmCornerRadius);
+        float thumb = SegmentDistance(p, new Vector2(-0.28f, -0.5f), new Vector2(-0.66f, -0.1f)) - ThumbRadius;
+        return MathF.Min(finger, MathF.Min(palm, thumb));
+    }
+
+    /// <summary>Signed distance to an upward arrow: a triangle head over a shaft; negative inside.</summary>
+    private static float ArrowDistance(Vector2 p)
+    {
+        // The head's two slanted edges and its base, then the shaft below it.
+        float head = MathF.Max(p.Y * 0.5f + MathF.Abs(p.X) - 0.5f, -p.Y);
+        head = MathF.Max(head, p.Y - 1f);
+        float shaft = MathF.Max(MathF.Abs(p.X) - ArrowShaftWidth / 2f, MathF.Max(p.Y, -p.Y - 0.9f));
+        return MathF.Min(head, shaft);
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -11,8 +11,8 @@ namespace Gemvale.Content.Scenes;
 
 /// <summary>
 /// The band over the gallery, kept with the painting screen for the whole run and shown in the gallery
-/// only: the game's name, the coin and diamond balances and the settings button, whose panel for now says
-/// what it will hold. Canvas units of the reference screen; it spans the window's width at any shape.
+/// only: the game's name, the coin and diamond balances and the settings button, which opens the settings
+/// panel. Canvas units of the reference screen; it spans the window's width at any shape.
 /// </summary>
 public static class GalleryBar
 {
@@ -21,11 +21,6 @@ public static class GalleryBar
     public const string CoinsName = "GalleryCoins";
     public const string DiamondsName = "GalleryDiamonds";
     public const string SettingsName = "Settings";
-    public const string SettingsPanelName = "SettingsPanel";
-    public const string SettingsCloseName = "SettingsClose";
-    public const string SettingsTitle = "Settings";
-    public const string SettingsText = "Switches for the sound, the tap sound and vibration come in a later version of Gemvale.";
-    public const string CloseText = "Close";
 
     /// <summary>The band's height; the gallery scrolls under it.</summary>
     public const float Height = 190f;
@@ -48,22 +43,16 @@ public static class GalleryBar
     private const int PillFontSize = 56;
     private const float GearShare = 0.7f;
 
-    private static readonly Vector2 PanelSize = new(860f, 620f);
-    private const int PanelFontSize = 48;
-    private const float PanelTextWidth = 740f;
-    private static readonly Vector2 CloseSize = new(400f, 140f);
-
     private static readonly Color BandColour = UiLook.PanelColour;
     private static readonly Color PillColour = new(0f, 0f, 0f, 0.35f);
     private static readonly Color TitleColour = new(1f, 0.85f, 0.35f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color DiamondColour = new(0.45f, 0.8f, 1f);
     private static readonly Color ButtonColour = new(0.24f, 0.22f, 0.38f);
-    private static readonly Color CloseColour = UiLook.ActionColour;
     private static readonly Color Light = Color.White;
 
-    /// <summary>Builds the bar's canvas under <paramref name="owner"/>; returns the bar and its settings button.</summary>
-    public static (GameObject Bar, GameObject Settings) Build(Transform owner)
+    /// <summary>Builds the bar's canvas under <paramref name="owner"/>; returns the bar and its settings button, which opens <paramref name="settingsPanel"/>.</summary>
+    public static (GameObject Bar, GameObject Settings) Build(Transform owner, GameObject settingsPanel)
     {
         var canvas = UiBuilder.Canvas(CanvasName, CanvasOrder);
         canvas.Transform.SetParent(owner, false);
@@ -89,10 +78,9 @@ public static class GalleryBar
         Pill(DiamondsName, rect, ref right, DiamondsWidth, DiamondColour, IconSprites.Diamond)._currency = RewardType.Diamonds;
         Pill(CoinsName, rect, ref right, CoinsWidth, Gold, IconSprites.Coin);
 
-        var panel = SettingsPanel(root);
         var open = settings.GameObject.AddComponent<Button>();
         open.TargetGraphic = settings;
-        open.OnClick.AddListener(() => panel.SetActive(true));
+        open.OnClick.AddListener(() => settingsPanel.SetActive(true));
         return (root.GameObject, settings.GameObject);
     }
 
@@ -112,22 +100,5 @@ public static class GalleryBar
         text.OffsetMax = new Vector2(-PillGap, 0f);
         // Added last, so the balance it writes when it wakes stays.
         return balance.GameObject.AddComponent<MoneyViewer>();
-    }
-
-    /// <summary>The settings button's panel, hidden; the back key or its button closes it.</summary>
-    private static GameObject SettingsPanel(RectTransform root)
-    {
-        var (overlay, panel) = GalleryWindows.Dialog(SettingsPanelName, root, PanelSize, SettingsTitle);
-        UiBuilder.Label("Text", panel, SettingsText, PanelFontSize, Light).RectTransform
-            .Place(UiBuilder.Centre, Vector2.Zero, new Vector2(PanelTextWidth, PanelSize.Y / 3f));
-        var close = UiLook.Rounded(UiBuilder.Image(SettingsCloseName, panel, CloseColour));
-        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, CloseSize.Y), CloseSize);
-        UiBuilder.Label("Caption", close.RectTransform, CloseText, PanelFontSize, Light).RectTransform.Stretch();
-        var button = close.GameObject.AddComponent<Button>();
-        button.TargetGraphic = close;
-        button.OnClick.AddListener(() => overlay.GameObject.SetActive(false));
-        overlay.GameObject.AddComponent<SystemButtonListener>()._button = button;
-        overlay.GameObject.SetActive(false);
-        return overlay.GameObject;
     }
 }

@@ -98,8 +98,11 @@ public static class PaintingScreenBuilder
     private static readonly Color HintColour = new(1f, 1f, 1f, 0.8f);
     private static readonly Color BackButtonColour = UiLook.ButtonColour;
 
-    /// <summary>Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run.</summary>
-    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
+    /// <summary>
+    /// Builds the screen in the open scene, in the gallery's state, and keeps it for the whole run; with
+    /// <paramref name="tutorial"/> it brings the tutorial, which the controller starts on a first launch.
+    /// </summary>
+    public static SceneController Build(ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks, bool tutorial = false)
     {
         var root = new GameObject(RootName, typeof(PersistentSceneObject), typeof(MoneyManager), typeof(SceneController), typeof(ConsentStatusController),
             typeof(SystemButtonListener));
@@ -204,6 +207,7 @@ public static class PaintingScreenBuilder
         });
         // Shown over every screen of the run, the gallery's too.
         RewardWidgets.CreateRewardFailedNotice(Canvas(root, NoticeCanvasName, NoticeCanvasOrder));
+        var settingsPanel = SettingsBuilder.Build(root);
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
@@ -217,11 +221,13 @@ public static class PaintingScreenBuilder
         // Escape is the back button, while it is shown.
         root.GetComponent<SystemButtonListener>()!._button = controller.buttonBack.GetComponent<Button>();
 
-        var (galleryBar, settings) = GalleryBar.Build(root.Transform);
+        var (galleryBar, settings) = GalleryBar.Build(root.Transform, settingsPanel);
         controller._disableOnLevelEnter = [galleryBar];
         controller.buttonSettings = settings;
         window._rayCaster = rayCaster;
         congratulation._rayCaster = rayCaster;
+        if (tutorial)
+            TutorialBuilder.Build(root, controller);
 
         // The gallery's state: the controller switches on what each scene needs; the pen wakes with the first part.
         pen.GameObject.SetActive(false);
