@@ -103,13 +103,19 @@ public sealed class DailyReward : Component
         Save();
     }
 
-    /// <summary>Reads the moment (a missing or unreadable one makes it a second from now) and the pack index.</summary>
+    /// <summary>
+    /// Reads the moment (a missing or unreadable one, or one more than a day ahead of the clock, makes it a
+    /// second from now) and the pack index.
+    /// </summary>
     public void Load()
     {
         string saved = Prefs.GetString(FireTimeKey, "");
-        if (!PackedDate.TryParse(saved, out _nextFireTime))
+        bool read = PackedDate.TryParse(saved, out _nextFireTime);
+        if (!read || PackedDate.IsTooFarAhead(_nextFireTime, Platforms.LocalNow, PackedDate.DayAhead))
         {
-            if (Prefs.HasKey(FireTimeKey))
+            if (read)
+                Log.Warning($"The saved {FireTimeKey} {_nextFireTime:yyyy-MM-dd HH:mm} is more than a day ahead of the clock; the daily reward starts its wait again.");
+            else if (Prefs.HasKey(FireTimeKey))
                 Log.Warning($"The saved {FireTimeKey} '{saved}' is no date; the daily reward starts its wait again.");
             _nextFireTime = Platforms.LocalNow + FirstOfferDelay;
             Save();

@@ -227,9 +227,10 @@ public class DailyRewardTests : FieldTest
         StartGame();
         var due = Saved();
 
-        // Set a day back, a start 23 hours later by the clock is still before the offer.
-        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddDays(-1), TimeSpan.Zero), _clock);
-        _clock.Advance(TimeSpan.FromHours(23));
+        // Twenty hours on, set ten hours back: a start 13 hours later by that clock is still before the offer.
+        _clock.Advance(TimeSpan.FromHours(20));
+        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddHours(10), TimeSpan.Zero), _clock);
+        _clock.Advance(TimeSpan.FromHours(13));
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(due, Saved());
@@ -250,6 +251,24 @@ public class DailyRewardTests : FieldTest
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(FirstStart.AddSeconds(1), Saved());
+    }
+
+    [Theory]
+    [InlineData(23, false)]
+    [InlineData(25, true)]
+    [InlineData(3 * 365 * 24, true)]
+    public void AMomentMoreThanADayAheadOfTheClockCountsAsAbsent(int hoursAhead, bool absent)
+    {
+        // As a run with a clock set ahead leaves it for the real clock.
+        var saved = FirstStart.AddHours(hoursAhead);
+        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(saved));
+        StartGame();
+        Assert.False(WindowShown);
+        Assert.Equal(absent ? FirstStart.AddSeconds(1) : saved, Saved());
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+        Assert.Equal(absent, WindowShown);
     }
 
     [Fact]
