@@ -19,6 +19,7 @@ public sealed class DailyReward : Component
     public const string FireTimeKey = "DailyReward";
     public const string RewardIdKey = "daily_reward_id";
     public const string NotificationTitle = "Daily reward🎁";
+    public const string NoPacksError = "The daily reward has no packs; there is nothing to offer.";
     public const string NotificationBody = "💎💎💎Your daily reward is ready, claim it!💎💎💎";
 
     /// <summary>A first start offers nothing yet: the first pack waits for a start this much later.</summary>
@@ -46,6 +47,12 @@ public sealed class DailyReward : Component
 
     protected override void Start()
     {
+        if (_data.productsForEachDay.Length == 0)
+        {
+            // A table that failed to load says nothing of the player's place in it: what was saved stays.
+            Log.Error(NoPacksError);
+            return;
+        }
         Load();
         if (Platforms.LocalNow > _nextFireTime)
             OpenDailyRewardWindow();
@@ -76,7 +83,7 @@ public sealed class DailyReward : Component
     {
         if (_data.productsForEachDay.Length == 0)
         {
-            Log.Error("The daily reward has no packs; there is nothing to offer.");
+            Log.Error(NoPacksError);
             return;
         }
         _offered = true;

@@ -50,6 +50,7 @@ public sealed class DamagedDataTests : EngineTest
         { "mask has an extra row", "[PrefsLoader] Can not cast (Basics_heart) to (MaskHolder`1)" },
         { "previews lead out of the folder", "is a symbolic link; the game writes nothing through one" },
         { "log leads out of the folder", "is a symbolic link; the game writes nothing through one" },
+        { "icons lead out of the folder", "is a symbolic link; the game writes nothing through one" },
     };
 
     [Theory]
@@ -67,6 +68,7 @@ public sealed class DamagedDataTests : EngineTest
         if (!damage.StartsWith("mask"))
             Assert.Contains("enter_heart_with_progress_of_", File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")));
         Assert.Equal("not touched", File.ReadAllText(Path.Combine(Outside, "victim")));
+        Assert.Equal(["victim"], Directory.GetFiles(Outside).Select(Path.GetFileName));
 
         using var store = new SqliteKeyValueStore(StorePath);
         Assert.Equal(Diamonds, store.GetFloat(MoneyManager.Money2Key));
@@ -224,6 +226,9 @@ public sealed class DamagedDataTests : EngineTest
                 break;
             case "previews lead out of the folder":
                 Directory.CreateSymbolicLink(Path.Combine(DataDir, "SaveImages"), Outside);
+                break;
+            case "icons lead out of the folder":
+                Directory.CreateSymbolicLink(Path.Combine(DataDir, "icons"), Outside);
                 break;
             case "log leads out of the folder":
                 File.CreateSymbolicLink(Path.Combine(DataDir, "gemvale.log"), Path.Combine(Outside, "victim"));

@@ -284,6 +284,25 @@ public class DailyRewardTests : FieldTest
     }
 
     [Fact]
+    public void ATableThatFailedToLoadLeavesTheSavedPackAndMomentAsTheyWere()
+    {
+        // A player on pack 4 whose offer is due: then daily_rewards.json is missing or broken.
+        string due = PackedDate.Format(FirstStart.AddHours(-1));
+        Prefs.SetString(DailyReward.FireTimeKey, due);
+        Prefs.SetInt(DailyReward.RewardIdKey, 4);
+        StartGame(new DailyRewardData());
+        EngineObject.DestroyImmediate(_reward!.GameObject);
+        Step();
+
+        Assert.Equal((4, due), (Prefs.GetInt(DailyReward.RewardIdKey), Prefs.GetString(DailyReward.FireTimeKey)));
+        Assert.Empty(DailyNotifications);
+        // With the table back, the same pack is offered.
+        var back = StartGame();
+        Assert.True(WindowShown);
+        Assert.Equal(4u, back.CurrentRewardId);
+    }
+
+    [Fact]
     public void TheCoinButtonShowsItsCoinsAndPaysThemOnEachPress()
     {
         var button = new GameObject("Coins", typeof(ButtonDailyReward)).GetComponent<ButtonDailyReward>()!;
