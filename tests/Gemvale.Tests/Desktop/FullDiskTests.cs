@@ -28,18 +28,21 @@ public sealed class FullDiskTests
             offerBefore = before.GetString(DailyReward.FireTimeKey);
         disk.Fill();
 
-        var unwritable = new ManualResetEventSlim();
+        var running = new ManualResetEventSlim();
         var errors = new List<string>();
         string twoDaysOn = DateTime.Now.AddDays(2).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
         using (var game = GameRun.Start(["--headless", "--fixed-dt", "--frames", "1000000", "--data-dir", dataDir, "--now", twoDaysOn], errorLine: line =>
         {
             lock (errors)
                 errors.Add(line);
-            if (line.Contains("cannot be written", StringComparison.Ordinal))
-                unwritable.Set();
+            // Said by the daily reward as the first frames start it: the game runs and takes signals by then.
+            if (line.Contains("TimeNow - ", StringComparison.Ordinal))
+                running.Set();
         }))
         {
-            Assert.True(unwritable.Wait(Limit), "The game did not say that it cannot write its store.");
+            Assert.True(running.Wait(Limit), "The game did not start its frames.");
+            lock (errors)
+                Assert.Contains(errors, l => l.Contains("cannot be written", StringComparison.Ordinal));
             disk.Free();
             game.Terminate();
             Assert.True(game.WaitForExit(Limit));
