@@ -27,7 +27,7 @@ public sealed class SalvageNotice : Component
     public static string TextFor(StoreSalvage salvage) => salvage.Lost switch
     {
         0 => string.Format(CultureInfo.InvariantCulture, "Your save file was damaged.\nAll {0} saved entries were recovered.", salvage.Kept),
-        { } lost => string.Format(CultureInfo.InvariantCulture, "Your save file was damaged.\n{0} saved entries were recovered, {1} could not be:\nthose start afresh.", salvage.Kept, lost),
+        { } lost => string.Format(CultureInfo.InvariantCulture, "Your save file was damaged.\n{0} saved entries were recovered;\n{1} could not be and start afresh.", salvage.Kept, lost),
         null => string.Format(CultureInfo.InvariantCulture, "Your save file was damaged.\n{0} saved entries were recovered;\nwhat could not be read starts afresh.", salvage.Kept),
     };
 

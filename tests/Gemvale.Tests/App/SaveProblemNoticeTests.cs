@@ -34,7 +34,7 @@ public sealed class SaveProblemNoticeTests : EngineTest
     }
 
     [Theory]
-    [InlineData(154, 21, "154 saved entries were recovered, 21 could not be")]
+    [InlineData(154, 21, "154 saved entries were recovered;\n21 could not be")]
     [InlineData(12, null, "12 saved entries were recovered;\nwhat could not be read starts afresh")]
     [InlineData(40, 0, "All 40 saved entries were recovered")]
     public void ADamagedSaveFileIsToldOnScreenWithWhatWasKeptForAWhileAfterTheStart(int kept, int? lost, string said)
