@@ -153,6 +153,33 @@ public sealed class StoreDamageTests : EngineTest
         Assert.Equal((6, "owl", 212.5f), (reopened.GetInt("count"), reopened.GetString("name"), reopened.GetFloat("coins")));
     }
 
+    [Gemvale.Tests.Desktop.NeedsSmallDiskFact]
+    public void AStoreWhoseNewestCommitsAreStillInItsLogIsReadWithThemOnAFullDisk()
+    {
+        // A killed run left its last commits in the log; then the disk filled up, so the file it shares with
+        // other readers cannot be made and the store cannot be read in place.
+        using var disk = new Gemvale.Tests.Fixtures.SmallDisk(4);
+        string crashedStore = Path.Combine(disk.Folder, SqliteKeyValueStore.FileName);
+        using (var store = new SqliteKeyValueStore(StorePath))
+        {
+            store.SetInt("count", 4);
+            store.SetString("name", "owl");
+            foreach (var suffix in new[] { "", "-wal" })
+                File.Copy(StorePath + suffix, crashedStore + suffix);
+        }
+        Assert.True(new FileInfo(crashedStore + "-wal").Length > 0);
+        byte[] log = File.ReadAllBytes(crashedStore + "-wal");
+        disk.Fill();
+
+        var read = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+
+        Assert.IsType<SqliteKeyValueStore>(read);
+        Assert.NotNull(read.WriteProblem);
+        Assert.Equal((4, "owl"), (read.GetInt("count"), read.GetString("name")));
+        Assert.Equal(log, File.ReadAllBytes(crashedStore + "-wal"));
+        ((IDisposable)read).Dispose();
+    }
+
     private static readonly Dictionary<string, object> SoundValues = new()
     {
         ["count"] = 4,
