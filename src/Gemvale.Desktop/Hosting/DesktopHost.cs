@@ -99,6 +99,8 @@ internal sealed class DesktopHost
         }
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        // Fixed frames never outrun a download or a file read: the same frames give the same game anywhere.
+        PendingLoads.WaitBeforeEachFrame = _options.FixedDeltaTime;
         ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
         GemvaleGame.Register();
