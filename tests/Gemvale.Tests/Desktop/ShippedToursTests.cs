@@ -86,13 +86,11 @@ public sealed class ShippedToursTests : IDisposable
         start.ArgumentList.Add("Basics/heart");
         // The game this suite built, rather than a Release build of its own.
         start.Environment["GEMVALE_GAME"] = Path.Combine(AppContext.BaseDirectory, "Gemvale.Desktop.dll");
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TourCommand.TimeLimit), "autopaint-all.sh did not end in time");
 
-        Assert.True(process.ExitCode == 0, output.Result + errors.Result);
-        Assert.Contains("total (1 pictures)", output.Result);
+        var run = DesktopProcess.RunToEnd(start, TourCommand.TimeLimit);
+
+        Assert.True(run is { ExitCode: 0 }, run is { } ended ? ended.Output + ended.Errors : "autopaint-all.sh did not end in time");
+        Assert.Contains("total (1 pictures)", run!.Value.Output);
     }
 
     /// <summary>The tours of one chain in order on one folder; the failures, each with the tour's own error lines.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Gemvale.KillSoak;
 
@@ -64,14 +63,8 @@ internal sealed partial class TourCommand
         }
         var start = GameRun.StartInfo(args, UnderXvfb);
         start.WorkingDirectory = workingFolder;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, $"{Path.GetFileName(File)} did not end within {TimeLimit.TotalMinutes:0} minutes [Error]\n" + errors.Result);
-        }
-        return (process.ExitCode, errors.Result);
+        return DesktopProcess.RunToEnd(start, TimeLimit) is { } run
+            ? (run.ExitCode, run.Errors)
+            : (-1, $"[Error] {Path.GetFileName(File)} did not end within {TimeLimit.TotalMinutes:0} minutes");
     }
 }
