@@ -33,7 +33,7 @@ public sealed class UnwritableStoreTests
 
         var running = new ManualResetEventSlim();
         var errors = new List<string>();
-        string twoDaysOn = DateTime.Now.AddDays(2).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
+        string twoDaysOn = GameRun.StartsAt.AddDays(2).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
         using (var game = GameRun.Start(["--headless", "--fixed-dt", "--frames", "1000000", "--data-dir", dataDir, "--now", twoDaysOn], errorLine: line =>
         {
             lock (errors)
@@ -110,7 +110,7 @@ public sealed class UnwritableStoreTests
     /// <summary>The game as the other user, two days on, so that its start writes the day's offer.</summary>
     private static (int Exit, string Errors) RunAsOtherUser(string root, string dataDir)
     {
-        string twoDaysOn = DateTime.Now.AddDays(2).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
+        string twoDaysOn = GameRun.StartsAt.AddDays(2).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
         var start = NeedsOtherUserFactAttribute.AsOtherUser(
             GameRun.StartInfo(["--headless", "--fixed-dt", "--frames", "120", "--data-dir", dataDir, "--now", twoDaysOn], underXvfb: false),
             Path.Combine(root, "home"));
