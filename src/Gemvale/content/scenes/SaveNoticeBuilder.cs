@@ -14,11 +14,14 @@ internal static class SaveNoticeBuilder
 {
     public const string Name = "SaveNotice";
 
-    /// <summary>Above every screen of the game, the loading screen included.</summary>
-    private const int CanvasOrder = 500;
+    /// <summary>
+    /// Above every screen of the game, the loading screen and the host's questions included (a first start
+    /// after a salvage asks them at once): the bands sit clear of a question's panel and let taps through.
+    /// </summary>
+    private const int CanvasOrder = 1500;
     private const int FontSize = 44;
     private static readonly Vector2 BandAnchor = new(0.5f, 0.78f);
-    private static readonly Vector2 SalvageAnchor = new(0.5f, 0.56f);
+    private static readonly Vector2 SalvageAnchor = new(0.5f, 0.16f);
     private static readonly Vector2 SalvageSize = new(980f, 230f);
     private static readonly Color SalvageColor = new(0.5f, 0.3f, 0.05f, 0.92f);
     private static readonly Vector2 BandSize = new(980f, 190f);
