@@ -322,7 +322,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private static SqliteKeyValueStore Salvaged(string path, string damage)
     {
         var movedTo = MoveAside(path);
-        var store = new SqliteKeyValueStore(path);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = new SqliteKeyValueStore(path);
+        }
+        catch (SqliteException)
+        {
+            // No fresh store can be made (a full disk): what was begun of it holds nothing and goes, and the
+            // damaged file goes back, to be salvaged at a later start.
+            foreach (var file in new[] { path }.Concat(SidecarSuffixes.Select(suffix => path + suffix)))
+                File.Delete(file);
+            Move(movedTo, path);
+            throw;
+        }
         int kept = 0;
         int? lost = null;
         string unreadable = "";
@@ -473,11 +486,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var target = path + BrokenSuffix + stamp;
         for (int n = 1; File.Exists(target); n++)
             target = path + BrokenSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, target);
-        foreach (var suffix in SidecarSuffixes)
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, target + suffix);
+        Move(path, target);
         return target;
+    }
+
+    /// <summary>Renames the store's file and the log files that belong to it.</summary>
+    private static void Move(string from, string to)
+    {
+        File.Move(from, to);
+        foreach (var suffix in SidecarSuffixes)
+            if (File.Exists(from + suffix))
+                File.Move(from + suffix, to + suffix);
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -180,6 +180,45 @@ public sealed class StoreDamageTests : EngineTest
         ((IDisposable)read).Dispose();
     }
 
+    [Gemvale.Tests.Desktop.NeedsSmallDiskFact]
+    public void ADamagedStoreOnAFullDiskStaysWhereItIsToBeSalvagedOnceThereIsRoom()
+    {
+        using var disk = new Gemvale.Tests.Fixtures.SmallDisk(4);
+        string damaged = Path.Combine(disk.Folder, SqliteKeyValueStore.FileName);
+        using (var store = new SqliteKeyValueStore(damaged))
+        {
+            for (int i = 0; i < ManyRows; i++)
+                store.SetString($"row_{i}", new string('x', RowChars));
+        }
+        using (var file = new FileStream(damaged, FileMode.Open, FileAccess.Write))
+        {
+            file.Seek(-PageBytes, SeekOrigin.End);
+            file.Write(new byte[PageBytes].Select(_ => (byte)0xAB).ToArray());
+        }
+        // Its logs are there already (as a killed run leaves them): opening it needs no room, a fresh store would.
+        File.WriteAllBytes(damaged + "-shm", new byte[SharedMemoryBytes]);
+        File.WriteAllBytes(damaged + "-wal", []);
+        disk.Fill();
+
+        var store0 = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+
+        Assert.NotNull(store0.WriteProblem);
+        Assert.True(File.Exists(damaged));
+        Assert.Empty(Directory.GetFiles(disk.Folder, SqliteKeyValueStore.FileName + ".broken-*"));
+
+        disk.Free();
+        var salvaged = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+        var report = Assert.IsType<SqliteKeyValueStore>(salvaged).Salvage;
+        Assert.NotNull(report);
+        Assert.InRange(report.Kept, ManyRows / 2, ManyRows - 1);
+        ((IDisposable)salvaged).Dispose();
+    }
+
+    private const int ManyRows = 200;
+    private const int RowChars = 60;
+    private const int PageBytes = 4096;
+    private const int SharedMemoryBytes = 32768;
+
     private static readonly Dictionary<string, object> SoundValues = new()
     {
         ["count"] = 4,
