@@ -33,6 +33,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private int _transactionDepth;
     private bool _disposed;
 
+    // Read from a damaged file that could not be replaced: it is never written, only salvaged later.
+    private bool _damaged;
+
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/> for reading and writing; throws
     /// <see cref="SqliteException"/> when the file is not a sound database or cannot be written.
@@ -60,8 +63,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         FilePath = path;
         using (var source = ReadSource.Open(path))
         {
-            CheckIntegrity(source.Connection);
-            Load(source.Connection);
+            try
+            {
+                CheckIntegrity(source.Connection);
+                Load(source.Connection);
+            }
+            catch (SqliteException e) when (IsBrokenDatabase(e))
+            {
+                // Damaged, and no fresh store can be made now: what still reads is shown, nothing is written
+                // into the damaged file, and a start that can write salvages it.
+                _damaged = true;
+                _values.DeleteAll();
+                var (rows, _) = SoundRows(source.Connection, path);
+                foreach (var (key, value) in rows)
+                    Put(_values, key, value);
+                Log.Error($"Settings store '{path}' is damaged ({e.Message}) and cannot be replaced now; the {rows.Count} rows that still read are shown, and it is salvaged at a start that can write.");
+            }
         }
         ReportWriteProblem(writeProblem);
     }
@@ -211,7 +228,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void WriteUnwritten()
     {
-        if (_transactionDepth > 0 || (_unwritten.Count == 0 && !_deleteAllUnwritten))
+        if (_damaged || _transactionDepth > 0 || (_unwritten.Count == 0 && !_deleteAllUnwritten))
             return;
         try
         {
@@ -268,21 +285,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Log.Error($"Settings store '{FilePath}': a row without a text key is ignored.");
                 continue;
             }
-            switch (StoreRow.Read(reader.GetValue(1), reader.GetValue(2), out string problem))
-            {
-                case int i:
-                    _values.SetInt(key, i);
-                    break;
-                case float f:
-                    _values.SetFloat(key, f);
-                    break;
-                case string s:
-                    _values.SetString(key, s);
-                    break;
-                default:
-                    Log.Error($"Settings store '{FilePath}': key '{key}' {problem}; it counts as absent.");
-                    break;
-            }
+            if (StoreRow.Read(reader.GetValue(1), reader.GetValue(2), out string problem) is { } value)
+                Put(_values, key, value);
+            else
+                Log.Error($"Settings store '{FilePath}': key '{key}' {problem}; it counts as absent.");
         }
     }
 
@@ -343,19 +349,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             // Moved aside, nothing else changes the file: read as it is, without making files beside it.
             using var source = ReadSource.Open(movedTo, unchanging: true);
-            var (rows, indexedKeys) = ReadableRows(source.Connection);
-            var sound = new List<(string Key, object Value)>();
-            foreach (var (key, kind, value) in rows)
-            {
-                if (StoreRow.Read(kind, value, out string problem) is { } read)
-                    sound.Add((key, read));
-                else
-                    Log.Error($"Settings store '{movedTo}': key '{key}' {problem}; it is not kept.");
-            }
+            var (sound, indexedKeys) = SoundRows(source.Connection, movedTo);
             store.RunInTransaction(() =>
             {
                 foreach (var (key, value) in sound)
-                    store.Set(key, value);
+                    Put(store, key, value);
             });
             kept = sound.Count;
             if (indexedKeys != null)
@@ -371,18 +369,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return store;
     }
 
-    private void Set(string key, object value)
+    /// <summary>The rows of a damaged file that read and pass the row checks, and the keys its index lists (see <see cref="ReadableRows"/>).</summary>
+    private static (List<(string Key, object Value)> Rows, HashSet<string>? IndexedKeys) SoundRows(SqliteConnection connection, string file)
+    {
+        var (rows, indexedKeys) = ReadableRows(connection);
+        var sound = new List<(string Key, object Value)>();
+        foreach (var (key, kind, value) in rows)
+        {
+            if (StoreRow.Read(kind, value, out string problem) is { } read)
+                sound.Add((key, read));
+            else
+                Log.Error($"Settings store '{file}': key '{key}' {problem}; it is not kept.");
+        }
+        return (sound, indexedKeys);
+    }
+
+    /// <summary>Sets a value as read (an int, a float or a string) on <paramref name="target"/>.</summary>
+    private static void Put(IKeyValueStore target, string key, object value)
     {
         switch (value)
         {
             case int i:
-                SetInt(key, i);
+                target.SetInt(key, i);
                 break;
             case float f:
-                SetFloat(key, f);
+                target.SetFloat(key, f);
                 break;
             default:
-                SetString(key, (string)value);
+                target.SetString(key, (string)value);
                 break;
         }
     }

@@ -180,8 +180,10 @@ public sealed class StoreDamageTests : EngineTest
         ((IDisposable)read).Dispose();
     }
 
-    [Gemvale.Tests.Desktop.NeedsSmallDiskFact]
-    public void ADamagedStoreOnAFullDiskStaysWhereItIsToBeSalvagedOnceThereIsRoom()
+    [Gemvale.Tests.Desktop.NeedsSmallDiskTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedStoreOnAFullDiskStaysWhereItIsShowsWhatReadsAndIsSalvagedOnceThereIsRoom(bool logsThere)
     {
         using var disk = new Gemvale.Tests.Fixtures.SmallDisk(4);
         string damaged = Path.Combine(disk.Folder, SqliteKeyValueStore.FileName);
@@ -195,16 +197,25 @@ public sealed class StoreDamageTests : EngineTest
             file.Seek(-PageBytes, SeekOrigin.End);
             file.Write(new byte[PageBytes].Select(_ => (byte)0xAB).ToArray());
         }
-        // Its logs are there already (as a killed run leaves them): opening it needs no room, a fresh store would.
-        File.WriteAllBytes(damaged + "-shm", new byte[SharedMemoryBytes]);
-        File.WriteAllBytes(damaged + "-wal", []);
+        // With its logs there already (as a killed run leaves them) it opens for writing, but a fresh store
+        // cannot be made; without them it cannot even be opened for writing and is read as it is.
+        if (logsThere)
+        {
+            File.WriteAllBytes(damaged + "-shm", new byte[SharedMemoryBytes]);
+            File.WriteAllBytes(damaged + "-wal", []);
+        }
+        byte[] before = File.ReadAllBytes(damaged);
         disk.Fill();
 
-        var store0 = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+        var full = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+        full.SetString("row_0", "changed");
 
-        Assert.NotNull(store0.WriteProblem);
-        Assert.True(File.Exists(damaged));
+        Assert.NotNull(full.WriteProblem);
+        Assert.Equal(before, File.ReadAllBytes(damaged));
         Assert.Empty(Directory.GetFiles(disk.Folder, SqliteKeyValueStore.FileName + ".broken-*"));
+        if (!logsThere)
+            Assert.Equal(new string('x', RowChars), full.GetString($"row_{ManyRows / 2}"));
+        (full as IDisposable)?.Dispose();
 
         disk.Free();
         var salvaged = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
