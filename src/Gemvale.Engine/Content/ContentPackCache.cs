@@ -47,6 +47,20 @@ public sealed class ContentPackCache
         return Path.Combine(Folder, contentHash == null ? $"{key}-v{version}" : $"{key}-{contentHash[..KeyHexDigits]}");
     }
 
+    /// <summary>
+    /// Removes the other cached copies of the pack at <paramref name="address"/> (other content, other
+    /// versions) now that <paramref name="current"/> is the one in use, leaving those in <paramref name="inUse"/>.
+    /// </summary>
+    public void DiscardOthers(Uri address, string current, IReadOnlyCollection<string> inUse)
+    {
+        string key = Path.GetFileName(FolderFor(address, 0))[..KeyHexDigits];
+        if (!Directory.Exists(Folder))
+            return;
+        foreach (var folder in Directory.EnumerateDirectories(Folder, key + "-*"))
+            if (folder != current && !inUse.Contains(folder))
+                Discard(folder);
+    }
+
     /// <summary>Removes a cached pack that could not be used, so that the next request fetches it afresh.</summary>
     public void Discard(string folder)
     {

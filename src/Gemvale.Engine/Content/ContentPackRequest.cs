@@ -83,6 +83,8 @@ public sealed class ContentPackRequest : YieldInstruction
         try
         {
             Pack = ContentPacks.Load(Address, Version, folder, manifest);
+            // A pack whose content changed leaves its earlier copy behind: only the one in use is kept.
+            ContentPacks.Cache?.DiscardOthers(Address, folder, ContentPacks.Loaded.Select(p => p.Folder).ToList());
         }
         catch (ContentPackException e)
         {

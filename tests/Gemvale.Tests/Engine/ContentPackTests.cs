@@ -202,6 +202,7 @@ public class ContentPackTests : EngineTest
         var changed = Fetch(address, HashOf(second));
         Assert.Null(changed.Error);
         Assert.Equal("{\"new\": 1}", File.ReadAllText(changed.Pack!.PathOf("night.json")!));
+        Assert.False(Directory.Exists(ContentPacks.Cache!.FolderFor(address, 0, firstHash)));
         changed.Pack.Unload();
 
         // A cached copy changed on disk since is fetched afresh too.
