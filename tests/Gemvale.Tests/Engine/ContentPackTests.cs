@@ -183,6 +183,20 @@ public class ContentPackTests : EngineTest
     }
 
     [Fact]
+    public void APackWhoseSceneFailsAsItOpensIsNotKeptInTheCache()
+    {
+        ContentPacks.SceneBuilders = (_, _) => _ => throw new InvalidOperationException("cannot be built");
+        var address = _server.Serve("night.zip", LoopbackServer.Reply.Ok(TestPacks.OneScene("night")));
+        Assert.Null(Fetch(address).Error);
+        string cached = ContentPacks.Cache!.FolderFor(address, 0);
+        Assert.True(Directory.Exists(cached));
+
+        Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("night"));
+
+        Assert.False(Directory.Exists(cached));
+    }
+
+    [Fact]
     public void APackIsCheckedAgainstItsContentHashAndAChangedPackIsFetchedAgain()
     {
         var first = TestPacks.OneScene("night");
