@@ -12,6 +12,7 @@ namespace Gemvale.Engine.Storage;
 /// loaded at open, and every row is checked as it is loaded: a damaged row counts as absent for its key.
 /// When the file cannot be written (a full disk, a read-only file or folder, a link, a table that is not one)
 /// the store keeps every value in memory, says so once, and writes everything still waiting at the next set.
+/// A file found damaged at open is salvaged: every row that still reads goes into a fresh store.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
