@@ -99,6 +99,14 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Raylib.EndDrawing();
     }
 
+    public void BringToFront()
+    {
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        Log.Info("window: brought to the front for a second start on its data folder");
+    }
+
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     public void Dispose()
