@@ -1,3 +1,4 @@
+using Gemvale.Desktop.Platform;
 using Gemvale.Desktop.Rendering;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
@@ -10,7 +11,7 @@ namespace Gemvale.Desktop.Hosting;
 /// <summary>The Raylib window: resizable, no vertical sync, paced to the target frame rate.</summary>
 internal sealed class WindowFrontEnd : IFrontEnd
 {
-    public const string Title = "Gemvale";
+    public const string Title = DesktopIdentity.WindowClass;
 
     // The keys the game listens to, by the names it asks for them under.
     private static readonly (KeyboardKey Key, string Name)[] Keys =
@@ -40,11 +41,27 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (is a display available?): run under xvfb-run, or pass --headless.");
+        SetIcon();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate);
         _renderer = new SceneRenderer();
         PollWindow();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        fixed (byte* pixels = GemIcon.Draw(GemIcon.WindowIconSize))
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = GemIcon.WindowIconSize,
+                Height = GemIcon.WindowIconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
