@@ -27,6 +27,23 @@ internal sealed class WindowFrontEnd : IFrontEnd
         (KeyboardKey.S, KeyNames.S),
     ];
 
+    /// <summary>The first pad raylib knows; one player plays.</summary>
+    private const int Pad = 0;
+
+    // The pad's buttons by the places of the common layout (A at the bottom, B at the right).
+    private static readonly (GamepadButton Button, string Name)[] PadButtonNames =
+    [
+        (GamepadButton.RightFaceDown, PadButtons.A),
+        (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+        (GamepadButton.LeftFaceLeft, PadButtons.Left),
+        (GamepadButton.LeftFaceRight, PadButtons.Right),
+        (GamepadButton.LeftFaceUp, PadButtons.Up),
+        (GamepadButton.LeftFaceDown, PadButtons.Down),
+    ];
+
     private readonly SceneRenderer _renderer;
     private bool _focused = true;
     private string? _screenshotPath;
@@ -102,6 +119,24 @@ internal sealed class WindowFrontEnd : IFrontEnd
             if (Raylib.IsKeyReleased(key))
                 Input.ReleaseKey(name);
         }
+        ReadPad();
+    }
+
+    private static void ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+            return;
+        foreach (var (button, name) in PadButtonNames)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, button))
+                Input.PressPadButton(name);
+            if (Raylib.IsGamepadButtonReleased(Pad, button))
+                Input.ReleasePadButton(name);
+        }
+        // The window library's stick points down for a push towards the player; the engine's y is up.
+        Input.MovePadStick(new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
     }
 
     public void Draw()

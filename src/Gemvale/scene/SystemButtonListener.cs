@@ -5,7 +5,7 @@ using Gemvale.Engine.UI;
 namespace Gemvale.StateMachine;
 
 /// <summary>
-/// The system back key presses a button: the shop's close button while the shop is open,
+/// The system back key (or the gamepad's B) presses a button: the shop's close button while the shop is open,
 /// otherwise <see cref="_button"/>.
 /// </summary>
 public sealed class SystemButtonListener : Component
@@ -17,7 +17,7 @@ public sealed class SystemButtonListener : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Input.BackKey))
+        if (!Input.GetKeyDown(Input.BackKey) && !Input.GetPadButtonDown(PadButtons.B))
             return;
         if (_buttonShopExit && _buttonShopExit!.Transform.Parent is { } shop && shop.GameObject.ActiveSelf)
             _buttonShopExit.OnClick.Invoke();
