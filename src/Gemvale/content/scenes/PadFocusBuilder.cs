@@ -21,6 +21,8 @@ internal static class PadFocusBuilder
     public static PadControls Build(int persistentId)
     {
         var canvas = UiBuilder.Canvas(Name, CanvasOrder);
+        // Asleep until its id is set: a persistent object that woke first would claim the id it had then.
+        canvas.SetActive(false);
         canvas.AddComponent<PersistentSceneObject>().Id = persistentId;
         var frame = UiBuilder.Element(FrameName, canvas.Transform);
         Bar("Top", frame, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, BarThickness));
@@ -30,6 +32,7 @@ internal static class PadFocusBuilder
         frame.GameObject.SetActive(false);
         var controls = canvas.AddComponent<PadControls>();
         controls._frame = frame;
+        canvas.SetActive(true);
         return controls;
     }
 
