@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public int Width { get; private set; } = Engine.Rendering.Screen.DefaultWidth;
     public int Height { get; private set; } = Engine.Rendering.Screen.DefaultHeight;
+
+    /// <summary>The size came from <c>--size</c>: the window opens at it rather than where the last run left it.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? OpenKey { get; private set; }
 
@@ -160,5 +163,6 @@ public sealed class LaunchOptions
             throw new UsageException($"option --size needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not '{text}'");
         Width = width;
         Height = height;
+        SizeGiven = true;
     }
 }

@@ -125,7 +125,7 @@ internal sealed class DesktopHost
             throw new ScriptException("a headless run without --frames needs a script that ends with quit").At(script.File, 0);
 
         using var signals = new QuitSignals();
-        using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
+        using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height, remembersPlacement: !_options.SizeGiven);
         if (!_options.Headless)
             DisplayLossWatch.Watch(OnDisplayLost);
         using var audio = _options.Headless ? null : AudioOutput.Open();

@@ -1,3 +1,4 @@
+using Gemvale.App;
 using Gemvale.Desktop.Platform;
 using Gemvale.Desktop.Rendering;
 using Gemvale.Engine;
@@ -8,7 +9,11 @@ using Raylib_cs;
 
 namespace Gemvale.Desktop.Hosting;
 
-/// <summary>The Raylib window: resizable, no vertical sync, paced to the target frame rate.</summary>
+/// <summary>
+/// The Raylib window: resizable, no vertical sync, paced to the target frame rate, with the game's icon and
+/// the open picture's name in its title. F11 switches between the window and the full screen. A window that
+/// remembers its placement opens where the last such run left it and keeps where this one leaves it.
+/// </summary>
 internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const string Title = DesktopIdentity.WindowClass;
@@ -45,11 +50,22 @@ internal sealed class WindowFrontEnd : IFrontEnd
     ];
 
     private readonly SceneRenderer _renderer;
+    private readonly bool _remembersPlacement;
     private bool _focused = true;
     private string? _screenshotPath;
+    private string _title = Title;
 
-    public WindowFrontEnd(int width, int height)
+    // The window's own place and size, kept while it is one, for the next run to open at.
+    private WindowPlacement _windowed;
+
+    /// <param name="remembersPlacement">Open at the last such run's place and size (instead of <paramref name="width"/> x <paramref name="height"/>) and keep this run's.</param>
+    public WindowFrontEnd(int width, int height, bool remembersPlacement = false)
     {
+        _remembersPlacement = remembersPlacement;
+        var placement = remembersPlacement ? WindowPlacement.Load() : null;
+        if (placement != null)
+            (width, height) = (placement.Width, placement.Height);
+        _windowed = new WindowPlacement(0, 0, width, height, FullScreen: false);
         // Without a display the window library crashes the process instead of reporting failure.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("No display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
@@ -62,9 +78,34 @@ internal sealed class WindowFrontEnd : IFrontEnd
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate);
+        if (placement != null)
+            Place(placement);
         _renderer = new SceneRenderer();
         PollWindow();
     }
+
+    /// <summary>Puts the window where it was, when that place still lies on a monitor, and back to the full screen if it filled it.</summary>
+    private static void Place(WindowPlacement placement)
+    {
+        if (OnAMonitor(placement.X, placement.Y))
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.FullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A monitor has the window's top left corner (a screen unplugged since leaves the window where the system puts it).</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int monitor = 0; monitor < Raylib.GetMonitorCount(); monitor++)
+        {
+            var at = Raylib.GetMonitorPosition(monitor);
+            if (x >= at.X && y >= at.Y && x < at.X + Raylib.GetMonitorWidth(monitor) && y < at.Y + Raylib.GetMonitorHeight(monitor))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static unsafe void SetIcon()
     {
@@ -98,7 +139,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
         {
             Screen.Width = width;
             Screen.Height = height;
+            if (!IsFullScreen && !Raylib.IsWindowMinimized())
+            {
+                var at = Raylib.GetWindowPosition();
+                _windowed = new WindowPlacement((int)at.X, (int)at.Y, width, height, FullScreen: false);
+            }
         }
+        ShowTitle();
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused)
             return;
@@ -106,8 +153,21 @@ internal sealed class WindowFrontEnd : IFrontEnd
         PlayerLoop.SetFocus(focused);
     }
 
+    /// <summary>The open picture's name before the game's, as a task bar lists windows.</summary>
+    private void ShowTitle()
+    {
+        string title = GemvaleGame.OpenPictureName() is { } picture ? $"{picture} - {Title}" : Title;
+        if (title == _title)
+            return;
+        _title = title;
+        Raylib.SetWindowTitle(title);
+        Log.Debug($"window: title \"{title}\"");
+    }
+
     public void ReadInput()
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         // A touch pad's two-finger scroll arrives here too, in fractions of a notch.
@@ -163,6 +223,8 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public void Dispose()
     {
+        if (_remembersPlacement)
+            (_windowed with { FullScreen = IsFullScreen }).Save();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
