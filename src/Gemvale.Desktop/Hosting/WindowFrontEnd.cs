@@ -5,6 +5,7 @@ using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Rendering;
+using Gemvale.Engine.Scenes;
 using Raylib_cs;
 
 namespace Gemvale.Desktop.Hosting;
@@ -54,6 +55,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private bool _focused = true;
     private string? _screenshotPath;
     private string _title = Title;
+    private string? _titledScene;
 
     // The window's own place and size, kept while it is one, for the next run to open at.
     private WindowPlacement _windowed;
@@ -133,6 +135,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public void PollWindow()
     {
+        // The window's own key, read even while a script plays the game's input.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Log.Info(IsFullScreen ? "window: full screen (F11 goes back)" : "window: back from the full screen");
+        }
+
         // A minimised window reports no area; the last real size keeps aspect ratios finite.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
@@ -156,6 +165,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
     /// <summary>The open picture's name before the game's, as a task bar lists windows.</summary>
     private void ShowTitle()
     {
+        // Looked up once per scene: the name does not change while a scene is open.
+        string scene = SceneManager.ActiveScene.Name;
+        if (scene == _titledScene)
+            return;
+        _titledScene = scene;
         string title = GemvaleGame.OpenPictureName() is { } picture ? $"{picture} - {Title}" : Title;
         if (title == _title)
             return;
@@ -166,8 +180,6 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public void ReadInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
         var pointer = ScreenCoordinates.FromTopLeft(Raylib.GetMousePosition(), Screen.Height);
         Input.BeginFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         // A touch pad's two-finger scroll arrives here too, in fractions of a notch.

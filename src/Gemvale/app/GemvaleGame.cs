@@ -97,7 +97,10 @@ public static class GemvaleGame
     public static string? OpenPictureName()
     {
         string scene = SceneManager.ActiveScene.Name;
-        return SceneNames.IsPicture(scene) ? CultureInfo.InvariantCulture.TextInfo.ToTitleCase(scene.Replace('_', ' ')) : null;
+        // The start-up scene is no picture, and has no group in a key.
+        return SceneNames.IsPicture(scene) && KeyOf(scene).Contains('/')
+            ? CultureInfo.InvariantCulture.TextInfo.ToTitleCase(scene.Replace('_', ' '))
+            : null;
     }
 
     /// <summary>The picture scene open now once its field has laid out its gems; null in any other scene.</summary>
