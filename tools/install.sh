@@ -63,11 +63,18 @@ uninstall() {
             *) echo "install: leaving $entry alone: it is outside the places an install writes to" >&2 ;;
         esac
     done
+    # A folder may also be one the install made on the way to those places (~/.local/bin, ~/.local/share).
     printf '%s\n' "${entries[@]}" | grep '/$' | LC_ALL=C sort -r | while IFS= read -r entry; do
         case "$entry" in
-            "$data_home"/* | "$bin_dir"/*) rmdir -- "$entry" 2> /dev/null || echo "install: kept $entry: something else is in it" >&2 ;;
-            *) echo "install: leaving $entry alone: it is outside the places an install writes to" >&2 ;;
+            "$data_home"/* | "$bin_dir"/*) ;;
+            *)
+                case "$data_home/:$bin_dir/" in
+                    "$entry"* | *":$entry"*) ;;
+                    *) echo "install: leaving $entry alone: it is outside the places an install writes to" >&2; continue ;;
+                esac
+                ;;
         esac
+        rmdir -- "$entry" 2> /dev/null || echo "install: kept $entry: something else is in it" >&2
     done
 }
 
