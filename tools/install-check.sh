@@ -4,14 +4,15 @@
 # with how it was before: only the player's data folder may remain. Exits non-zero on any difference.
 #
 #   tools/install-check.sh [RELEASE] [SHOT]    RELEASE defaults to out/release/linux-x64; SHOT is where the
-#                                             window's screenshot goes (default: inside the throwaway HOME)
+#                                             window's screenshot goes (default: a throwaway folder beside the HOME)
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
 release="$(cd "${1:-out/release/linux-x64}" && pwd)"
 home="$(mktemp -d)"
-trap 'rm -rf "$home"' EXIT
-shot="${2:-$home/launcher.png}"
+aside="$(mktemp -d)"
+trap 'rm -rf "$home" "$aside"' EXIT
+shot="${2:-$aside/launcher.png}"
 
 # What a user may already have there, which neither step may touch.
 mkdir -p "$home/.local/share/applications" "$home/.local/share/icons/hicolor/48x48/apps" "$home/Documents"
@@ -33,7 +34,7 @@ if command -v desktop-file-validate > /dev/null; then
 fi
 grep -q "^Exec=$home/.local/bin/gemvale$" "$entry"
 
-script="$home/launcher-script.txt"
+script="$aside/launcher-script.txt"
 printf 'wait 90\nshot %s\nquit\n' "$shot" > "$script"
 if command -v xvfb-run > /dev/null; then
     as_user xvfb-run -a "$home/.local/bin/gemvale" --fixed-dt --ads never --script "$script"
@@ -43,7 +44,6 @@ else
     as_user "$home/.local/bin/gemvale" --headless --fixed-dt --ads never --script "$script"
     echo "install-check: the installed launcher ran headless (no xvfb-run)"
 fi
-rm -f "$script"
 test -f "$home/.local/share/Gemvale/settings.db"
 
 as_user tools/install.sh --uninstall

@@ -34,7 +34,9 @@ internal sealed class DataFolderLock : IDisposable
     {
         Directory.CreateDirectory(dataFolder);
         string path = Path.Combine(dataFolder, FileName);
-        string content = Describe(Process.GetCurrentProcess());
+        string content;
+        using (var self = Process.GetCurrentProcess())
+            content = Describe(self);
         // One clearing of a stale lock, then the create either wins or meets a live holder.
         for (int attempt = 0; attempt < 2; attempt++)
         {

@@ -94,7 +94,8 @@ public sealed class PadControls : Component
             return null;
         if (!parts.Any(p => p.Index == _focusedPart))
             _focusedPart = parts.MinBy(p => Vector2.DistanceSquared(p.Rect.Center, _lastFocusCentre)).Index;
-        if (Arrow() is { } way && Nearest(parts.Select(p => (p.Index, p.Rect)), CentreOfPart(parts), way) is { } next)
+        var from = parts.First(p => p.Index == _focusedPart).Rect.Center;
+        if (Arrow() is { } way && Nearest(parts, from, way) is { } next)
             _focusedPart = next;
         var focused = parts.First(p => p.Index == _focusedPart);
         _lastFocusCentre = focused.Rect.Center;
@@ -105,8 +106,6 @@ public sealed class PadControls : Component
         }
         return focused.Rect;
     }
-
-    private Vector2 CentreOfPart(List<(int Index, Rect Rect)> parts) => parts.First(p => p.Index == _focusedPart).Rect.Center;
 
     /// <summary>The parts with a cell still to set, each with where it stands on the window.</summary>
     private static List<(int Index, Rect Rect)> UnfinishedParts(GameField field)
