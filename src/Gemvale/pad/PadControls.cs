@@ -38,12 +38,12 @@ public sealed class PadControls : Component
     public static PadMode Mode()
     {
         var field = RayCasterNew._gameField;
-        if (!field || !field!.GameObject.ActiveInHierarchy || CoveredByUi())
+        if (!field || !field!.GameObject.ActiveInHierarchy || field.CameraMovement != null && field.CameraMovement.ISMove)
             return PadMode.Buttons;
         if (field.isPartSelected)
-            return field.CameraMovement != null && field.CameraMovement.ISMove ? PadMode.Buttons : PadMode.Pen;
+            return CoveredByUi() ? PadMode.Buttons : PadMode.Pen;
         var rayCaster = GameObject.FindObjectOfType<RayCasterNew>();
-        return rayCaster != null && rayCaster.IsActive ? PadMode.Parts : PadMode.Buttons;
+        return rayCaster != null && rayCaster.IsActive && UnfinishedParts(field).Count > 0 ? PadMode.Parts : PadMode.Buttons;
     }
 
     protected override void Update()
@@ -107,15 +107,19 @@ public sealed class PadControls : Component
         return focused.Rect;
     }
 
-    /// <summary>The parts with a cell still to set, each with where it stands on the window.</summary>
+    /// <summary>
+    /// The parts with a cell still to set that a tap on their middle would reach (nothing of the interface over
+    /// it: a window, or the tutorial's darkening round the part it asks for), each with where it stands on the window.
+    /// </summary>
     private static List<(int Index, Rect Rect)> UnfinishedParts(GameField field)
     {
         var found = new List<(int, Rect)>();
         var image = field.ImageData;
+        var events = EventSystem.Current;
         for (int i = 0; i < image.cells.Length; i++)
         {
             var part = image.cells[i];
-            if (!HasUnsetCell(image, part) || TutorialTargets.Part(i)() is not { } rect)
+            if (!HasUnsetCell(image, part) || TutorialTargets.Part(i)() is not { } rect || events?.RaycastTop(rect.Center) != null)
                 continue;
             found.Add((i, rect));
         }
@@ -207,8 +211,8 @@ public sealed class PadControls : Component
     }
 
     /// <summary>
-    /// Something of the interface lies over the middle of the window (a window, the shop, a question), other
-    /// than the touch pad of part work, which lies under the part.
+    /// In part work, something of the interface lies over the middle of the window (a window, the shop, a
+    /// question), other than the touch pad, which lies under the part.
     /// </summary>
     private static bool CoveredByUi()
     {

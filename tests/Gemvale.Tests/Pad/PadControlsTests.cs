@@ -68,6 +68,24 @@ public class PadControlsTests : PaintingTest
         Assert.Equal((8, 0), (field._minx, field._miny));
     }
 
+    [Fact]
+    public void APartUnderTheInterfaceTakesNoFocusAsItTakesNoTap()
+    {
+        var field = Open(Picture16());
+        // Over the left half of the window, as the tutorial darkens all but the part it asks for.
+        var cover = UiBuilder.Image("Cover", UiBuilder.Canvas("Cover", 15).Transform, Color.Black).RectTransform;
+        cover.AnchorMin = Vector2.Zero;
+        cover.AnchorMax = new Vector2(0.5f, 1f);
+        cover.OffsetMin = cover.OffsetMax = Vector2.Zero;
+        Step();
+
+        Run("pad PadLeft\nwait 1\npad PadA\nwait 1");
+        RunUntil(() => !field.CameraMovement!.ISMove);
+
+        Assert.True(field.isPartSelected);
+        Assert.Equal(8, field._minx);
+    }
+
     [Theory]
     [InlineData("pad PadRight", 1, 0)]
     [InlineData("pad PadUp", 0, 1)]
