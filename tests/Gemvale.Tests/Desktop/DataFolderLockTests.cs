@@ -53,21 +53,38 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.stale-*"));
     }
 
+    private string DataDir => Path.Combine(_folder, "data");
+
+    private string Log => Path.Combine(DataDir, DesktopHost.LogFileName);
+
+    private bool LogSays(string text) => File.Exists(Log) && File.ReadAllText(Log).Contains(text);
+
+    private void WaitForLog(string text)
+    {
+        var until = DateTime.UtcNow + Limit;
+        while (!LogSays(text) && DateTime.UtcNow < until)
+            Thread.Sleep(20);
+        Assert.True(LogSays(text), $"the first game's log never said '{text}'");
+    }
+
+    /// <summary>A first game that plays until stopped; its script's line shows it is playing its frames, its store open and its signals heard.</summary>
+    private GameRun StartFirst(bool underXvfb)
+    {
+        string script = Path.Combine(_folder, "playing.txt");
+        File.WriteAllText(script, "log playing\n");
+        var first = GameRun.Start(["--frames", "1000000000", "--data-dir", DataDir, "--script", script, .. underXvfb ? Array.Empty<string>() : ["--headless"]], underXvfb);
+        WaitForLog("script: playing");
+        return first;
+    }
+
     [Fact]
     public void ASecondGameOnAFolderInUseSaysSoAndLeavesBothStoresIntact()
     {
-        string dataDir = Path.Combine(_folder, "data");
+        string dataDir = DataDir;
         Directory.CreateDirectory(dataDir);
         using (var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.FileName)))
             store.SetString("kept", "before");
-        // The script's line shows the first run is playing its frames, its store open and its signals heard.
-        string script = Path.Combine(_folder, "playing.txt");
-        File.WriteAllText(script, "log playing\n");
-        using var first = GameRun.Start(["--headless", "--frames", "1000000000", "--data-dir", dataDir, "--script", script]);
-        string log = Path.Combine(dataDir, "gemvale.log");
-        var until = DateTime.UtcNow + Limit;
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("script: playing")) && DateTime.UtcNow < until)
-            Thread.Sleep(20);
+        using var first = StartFirst(underXvfb: false);
         string lockFile = Path.Combine(dataDir, DataFolderLock.FileName);
         Assert.True(File.Exists(lockFile));
 
@@ -82,6 +99,20 @@ public sealed class DataFolderLockTests : IDisposable
         using var after = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.FileName));
         Assert.Equal("before", after.GetString("kept", ""));
         Assert.Null(after.WriteProblem);
+    }
+
+    [NeedsXvfbFact]
+    public void ASecondStartAsksTheRunningWindowToComeToTheFront()
+    {
+        using var first = StartFirst(underXvfb: true);
+
+        var (exit, _, _) = DesktopProcess.Run(false, "--headless", "--frames", "1", "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.InUse, exit);
+        WaitForLog("window: brought to the front for a second start on its data folder");
+        Assert.False(File.Exists(Path.Combine(DataDir, RaiseRequests.FileName)));
+        first.Terminate();
+        Assert.True(first.WaitForExit(Limit));
     }
 
     private static int ExitedProcessId()
