@@ -39,7 +39,7 @@ public class KeySteering : Component
         if (!_pen)
             return;
         // The pad's arrows steer only while nothing else takes them (a window, the shop's buttons).
-        bool pad = PadButtons.Arrows.Any(a => KeyInput.GetPadButton(a.Button)) && PadControls.Mode() == PadMode.Pen;
+        bool pad = PadArrowHeld() && PadControls.Mode() == PadMode.Pen;
         var (dx, dy) = Direction(KeyInput.GetKeyDown, pad ? KeyInput.GetPadButtonDown : null);
         if (dx != 0 || dy != 0)
         {
@@ -56,6 +56,14 @@ public class KeySteering : Component
         _heldFor += Time.DeltaTime;
         if (_heldFor >= GlideDelay && _pen!.WayToTarget <= GlideLead)
             _pen.StepTarget(dx, dy);
+    }
+
+    private static bool PadArrowHeld()
+    {
+        foreach (var (button, _, _) in PadButtons.Arrows)
+            if (KeyInput.GetPadButton(button))
+                return true;
+        return false;
     }
 
     /// <summary>
