@@ -529,7 +529,7 @@ public partial class GameField : Component, IObserver
             return;
         if (ImageData._image[x, y] != _currentColor || ImageData._state[x, y])
             return;
-        ImageData._state[x, y] = true;
+        ImageData.SetCell(x, y);
         _gemsUnsaved = true;
         if (SettingController.VibroOn)
             Platforms.Haptics.Selection();
@@ -578,7 +578,7 @@ public partial class GameField : Component, IObserver
     private void SetWithoutPen(int x, int y)
     {
         GemMatrix[x, y].ShowPin(false);
-        ImageData._state[x, y] = true;
+        ImageData.SetCell(x, y);
         _gemsUnsaved = true;
     }
 
