@@ -71,9 +71,14 @@ public sealed class Texture2D : EngineObject
     public byte[] EncodeToPng()
     {
         // PNG rows run from the top.
-        var topFirst = FlipRows(GetRawTextureData(), Width, Height);
+        return EncodePng(FlipRows(GetRawTextureData(), Width, Height), Width, Height);
+    }
+
+    /// <summary>A PNG of eight-bit RGBA pixels given top row first.</summary>
+    public static byte[] EncodePng(byte[] topFirst, int width, int height)
+    {
         using var stream = new MemoryStream();
-        new ImageWriter().WritePng(topFirst, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        new ImageWriter().WritePng(topFirst, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
     }
 
