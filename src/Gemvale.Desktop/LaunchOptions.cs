@@ -8,7 +8,7 @@ public sealed class LaunchOptions
 {
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
-        "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--ads ready|never|fail]\n" +
+        "                       [--size WxH] [--script FILE] [--open KEY] [--import FILE] [--content-url URL] [--ads ready|never|fail]\n" +
         "                       [--now YYYY-MM-DDTHH:MM] [--notifications auto|in-game] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
         "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
         "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = Engine.Rendering.Screen.DefaultHeight;
     public string? ScriptPath { get; private set; }
     public string? OpenKey { get; private set; }
+
+    /// <summary>An image file to open in the import's preview once the gallery is up.</summary>
+    public string? ImportPath { get; private set; }
 
     /// <summary>The base address of content packs, when given.</summary>
     public Uri? ContentUrl { get; private set; }
@@ -74,6 +77,7 @@ public sealed class LaunchOptions
                 case "--size": options.ReadSize(Value(args, ref i)); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
                 case "--open": options.OpenKey = Value(args, ref i); break;
+                case "--import": options.ImportPath = Value(args, ref i); break;
                 case "--content-url": options.ContentUrl = ContentAddress(name, Value(args, ref i)); break;
                 case "--ads": options.Ads = AdsModeOf(Value(args, ref i)); break;
                 case "--now": options.Now = LocalTime(name, Value(args, ref i)); break;

@@ -87,6 +87,7 @@ internal sealed class DesktopHost
         Platforms.Haptics = new LoggingHaptics();
         Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
+        Platforms.Files = new DesktopFiles(new ProcessCommandRunner());
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         if (_options.Now is { } now)
@@ -116,6 +117,8 @@ internal sealed class DesktopHost
                 return ExitCodes.Usage;
             }
         }
+        if (_options.ImportPath is { } import)
+            GemvaleGame.ImportAfterStartUp(import);
         // Read after the game registered its own commands, before anything opens.
         var script = _options.ScriptPath != null ? Script.Load(_options.ScriptPath) : null;
         if (_options.Headless && _options.Frames == null && script is { EndsWithQuit: false })

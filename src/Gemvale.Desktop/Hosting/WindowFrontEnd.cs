@@ -85,6 +85,20 @@ internal sealed class WindowFrontEnd : IFrontEnd
             if (Raylib.IsKeyReleased(key))
                 Input.ReleaseKey(name);
         }
+        if (Raylib.IsFileDropped())
+            HandDropsOver();
+    }
+
+    /// <summary>Hands each file dropped on the window to the game, as paths, and lets the window's list go.</summary>
+    private static unsafe void HandDropsOver()
+    {
+        var dropped = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < dropped.Count; i++)
+            paths.Add(new string((sbyte*)dropped.Paths[i]));
+        Raylib.UnloadDroppedFiles(dropped);
+        foreach (var path in paths)
+            FileDrops.Drop(path);
     }
 
     public void Draw()

@@ -117,5 +117,6 @@ public static class Input
         MousePosition = MouseScrollDelta = Vector2.Zero;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         AxisSensitivity = 0.1f;
+        FileDrops.Reset();
     }
 }

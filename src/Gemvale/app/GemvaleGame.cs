@@ -66,6 +66,23 @@ public static class GemvaleGame
     }
 
     /// <summary>
+    /// Opens the import's preview of the image at <paramref name="path"/> as soon as the gallery has loaded the
+    /// first time, as dropping the file on the window would; a file that cannot be a picture is said so there.
+    /// </summary>
+    public static void ImportAfterStartUp(string path)
+    {
+        TutorialOnFirstLaunch = false;
+        void ImportOnMenu(Scene scene, string name)
+        {
+            if (name != SceneNames.Menu)
+                return;
+            SceneManager.SceneLoaded -= ImportOnMenu;
+            SceneController.Instance?.StartCoroutine(DropNextFrame(path));
+        }
+        SceneManager.SceneLoaded += ImportOnMenu;
+    }
+
+    /// <summary>
     /// Opens the picture with this scene key from the gallery through the loading screen, as its gallery
     /// button would: a locked shipped picture is bought in the gallery, and its field buys it with its own
     /// <see cref="GameField.BuyImage"/> as the scene loads. A pack picture is downloaded first.
@@ -126,6 +143,12 @@ public static class GemvaleGame
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();
         NotificationController.ResetForTests();
+    }
+
+    private static IEnumerator DropNextFrame(string path)
+    {
+        yield return null;
+        Engine.Input.FileDrops.Drop(path);
     }
 
     private static IEnumerator OpenNextFrame(string sceneKey)
