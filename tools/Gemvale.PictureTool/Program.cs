@@ -15,6 +15,7 @@ namespace Gemvale.PictureTool;
 ///                                      turns picture sources (the text form, see PictureSourceReader) into PNGs and records
 ///   list [DIR]                         loads a picture folder as the game does and prints each picture
 ///   photo OUT --size WxH [--seed N]    writes a photo-like image made by code (PNG, or JPEG when OUT ends in .jpg), to try the import on
+///   frames GIF OUTDIR                  writes the first, middle and last frames of an animated GIF (a time-lapse) as PNGs
 /// </summary>
 public static class Program
 {
@@ -41,6 +42,7 @@ public static class Program
                 "build" => BuildCommand.Run(new Arguments(args[1..])),
                 "list" => List(new Arguments(args[1..])),
                 "photo" => Photo(new Arguments(args[1..])),
+                "frames" => Frames(new Arguments(args[1..])),
                 _ => Usage("Say what to do: build, prepare or list."),
             };
         }
@@ -100,6 +102,27 @@ public static class Program
         else
             SyntheticPhoto.WritePng(output, size.X, size.Y, seed);
         Console.WriteLine($"{output}: a {size.X} x {size.Y} photo made from seed {seed}");
+        return Ok;
+    }
+
+    private static int Frames(Arguments args)
+    {
+        string gif = args.Positional() ?? throw new UsageException("frames needs the GIF.");
+        string folder = args.Positional() ?? throw new UsageException("frames needs the folder to write to.");
+        args.EnsureAllRead();
+        List<(byte[] Rgba, int Width, int Height)> frames;
+        using (var stream = File.OpenRead(gif))
+            frames = StbImageSharp.ImageResult.AnimatedGifFramesFromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha)
+                .Select(f => ((byte[])f.Data.Clone(), f.Width, f.Height)).ToList();
+        if (frames.Count == 0)
+            throw new InvalidDataException($"{gif} holds no frames.");
+        Directory.CreateDirectory(folder);
+        foreach (var (name, index) in new[] { ("first", 0), ("middle", frames.Count / 2), ("last", frames.Count - 1) })
+        {
+            var (rgba, width, height) = frames[index];
+            File.WriteAllBytes(Path.Combine(folder, $"time-lapse-{name}.png"), Texture2D.EncodePng(rgba, width, height));
+        }
+        Console.WriteLine($"{gif}: {frames.Count} frames; the first, middle and last are in {folder}");
         return Ok;
     }
 
@@ -176,7 +199,7 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine(message);
-        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR] | photo OUT --size WxH [--seed N]");
+        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR] | photo OUT --size WxH [--seed N] | frames GIF OUTDIR");
         return BadUsage;
     }
 }

@@ -15,7 +15,14 @@ public static class ColourReducer
     public const int Restarts = 4;
     public const int MaxIterations = 30;
 
-    /// <returns>The palette as bytes (red, green, blue) and each cell's palette index, row by row from the top.</returns>
+    /// <summary>Rounds of more clusters tried when merging left fewer colours than asked for.</summary>
+    public const int MaxWidenings = 6;
+
+    /// <returns>
+    /// The palette as bytes (red, green, blue) and each cell's palette index, row by row from the top. Where
+    /// close colours merge below <paramref name="colours"/>, k-means runs again with as many more clusters
+    /// as were lost, so the picture gets the colours asked for wherever it has them to give.
+    /// </returns>
     public static (byte[][] Palette, int[] Cells) Reduce(LinearPicture picture, int colours)
     {
         if (colours <= 0)
@@ -23,8 +30,26 @@ public static class ColourReducer
         var (distinct, counts, cellColour) = Distinct(picture);
         var linear = distinct.Select(c => new[] { LinearLight.FromByte(c[0]), LinearLight.FromByte(c[1]), LinearLight.FromByte(c[2]) }).ToArray();
         var lab = linear.Select(c => LabColour.FromLinear(c[0], c[1], c[2])).ToArray();
-        int k = Math.Min(colours, distinct.Length);
 
+        int k = Math.Min(colours, distinct.Length);
+        var (palette, assigned) = Clusters(linear, lab, counts, k);
+        for (int round = 0; round < MaxWidenings && palette.Length < colours && k < distinct.Length; round++)
+        {
+            k = Math.Min(distinct.Length, k + colours - palette.Length);
+            var wider = Clusters(linear, lab, counts, k);
+            if (wider.Palette.Length > colours)
+                break;
+            (palette, assigned) = wider;
+        }
+        var cells = new int[cellColour.Length];
+        for (int i = 0; i < cells.Length; i++)
+            cells[i] = assigned[cellColour[i]];
+        return (palette, cells);
+    }
+
+    /// <summary>The tightest of a few seeded k-means runs with <paramref name="k"/> clusters, its close colours merged.</summary>
+    private static (byte[][] Palette, int[] Assignment) Clusters(float[][] linear, LabColour[] lab, int[] counts, int k)
+    {
         int[]? best = null;
         double bestCost = double.MaxValue;
         for (int restart = 0; restart < Restarts; restart++)
@@ -36,11 +61,7 @@ public static class ColourReducer
                 best = assignment;
             }
         }
-        var (palette, assigned) = MergeClose(best!, linear, lab, counts, k);
-        var cells = new int[cellColour.Length];
-        for (int i = 0; i < cells.Length; i++)
-            cells[i] = assigned[cellColour[i]];
-        return (palette, cells);
+        return MergeClose(best!, linear, lab, counts, k);
     }
 
     /// <summary>The picture's distinct colours as bytes in a fixed order, how many cells have each, and each cell's.</summary>

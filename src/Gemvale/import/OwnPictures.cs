@@ -78,9 +78,8 @@ public static class OwnPictures
     /// <exception cref="IOException">The files could not be written; nothing is added.</exception>
     public static PictureEntry Add(Texture2D texture, string name)
     {
-        int part = PictureImport.PartSide(texture.Width);
-        var cell = new Vector2Int(part, part);
-        int parts = texture.Width / part * (texture.Height / part);
+        var cell = PictureImport.PartSize(texture.Width, texture.Height);
+        int parts = texture.Width / cell.X * (texture.Height / cell.Y);
         var options = new PrepareOptions(name, GroupName)
         {
             CellSize = cell,

@@ -18,8 +18,11 @@ public sealed class PictureImport
     public const int DefaultSize = 64;
     public const int DefaultColours = 10;
 
-    /// <summary>The side of a part for each width: 8 divides every offered width but 100.</summary>
-    private static readonly int[] PartSides = [8, 10];
+    /// <summary>The width of a part: 8 fits the part view and divides every offered width but 100.</summary>
+    private static readonly int[] PartWidths = [8, 10];
+
+    /// <summary>Part heights, 8 first: a shorter part lets a picture keep its shape.</summary>
+    private static readonly int[] PartHeights = [8, 6, 4, 10];
 
     private readonly Dictionary<int, LinearPicture> _scaled = new();
 
@@ -42,19 +45,29 @@ public sealed class PictureImport
     /// <summary>The offered size nearest <paramref name="wanted"/>.</summary>
     public int NearestSize(int wanted) => OfferedSizes.MinBy(s => Math.Abs(s - wanted));
 
-    /// <summary>The side of one part of a picture <paramref name="across"/> cells wide.</summary>
-    public static int PartSide(int across)
-        => PartSides.FirstOrDefault(side => across % side == 0) is > 0 and var side
+    /// <summary>The width of one part of a picture <paramref name="across"/> cells wide.</summary>
+    public static int PartWidth(int across)
+        => PartWidths.FirstOrDefault(side => across % side == 0) is > 0 and var side
             ? side
-            : throw new ArgumentOutOfRangeException(nameof(across), $"No part side divides {across}.");
+            : throw new ArgumentOutOfRangeException(nameof(across), $"No part width divides {across}.");
 
-    /// <summary>The picture's size in cells: <paramref name="across"/> wide, the height from the aspect ratio, both whole parts.</summary>
+    /// <summary>The size of one part of a picture of this size: the width's, and the first height of the parts that divides the height.</summary>
+    public static Vector2Int PartSize(int width, int height)
+        => new(PartWidth(width), PartHeights.FirstOrDefault(h => height % h == 0) is > 0 and var part
+            ? part
+            : throw new ArgumentOutOfRangeException(nameof(height), $"No part height divides {height}."));
+
+    /// <summary>
+    /// The picture's size in cells: <paramref name="across"/> wide, the height from the aspect ratio in whole
+    /// parts, of the part heights the one that keeps the shape best (the first on a tie).
+    /// </summary>
     public Vector2Int SizeOf(int across)
     {
-        int part = PartSide(across);
         double height = across * (double)Source.Height / Source.Width;
-        int parts = Math.Max(1, (int)Math.Round(height / part, MidpointRounding.AwayFromZero));
-        return new Vector2Int(across, parts * part);
+        int best = PartHeights
+            .Select(part => Math.Max(1, (int)Math.Round(height / part, MidpointRounding.AwayFromZero)) * part)
+            .MinBy(h => Math.Abs(h - height));
+        return new Vector2Int(across, best);
     }
 
     /// <summary>The gem picture of this size and number of colours: one pixel a cell, bottom row first, as a picture's image is.</summary>

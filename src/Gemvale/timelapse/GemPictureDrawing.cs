@@ -21,10 +21,10 @@ public sealed class GemPictureDrawing
     private const int Background = 0;
     private const float Ambient = 0.35f;
     private const float Diffuse = 0.75f;
-    private const float Specular = 0.7f;
+    private const float Specular = 0.35f;
     private const float Shininess = 24f;
     private const float DarkestShade = 0.3f;
-    private const float BrightestShade = 1.6f;
+    private const float BrightestShade = 1.35f;
     private const float UnsetLightness = 0.55f;
     private const float UnsetShare = 0.35f;
     private const float CoveredAlpha = 0.5f;

@@ -67,14 +67,17 @@ public sealed class PictureImportTests : EngineTest
     [InlineData(16, 16, 16)]
     [InlineData(100, 100, 100)]
     [InlineData(400, 300, 64)]
+    [InlineData(4000, 3000, 16)]
+    [InlineData(300, 400, 100)]
     public void Sizes_keep_the_shape_in_whole_parts(int width, int height, int across)
     {
         var import = new PictureImport(Photo(width, height), "p");
         var size = import.SizeOf(across);
-        int part = PictureImport.PartSide(across);
+        var part = PictureImport.PartSize(size.X, size.Y);
         Assert.Equal(across, size.X);
-        Assert.Equal(0, size.Y % part);
-        Assert.InRange(size.Y, across * height / (double)width - part, across * height / (double)width + part);
+        Assert.Equal(0, size.X % part.X);
+        Assert.Equal(0, size.Y % part.Y);
+        Assert.InRange(size.Y, across * height / (double)width - part.Y / 2.0, across * height / (double)width + part.Y / 2.0);
     }
 
     [Fact]
