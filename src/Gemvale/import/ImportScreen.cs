@@ -235,9 +235,9 @@ public sealed class ImportScreen : Component
         Show(Original, texture);
     }
 
-    private void ShowConverted()
+    /// <summary>The picture <paramref name="converted"/> would make, every gem set, as the game's gems look: what the preview shows.</summary>
+    public static GemPictureDrawing DrawInGems(Texture2D converted)
     {
-        var converted = _converted!;
         var image = new ImageDataSO
         {
             Name = "Preview",
@@ -249,13 +249,20 @@ public sealed class ImportScreen : Component
         for (int x = 0; x < converted.Width; x++)
             for (int y = 0; y < converted.Height; y++)
                 drawing.Draw(x, y, set: true);
+        return drawing;
+    }
+
+    private void ShowConverted()
+    {
+        var converted = _converted!;
+        var drawing = DrawInGems(converted);
         if (_drawn == null || _drawn.Width != drawing.Width || _drawn.Height != drawing.Height)
             _drawn = new Texture2D(drawing.Width, drawing.Height) { Name = "Import preview" };
         _drawn.SetRawTopFirst(drawing.ToRgba());
         _drawn.Apply();
         Show(GemPicture, _drawn);
         if (ColoursText)
-            ColoursText!.Content = string.Create(CultureInfo.InvariantCulture, $"{image.Colors.Length} colours");
+            ColoursText!.Content = string.Create(CultureInfo.InvariantCulture, $"{converted.GetPixels().Distinct().Count()} colours");
         if (SizeText)
             SizeText!.Content = string.Create(CultureInfo.InvariantCulture, $"{converted.Width} x {converted.Height}");
     }
