@@ -24,6 +24,7 @@ public sealed class GifWriter
     private const byte GlobalTableFlags = 0xF7;
     // Leave each frame in place for the next to draw over.
     private const byte DoNotDispose = 1 << 2;
+    private const byte HasTransparency = 1;
 
     private readonly Stream _output;
     private readonly int _width;
@@ -54,17 +55,19 @@ public sealed class GifWriter
 
     /// <summary>
     /// One frame: <paramref name="pixels"/> (palette indices, row by row from the top) of the rectangle at
-    /// <paramref name="left"/>, <paramref name="top"/>, shown for <paramref name="delayCentiseconds"/>.
+    /// <paramref name="left"/>, <paramref name="top"/>, shown for <paramref name="delayCentiseconds"/>. Pixels
+    /// of <paramref name="transparent"/>, when given, leave what the frames before drew; long runs of them
+    /// cost next to nothing.
     /// </summary>
-    public void WriteFrame(ReadOnlySpan<byte> pixels, int left, int top, int width, int height, int delayCentiseconds)
+    public void WriteFrame(ReadOnlySpan<byte> pixels, int left, int top, int width, int height, int delayCentiseconds, byte? transparent = null)
     {
         if (left < 0 || top < 0 || width <= 0 || height <= 0 || left + width > _width || top + height > _height)
             throw new ArgumentOutOfRangeException(nameof(left), $"The frame {left}, {top}, {width} x {height} leaves the {_width} x {_height} picture.");
         if (pixels.Length != width * height)
             throw new ArgumentException($"{width} x {height} pixels expected, {pixels.Length} given.", nameof(pixels));
-        Write([Extension, GraphicControl, 4, DoNotDispose]);
+        Write([Extension, GraphicControl, 4, (byte)(DoNotDispose | (transparent.HasValue ? HasTransparency : 0))]);
         WriteShort(Math.Clamp(delayCentiseconds, 0, ushort.MaxValue));
-        Write([0, 0]);
+        Write([transparent ?? 0, 0]);
         _output.WriteByte(ImageSeparator);
         WriteShort(left);
         WriteShort(top);

@@ -10,7 +10,7 @@ namespace Gemvale.TimeLapse;
 /// A picture drawn as the game shows it, a gem a cell, into palette indices: each gem is the round cut seen
 /// from above (the game's own far view of it, from <see cref="GemModels.FarAtlas"/>), lit from the top left
 /// in its colour, and a cell without its gem shows a light grey of its colour, as the painting screen's flat
-/// picture does. At most <see cref="GifWriter.MaxColours"/> palette entries, so it makes GIF frames as it is.
+/// picture does. Fewer than <see cref="GifWriter.MaxColours"/> palette entries, so it makes GIF frames as it is.
 /// </summary>
 public sealed class GemPictureDrawing
 {
@@ -19,6 +19,9 @@ public sealed class GemPictureDrawing
     public const int MinCellPixels = 4;
 
     private const int Background = 0;
+
+    /// <summary>The last palette entry stays unused: a frame marks with it what did not change.</summary>
+    public const byte Unchanged = GifWriter.MaxColours - 1;
     private const float Ambient = 0.35f;
     private const float Diffuse = 0.75f;
     private const float Specular = 0.35f;
@@ -48,8 +51,8 @@ public sealed class GemPictureDrawing
             for (int y = 0; y < _cellsHigh; y++)
                 _colourOfCell[x * _cellsHigh + y] = mask[x, y];
         _colours = Math.Max(1, image.Colors.Length);
-        // The background, a grey a colour, then the shades of each colour.
-        _shades = (GifWriter.MaxColours - 1 - _colours) / _colours;
+        // The background, a grey a colour, then the shades of each colour, and the unchanged mark.
+        _shades = (GifWriter.MaxColours - 2 - _colours) / _colours;
         CellPixels = Math.Max(MinCellPixels, TargetSide / Math.Max(CellsWide, _cellsHigh));
         Width = CellsWide * CellPixels;
         Height = _cellsHigh * CellPixels;

@@ -44,6 +44,8 @@ public static class TimeLapse
         var drawing = new GemPictureDrawing(image);
         var gif = new GifWriter(output, drawing.Width, drawing.Height, drawing.Palette);
         gif.WriteFrame(drawing.Pixels, 0, 0, drawing.Width, drawing.Height, HoldDelay);
+        // What the frames so far show, to write each next frame as its changes only.
+        var shown = (byte[])drawing.Pixels.Clone();
         var cells = image.Order.Cells(image._state.Height).ToList();
         int frames = Math.Max(1, (int)(Seconds * CentisecondsPerSecond / FrameDelay));
         int perFrame = (cells.Count + frames - 1) / frames;
@@ -58,16 +60,24 @@ public static class TimeLapse
                 (left, top, right, bottom) = (Math.Min(left, l), Math.Min(top, t), Math.Max(right, l + side), Math.Max(bottom, t + side));
             }
             bool last = start + perFrame >= cells.Count;
-            gif.WriteFrame(Crop(drawing, left, top, right - left, bottom - top), left, top, right - left, bottom - top, last ? HoldDelay : FrameDelay);
+            var changes = Changes(drawing, shown, left, top, right - left, bottom - top);
+            gif.WriteFrame(changes, left, top, right - left, bottom - top, last ? HoldDelay : FrameDelay, GemPictureDrawing.Unchanged);
         }
         gif.Finish();
     }
 
-    private static byte[] Crop(GemPictureDrawing drawing, int left, int top, int width, int height)
+    /// <summary>The rectangle of the drawing with every pixel that <paramref name="shown"/> already has marked unchanged; <paramref name="shown"/> catches up.</summary>
+    private static byte[] Changes(GemPictureDrawing drawing, byte[] shown, int left, int top, int width, int height)
     {
         var part = new byte[width * height];
         for (int row = 0; row < height; row++)
-            Array.Copy(drawing.Pixels, (top + row) * drawing.Width + left, part, row * width, width);
+            for (int x = 0; x < width; x++)
+            {
+                int i = (top + row) * drawing.Width + left + x;
+                byte now = drawing.Pixels[i];
+                part[row * width + x] = now == shown[i] ? GemPictureDrawing.Unchanged : now;
+                shown[i] = now;
+            }
         return part;
     }
 }
