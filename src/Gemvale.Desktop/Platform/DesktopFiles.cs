@@ -1,16 +1,26 @@
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Platform;
+using Tmds.DBus.Protocol;
 
 namespace Gemvale.Desktop.Platform;
 
 /// <summary>
-/// The desktop's pictures folder from <c>xdg-user-dir PICTURES</c>, and its file chooser through
-/// <c>zenity --file-selection</c> where that is installed. Every argument goes to the program as its own,
-/// never through a shell.
+/// The desktop's pictures folder from <c>xdg-user-dir PICTURES</c>, and its file chooser: the desktop
+/// portal's over D-Bus where one answers (asked once, at start), else <c>zenity --file-selection</c> where
+/// that is installed. Every argument goes to a program as its own, never through a shell.
 /// </summary>
-internal sealed class DesktopFiles(ICommandRunner runner) : IFilePlatform
+internal sealed class DesktopFiles : IFilePlatform
 {
+    private readonly ICommandRunner _runner;
+    private readonly Task<bool> _portal;
+
+    public DesktopFiles(ICommandRunner runner, Task<bool> portal)
+    {
+        _runner = runner;
+        _portal = portal;
+    }
+
     public const string UserDirProgram = "xdg-user-dir";
     public const string ChooserProgram = "zenity";
     public const string ChooserTitle = "Choose a picture";
@@ -23,9 +33,9 @@ internal sealed class DesktopFiles(ICommandRunner runner) : IFilePlatform
 
     public string? PicturesFolder()
     {
-        if (runner.Find(UserDirProgram) is not { } program)
+        if (_runner.Find(UserDirProgram) is not { } program)
             return null;
-        var result = runner.Run(program, ["PICTURES"], AskTimeout);
+        var result = _runner.Run(program, ["PICTURES"], AskTimeout);
         string folder = result.Output.Trim();
         // Without a pictures folder set up, xdg-user-dir answers the home folder.
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -36,17 +46,40 @@ internal sealed class DesktopFiles(ICommandRunner runner) : IFilePlatform
 
     public bool ChooseImage(Action<string?> onChosen)
     {
-        if (runner.Find(ChooserProgram) is not { } program)
+        bool portal = _portal.IsCompletedSuccessfully && _portal.Result;
+        string? zenity = _runner.Find(ChooserProgram);
+        if (!portal && zenity == null)
             return false;
         var mainThread = PlayerLoop.Context;
-        Task.Run(() =>
+        Task.Run(async () =>
         {
-            var result = runner.Run(program, ["--file-selection", "--title=" + ChooserTitle, "--file-filter=" + ChooserFilter], ChooserTimeout);
-            string path = result.Output.TrimEnd('\n');
-            if (!result.Succeeded && result.Errors.Length > 0)
-                Log.Warning($"{ChooserProgram}: {result.Errors}");
-            mainThread.Post(_ => onChosen(result.Succeeded && path.Length > 0 ? path : null), null);
+            string? path = null;
+            bool asked = false;
+            if (portal)
+            {
+                try
+                {
+                    path = await PortalFileChooser.ChooseAsync(ChooserTitle, CancellationToken.None).ConfigureAwait(false);
+                    asked = true;
+                }
+                catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or IOException)
+                {
+                    Log.Warning($"portal: the file chooser did not answer ({e.Message})");
+                }
+            }
+            if (!asked && zenity != null)
+                path = Zenity(zenity);
+            mainThread.Post(_ => onChosen(path), null);
         });
         return true;
+    }
+
+    private string? Zenity(string program)
+    {
+        var result = _runner.Run(program, ["--file-selection", "--title=" + ChooserTitle, "--file-filter=" + ChooserFilter], ChooserTimeout);
+        string path = result.Output.TrimEnd('\n');
+        if (!result.Succeeded && result.Errors.Length > 0)
+            Log.Warning($"{ChooserProgram}: {result.Errors}");
+        return result.Succeeded && path.Length > 0 ? path : null;
     }
 }

@@ -181,6 +181,7 @@ public sealed class ImportScreen : Component
     /// <summary>Shows <paramref name="message"/> in the line at the bottom for a few seconds.</summary>
     public void Say(string message)
     {
+        Log.Info($"on screen: {message}");
         if (MessageText)
             MessageText!.Content = message;
         MessageBand?.SetActive(true);
