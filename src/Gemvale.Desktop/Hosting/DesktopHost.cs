@@ -87,7 +87,7 @@ internal sealed class DesktopHost
         Platforms.Haptics = new LoggingHaptics();
         Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
-        Platforms.Files = new DesktopFiles(new ProcessCommandRunner(), PortalFileChooser.IsAvailableAsync());
+        Platforms.Files = new DesktopFiles(new ProcessCommandRunner(), Tmds.DBus.Protocol.DBusAddress.Session);
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         if (_options.Now is { } now)

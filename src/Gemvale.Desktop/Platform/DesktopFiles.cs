@@ -13,12 +13,15 @@ namespace Gemvale.Desktop.Platform;
 internal sealed class DesktopFiles : IFilePlatform
 {
     private readonly ICommandRunner _runner;
+    private readonly string? _bus;
     private readonly Task<bool> _portal;
 
-    public DesktopFiles(ICommandRunner runner, Task<bool> portal)
+    /// <param name="bus">The session bus's address, where the portal is looked for; null for none.</param>
+    public DesktopFiles(ICommandRunner runner, string? bus)
     {
         _runner = runner;
-        _portal = portal;
+        _bus = bus;
+        _portal = PortalFileChooser.IsAvailableAsync(bus);
     }
 
     public const string UserDirProgram = "xdg-user-dir";
@@ -46,7 +49,7 @@ internal sealed class DesktopFiles : IFilePlatform
 
     public bool ChooseImage(Action<string?> onChosen)
     {
-        bool portal = _portal.IsCompletedSuccessfully && _portal.Result;
+        bool portal = _bus != null && _portal.IsCompletedSuccessfully && _portal.Result;
         string? zenity = _runner.Find(ChooserProgram);
         if (!portal && zenity == null)
             return false;
@@ -59,7 +62,7 @@ internal sealed class DesktopFiles : IFilePlatform
             {
                 try
                 {
-                    path = await PortalFileChooser.ChooseAsync(ChooserTitle, CancellationToken.None).ConfigureAwait(false);
+                    path = await PortalFileChooser.ChooseAsync(_bus!, ChooserTitle, CancellationToken.None).ConfigureAwait(false);
                     asked = true;
                 }
                 catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or IOException)

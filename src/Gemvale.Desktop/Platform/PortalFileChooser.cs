@@ -18,10 +18,10 @@ internal static class PortalFileChooser
 
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(3);
 
-    /// <summary>Whether a portal is there to ask: a session bus that has the portal's name on it.</summary>
-    public static async Task<bool> IsAvailableAsync()
+    /// <summary>Whether a portal is there to ask: a bus at <paramref name="address"/> (the session's) that has the portal's name on it.</summary>
+    public static async Task<bool> IsAvailableAsync(string? address)
     {
-        if (DBusAddress.Session is not { Length: > 0 } address)
+        if (address is not { Length: > 0 })
             return false;
         try
         {
@@ -39,9 +39,9 @@ internal static class PortalFileChooser
     }
 
     /// <summary>Asks the portal for one image file and waits for the answer; null when the player cancelled or the portal failed.</summary>
-    public static async Task<string?> ChooseAsync(string title, CancellationToken cancel)
+    public static async Task<string?> ChooseAsync(string address, string title, CancellationToken cancel)
     {
-        using var connection = new DBusConnection(DBusAddress.Session!);
+        using var connection = new DBusConnection(address);
         await connection.ConnectAsync().ConfigureAwait(false);
         // The request's path follows from our name and a token of our own, so we can listen before we ask.
         string token = "gemvale" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
