@@ -41,6 +41,19 @@ public sealed class OwnPicturesTests : EngineTest
             back.RewardsForEachSector.Where(r => r.type == RewardType.Coins).Sum(r => r.amount), 0.5f * parts);
         Assert.InRange(back.Colors.Length, RecordPreparer.MinColours, RecordPreparer.MaxColours);
         Assert.NotNull(second);
+        // Working out the reward groups borrows the money manager; a running game gets it back as it was.
+        Assert.Null(MoneyManager.currImageData);
+    }
+
+    [Fact]
+    public void Adding_a_picture_while_one_is_open_leaves_that_one_current()
+    {
+        var open = Fixtures.Pictures.Stripes(16, 16, 8, 8);
+        MoneyManager.SetCurrentImage(open);
+
+        OwnPictures.Add(Converted(seed: 5), "while open");
+
+        Assert.Same(open, MoneyManager.currImageData);
     }
 
     [Fact]

@@ -34,8 +34,11 @@ public static class RewardPayouts
         finally
         {
             Prefs.Store = store;
+            // The game asks this while it runs (an import), so what was current must be current again.
             if (current != null)
                 MoneyManager.SetCurrentImage(current);
+            else
+                MoneyManager.ForgetCurrentImage();
         }
         return payouts;
     }
