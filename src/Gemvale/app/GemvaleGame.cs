@@ -157,11 +157,11 @@ public static class GemvaleGame
         Open(sceneKey);
     }
 
-    /// <summary>The shipped picture of the key, or null for a pack picture of the catalogue.</summary>
+    /// <summary>The shipped or own picture of the key, or null for a pack picture of the catalogue.</summary>
     /// <exception cref="ArgumentException">Neither has that key.</exception>
     private static PictureEntry? CheckPicture(string sceneKey)
     {
-        var entry = PictureScenes.Pictures?.Find(sceneKey);
+        var entry = PictureScenes.Pictures?.Find(sceneKey) ?? Import.OwnPictureScenes.Find(sceneKey);
         if (entry != null && SceneManager.HasScene(entry.SceneName) || entry == null && PackKeys().Contains(sceneKey))
             return entry;
         throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
@@ -170,6 +170,7 @@ public static class GemvaleGame
     /// <summary>The scene key of a picture scene: the shipped picture's, else the catalogue's.</summary>
     private static string KeyOf(string sceneName)
         => PictureScenes.Pictures?.Pictures.FirstOrDefault(p => p.SceneName == sceneName)?.SceneKey
+           ?? Import.OwnPictureScenes.Pictures.FirstOrDefault(p => p.SceneName == sceneName)?.SceneKey
            ?? PackKeys().FirstOrDefault(k => k.EndsWith("/" + sceneName, StringComparison.Ordinal))
            ?? sceneName;
 

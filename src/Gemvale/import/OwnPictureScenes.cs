@@ -38,6 +38,8 @@ public static class OwnPictureScenes
            || GameScenes.Catalogue.categories.Any(c => c.loadableItems.Any(i => i.packSceneName == name))
            || Own.Any(p => p.Image.AssetName == name);
 
+    public static PictureEntry? Find(string sceneKey) => Own.Find(p => p.SceneKey == sceneKey);
+
     public static void Add(PictureEntry entry)
     {
         Own.Insert(0, entry);

@@ -118,6 +118,7 @@ public static class GalleryBuilder
         section._containerForSpawn = grid;
         section._buttonLoadFactory = new ButtonLoadFactory { _buttonTemplate = card };
         section._sceneKeys = cards.ToDictionary(c => c.Key, c => c.Value.SceneKey);
+        section._alsoCounted = own?.Select(p => p.Image).ToList() ?? [];
     }
 
     /// <summary>
