@@ -22,6 +22,15 @@ internal static class ImportPhotos
         return path;
     }
 
+    /// <summary>The photo decoded, its file gone again.</summary>
+    public static Gemvale.Engine.Rendering.DecodedImage DecodedPhoto()
+    {
+        string photo = WritePhoto();
+        var decoded = Gemvale.Engine.Rendering.DecodedImage.Decode(File.ReadAllBytes(photo));
+        Remove(photo);
+        return decoded;
+    }
+
     public static void Remove(string photo) => Directory.Delete(Path.GetDirectoryName(photo)!, recursive: true);
 
     /// <summary>The shipped 64 x 64 cat, every gem set in a shuffled order, as a player's painting leaves it.</summary>

@@ -22,12 +22,7 @@ public sealed class ImportPreviewRedraw : Benchmark
 
     public override Benchmark CreateBaseline() => new PhotoScale();
 
-    public override void Setup()
-    {
-        string photo = ImportPhotos.WritePhoto();
-        _source = DecodedImage.Decode(File.ReadAllBytes(photo));
-        ImportPhotos.Remove(photo);
-    }
+    public override void Setup() => _source = ImportPhotos.DecodedPhoto();
 
     public override void Run()
     {

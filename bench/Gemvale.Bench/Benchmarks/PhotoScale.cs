@@ -13,12 +13,7 @@ public sealed class PhotoScale : Benchmark
 
     public override string Description => "AreaScaler.Scale of the decoded 4000 x 3000 photo to 64 x 48";
 
-    public override void Setup()
-    {
-        string photo = ImportPhotos.WritePhoto();
-        _source = DecodedImage.Decode(File.ReadAllBytes(photo));
-        ImportPhotos.Remove(photo);
-    }
+    public override void Setup() => _source = ImportPhotos.DecodedPhoto();
 
     public override void Run() => _height = AreaScaler.Scale(_source!, ImportPhotos.Cells, ImportPhotos.Cells * ImportPhotos.Height / ImportPhotos.Width).Height;
 

@@ -219,42 +219,37 @@ public static class ColourReducer
         }
     }
 
-    private static int Members(int cluster, int[] assignment, int[] counts)
-    {
-        int n = 0;
-        for (int i = 0; i < assignment.Length; i++)
-            if (assignment[i] == cluster)
-                n += counts[i];
-        return n;
-    }
+    private static int Members(int cluster, int[] assignment, int[] counts) => (int)Mean(cluster, assignment, counts, _ => (0, 0, 0)).Weight;
 
     private static LabColour CentreOf(int cluster, int[] assignment, LabColour[] lab, int[] counts)
     {
-        double l = 0, a = 0, b = 0, n = 0;
-        for (int i = 0; i < assignment.Length; i++)
-            if (assignment[i] == cluster)
-            {
-                l += counts[i] * (double)lab[i].L;
-                a += counts[i] * (double)lab[i].A;
-                b += counts[i] * (double)lab[i].B;
-                n += counts[i];
-            }
-        return n > 0 ? new LabColour((float)(l / n), (float)(a / n), (float)(b / n)) : new LabColour(float.MaxValue, 0f, 0f);
+        var (l, a, b, weight) = Mean(cluster, assignment, counts, i => (lab[i].L, lab[i].A, lab[i].B));
+        // A cluster without points is nobody's nearest.
+        return weight > 0 ? new LabColour((float)l, (float)a, (float)b) : new LabColour(float.MaxValue, 0f, 0f);
     }
 
     /// <summary>The mean of the cluster's cells in linear light, as bytes; null for a cluster without cells.</summary>
     private static byte[]? MeanColour(int cluster, int[] assignment, float[][] linear, int[] counts)
     {
-        double r = 0, g = 0, b = 0, n = 0;
+        var (r, g, b, weight) = Mean(cluster, assignment, counts, i => (linear[i][0], linear[i][1], linear[i][2]));
+        return weight > 0 ? [LinearLight.ToByte((float)r), LinearLight.ToByte((float)g), LinearLight.ToByte((float)b)] : null;
+    }
+
+    /// <summary>The cell-weighted mean of three values over the cluster's colours, and the cells it holds.</summary>
+    private static (double X, double Y, double Z, double Weight) Mean(int cluster, int[] assignment, int[] counts, Func<int, (double, double, double)> value)
+    {
+        double x = 0, y = 0, z = 0, n = 0;
         for (int i = 0; i < assignment.Length; i++)
-            if (assignment[i] == cluster)
-            {
-                r += counts[i] * (double)linear[i][0];
-                g += counts[i] * (double)linear[i][1];
-                b += counts[i] * (double)linear[i][2];
-                n += counts[i];
-            }
-        return n > 0 ? [LinearLight.ToByte((float)(r / n)), LinearLight.ToByte((float)(g / n)), LinearLight.ToByte((float)(b / n))] : null;
+        {
+            if (assignment[i] != cluster)
+                continue;
+            var (vx, vy, vz) = value(i);
+            x += counts[i] * vx;
+            y += counts[i] * vy;
+            z += counts[i] * vz;
+            n += counts[i];
+        }
+        return n > 0 ? (x / n, y / n, z / n, n) : (0, 0, 0, 0);
     }
 
     private static (int, int)? ClosePair(List<byte[]?> colours)

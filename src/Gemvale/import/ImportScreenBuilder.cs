@@ -50,6 +50,9 @@ public static class ImportScreenBuilder
     private const float ActionX = 230f;
     private const float DeleteActionY = -150f;
     private const float DeleteTextY = 30f;
+    private const float DeleteTextInset = 40f;
+    private const float DeleteActionInset = 20f;
+    private const float TextLineHeight = 1.5f;
     private static readonly Vector2 MessageSize = new(1000f, 170f);
     private const float MessageY = 140f;
     private const int CaptionFontSize = 40;
@@ -81,9 +84,9 @@ public static class ImportScreenBuilder
 
         var (delete, deletePanel) = GalleryWindows.Dialog(DeleteWindowName, canvas.Transform, DeleteSize, DeleteTitle);
         screen.DeleteText = UiBuilder.Label("Question", deletePanel, "", ValueFontSize, Light);
-        screen.DeleteText.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, DeleteTextY), new Vector2(DeleteSize.X - 80f, ValueSize.Y * 1.5f));
-        Action(deletePanel, KeepName, KeepText, new Vector2(-ActionX + 20f, DeleteActionY), UiLook.ButtonColour, screen.KeepPicture);
-        Action(deletePanel, ConfirmName, ConfirmText, new Vector2(ActionX - 20f, DeleteActionY), UiLook.ActionColour, screen.ConfirmDelete);
+        screen.DeleteText.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, DeleteTextY), new Vector2(DeleteSize.X - 2f * DeleteTextInset, ValueSize.Y * TextLineHeight));
+        Action(deletePanel, KeepName, KeepText, new Vector2(-ActionX + DeleteActionInset, DeleteActionY), UiLook.ButtonColour, screen.KeepPicture);
+        Action(deletePanel, ConfirmName, ConfirmText, new Vector2(ActionX - DeleteActionInset, DeleteActionY), UiLook.ActionColour, screen.ConfirmDelete);
         delete.GameObject.SetActive(false);
         screen.DeleteWindow = delete.GameObject;
 
@@ -104,7 +107,7 @@ public static class ImportScreenBuilder
         picture.RectTransform.Stretch();
         picture.PreserveAspect = true;
         UiBuilder.Label(name + "Caption", panel, caption, CaptionFontSize, Caption).RectTransform
-            .Place(UiBuilder.Centre, new Vector2(x, CaptionY), new Vector2(PictureSide, CaptionFontSize * 1.5f));
+            .Place(UiBuilder.Centre, new Vector2(x, CaptionY), new Vector2(PictureSide, CaptionFontSize * TextLineHeight));
         return picture;
     }
 
