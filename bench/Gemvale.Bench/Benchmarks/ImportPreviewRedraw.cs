@@ -5,11 +5,14 @@ namespace Gemvale.Bench.Benchmarks;
 
 /// <summary>
 /// The preview redrawn after a change of size, its worst case: the decoded 12-megapixel photo scaled anew to
-/// 64 cells, reduced (the colour count stepping between 9 and 10, as its buttons do) and drawn in gems, as
-/// the import screen shows it.
+/// 64 cells, reduced (the colour count stepping between 12 and 16, the counts that make the reducer work
+/// hardest, since close colours merge and it asks k-means again) and drawn in gems, as the import screen shows it.
 /// </summary>
 public sealed class ImportPreviewRedraw : Benchmark
 {
+    private const int FewerColours = 12;
+    private const int MoreColours = 16;
+
     private DecodedImage? _source;
     private int _runs;
     private int _drawnWidth;
@@ -26,7 +29,7 @@ public sealed class ImportPreviewRedraw : Benchmark
 
     public override void Run()
     {
-        var converted = new PictureImport(_source!, "photo").Convert(ImportPhotos.Cells, ImportPhotos.Colours - _runs++ % 2);
+        var converted = new PictureImport(_source!, "photo").Convert(ImportPhotos.Cells, _runs++ % 2 == 0 ? FewerColours : MoreColours);
         _drawnWidth = ImportScreen.DrawInGems(converted).Width;
     }
 

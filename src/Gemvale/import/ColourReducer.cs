@@ -16,7 +16,7 @@ public static class ColourReducer
     public const int MaxIterations = 30;
 
     /// <summary>Rounds of more clusters tried when merging left fewer colours than asked for.</summary>
-    public const int MaxWidenings = 6;
+    public const int MaxWidenings = 8;
 
     /// <returns>
     /// The palette as bytes (red, green, blue) and each cell's palette index, row by row from the top. Where
@@ -33,13 +33,18 @@ public static class ColourReducer
 
         int k = Math.Min(colours, distinct.Length);
         var (palette, assigned) = Clusters(linear, lab, counts, k);
-        for (int round = 0; round < MaxWidenings && palette.Length < colours && k < distinct.Length; round++)
+        for (int tries = 0; tries < MaxWidenings && palette.Length < colours && k < distinct.Length; tries++)
         {
+            int before = k;
             k = Math.Min(distinct.Length, k + colours - palette.Length);
             var wider = Clusters(linear, lab, counts, k);
+            // Past the count asked for: step back one cluster at a time towards the last that stayed under it.
+            for (int back = k - 1; wider.Palette.Length > colours && back > before && ++tries < MaxWidenings; back--)
+                wider = Clusters(linear, lab, counts, back);
             if (wider.Palette.Length > colours)
                 break;
-            (palette, assigned) = wider;
+            if (wider.Palette.Length > palette.Length)
+                (palette, assigned) = wider;
         }
         var cells = new int[cellColour.Length];
         for (int i = 0; i < cells.Length; i++)
@@ -50,18 +55,11 @@ public static class ColourReducer
     /// <summary>The tightest of a few seeded k-means runs with <paramref name="k"/> clusters, its close colours merged.</summary>
     private static (byte[][] Palette, int[] Assignment) Clusters(float[][] linear, LabColour[] lab, int[] counts, int k)
     {
-        int[]? best = null;
-        double bestCost = double.MaxValue;
-        for (int restart = 0; restart < Restarts; restart++)
-        {
-            var (assignment, cost) = KMeans(lab, counts, k, new Random(Seed + restart));
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = assignment;
-            }
-        }
-        return MergeClose(best!, linear, lab, counts, k);
+        // The restarts run at once; each has its own seed, and the first of the cheapest wins, so the result does not depend on timing.
+        var runs = new (int[] Assignment, double Cost)[Restarts];
+        Parallel.For(0, Restarts, restart => runs[restart] = KMeans(lab, counts, k, new Random(Seed + restart)));
+        var best = runs.Select((run, index) => (run, index)).OrderBy(r => r.run.Cost).ThenBy(r => r.index).First().run.Assignment;
+        return MergeClose(best, linear, lab, counts, k);
     }
 
     /// <summary>The picture's distinct colours as bytes in a fixed order, how many cells have each, and each cell's.</summary>

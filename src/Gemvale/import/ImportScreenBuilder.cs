@@ -4,6 +4,7 @@ using Gemvale.Content.Scenes;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Import;
 
@@ -77,7 +78,9 @@ public static class ImportScreenBuilder
         screen.GemPicture = Picture(panel, GemPictureName, PictureX, "In gems");
         screen.ColoursText = Row(panel, RowY, FewerColoursName, MoreColoursName, screen.FewerColours, screen.MoreColours);
         screen.SizeText = Row(panel, RowY - RowGap, SmallerName, LargerName, screen.Smaller, screen.Larger);
-        Action(panel, CancelName, CancelText, new Vector2(-ActionX, ActionY), UiLook.ButtonColour, screen.Cancel);
+        var cancel = Action(panel, CancelName, CancelText, new Vector2(-ActionX, ActionY), UiLook.ButtonColour, screen.Cancel);
+        // The back key cancels the preview, and keeps the picture in the delete question.
+        preview.GameObject.AddComponent<SystemButtonListener>()._button = cancel;
         Action(panel, AddName, AddText, new Vector2(ActionX, ActionY), UiLook.ActionColour, screen.Add);
         preview.GameObject.SetActive(false);
         screen.Preview = preview.GameObject;
@@ -85,7 +88,8 @@ public static class ImportScreenBuilder
         var (delete, deletePanel) = GalleryWindows.Dialog(DeleteWindowName, canvas.Transform, DeleteSize, DeleteTitle);
         screen.DeleteText = UiBuilder.Label("Question", deletePanel, "", ValueFontSize, Light);
         screen.DeleteText.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, DeleteTextY), new Vector2(DeleteSize.X - 2f * DeleteTextInset, ValueSize.Y * TextLineHeight));
-        Action(deletePanel, KeepName, KeepText, new Vector2(-ActionX + DeleteActionInset, DeleteActionY), UiLook.ButtonColour, screen.KeepPicture);
+        var keep = Action(deletePanel, KeepName, KeepText, new Vector2(-ActionX + DeleteActionInset, DeleteActionY), UiLook.ButtonColour, screen.KeepPicture);
+        delete.GameObject.AddComponent<SystemButtonListener>()._button = keep;
         Action(deletePanel, ConfirmName, ConfirmText, new Vector2(ActionX - DeleteActionInset, DeleteActionY), UiLook.ActionColour, screen.ConfirmDelete);
         delete.GameObject.SetActive(false);
         screen.DeleteWindow = delete.GameObject;
@@ -123,15 +127,12 @@ public static class ImportScreenBuilder
     }
 
     private static void Step(RectTransform panel, string name, string sign, Vector2 position, Action onClick)
-    {
-        var button = Button(panel, name, sign, position, StepSize, UiLook.ButtonColour, onClick);
-        button.FontSize = StepFontSize;
-    }
+        => Button(panel, name, sign, position, StepSize, UiLook.ButtonColour, onClick).Caption.FontSize = StepFontSize;
 
-    private static void Action(RectTransform panel, string name, string caption, Vector2 position, Color colour, Action onClick)
-        => Button(panel, name, caption, position, ActionSize, colour, onClick);
+    private static Button Action(RectTransform panel, string name, string caption, Vector2 position, Color colour, Action onClick)
+        => Button(panel, name, caption, position, ActionSize, colour, onClick).Button;
 
-    private static Text Button(RectTransform panel, string name, string caption, Vector2 position, Vector2 size, Color colour, Action onClick)
+    private static (Button Button, Text Caption) Button(RectTransform panel, string name, string caption, Vector2 position, Vector2 size, Color colour, Action onClick)
     {
         var image = UiLook.Rounded(UiBuilder.Image(name, panel, colour));
         image.RectTransform.Place(UiBuilder.Centre, position, size);
@@ -141,6 +142,6 @@ public static class ImportScreenBuilder
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(() => onClick());
-        return label;
+        return (button, label);
     }
 }
