@@ -1,3 +1,4 @@
+using Gemvale.Scripting;
 using System.Globalization;
 using Gemvale.Content.Records;
 using Gemvale.Engine;
@@ -28,9 +29,6 @@ public static class Program
 
     /// <summary>Previews are scaled up to about this many pixels on their longer side.</summary>
     private const int PreviewSide = 480;
-
-    /// <summary>JPEG quality of a made photo: about what a phone saves.</summary>
-    private const int PhotoQuality = 90;
 
     public static int Main(string[] args)
     {
@@ -98,7 +96,7 @@ public static class Program
         string output = args.Positional() ?? throw new UsageException("photo needs the file to write.");
         args.EnsureAllRead();
         if (output.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
-            SyntheticPhoto.WriteJpeg(output, size.X, size.Y, seed, PhotoQuality);
+            SyntheticPhoto.WriteJpeg(output, size.X, size.Y, seed, MakePhotoCommand.JpegQuality);
         else
             SyntheticPhoto.WritePng(output, size.X, size.Y, seed);
         Console.WriteLine($"{output}: a {size.X} x {size.Y} photo made from seed {seed}");

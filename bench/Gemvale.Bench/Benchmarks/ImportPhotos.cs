@@ -1,6 +1,6 @@
+using Gemvale.Scripting;
 using Gemvale.Content.Records;
 using Gemvale.Core;
-using Gemvale.PictureTool;
 
 namespace Gemvale.Bench.Benchmarks;
 
@@ -10,7 +10,6 @@ internal static class ImportPhotos
     public const int Width = 4000;
     public const int Height = 3000;
     public const int Seed = 5;
-    public const int Quality = 90;
     public const int Cells = 64;
     public const int Colours = 10;
     public const string PictureKey = "Animals/cat";
@@ -18,7 +17,7 @@ internal static class ImportPhotos
     public static string WritePhoto()
     {
         string path = Path.Combine(Directory.CreateTempSubdirectory("gemvale-bench-import-").FullName, "photo.jpg");
-        SyntheticPhoto.WriteJpeg(path, Width, Height, Seed, Quality);
+        SyntheticPhoto.WriteJpeg(path, Width, Height, Seed, MakePhotoCommand.JpegQuality);
         return path;
     }
 

@@ -1,3 +1,4 @@
+using Gemvale.Scripting;
 using Gemvale.App;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
@@ -5,7 +6,6 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Import;
-using Gemvale.PictureTool;
 using Gemvale.Tests.Core;
 
 namespace Gemvale.Tests.Import;

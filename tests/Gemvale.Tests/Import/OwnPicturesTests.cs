@@ -1,3 +1,4 @@
+using Gemvale.Scripting;
 using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Economy;
@@ -6,7 +7,6 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Import;
 using Gemvale.KillSoak;
-using Gemvale.PictureTool;
 
 namespace Gemvale.Tests.Import;
 

@@ -1,8 +1,8 @@
+using Gemvale.Scripting;
 using System.Buffers.Binary;
 using Gemvale.Content.Records;
 using Gemvale.Engine.Rendering;
 using Gemvale.Import;
-using Gemvale.PictureTool;
 using StbImageWriteSharp;
 
 namespace Gemvale.Tests.Import;

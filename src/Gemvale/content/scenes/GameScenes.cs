@@ -57,6 +57,7 @@ public static class GameScenes
         Catalogue = LoadCatalogue();
         ContentPacks.SceneBuilders = PictureScenes.PackSceneBuilder;
         TapCellCommand.Register();
+        MakePhotoCommand.Register();
         AutoPainter.Register();
     }
 

@@ -1,6 +1,6 @@
 using StbImageWriteSharp;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Scripting;
 
 /// <summary>
 /// A photo-like image made by code for trying the import on: a sky that darkens upwards, a low sun with a
