@@ -80,7 +80,7 @@ public static class ImportScreenBuilder
         screen.SizeText = Row(panel, RowY - RowGap, SmallerName, LargerName, screen.Smaller, screen.Larger);
         var cancel = Action(panel, CancelName, CancelText, new Vector2(-ActionX, ActionY), UiLook.ButtonColour, screen.Cancel);
         // The back key cancels the preview, and keeps the picture in the delete question.
-        preview.GameObject.AddComponent<SystemButtonListener>()._button = cancel;
+        BackKeyWindow.Join(preview.GameObject, cancel);
         Action(panel, AddName, AddText, new Vector2(ActionX, ActionY), UiLook.ActionColour, screen.Add);
         preview.GameObject.SetActive(false);
         screen.Preview = preview.GameObject;
@@ -89,7 +89,7 @@ public static class ImportScreenBuilder
         screen.DeleteText = UiBuilder.Label("Question", deletePanel, "", ValueFontSize, Light);
         screen.DeleteText.RectTransform.Place(UiBuilder.Centre, new Vector2(0f, DeleteTextY), new Vector2(DeleteSize.X - 2f * DeleteTextInset, ValueSize.Y * TextLineHeight));
         var keep = Action(deletePanel, KeepName, KeepText, new Vector2(-ActionX + DeleteActionInset, DeleteActionY), UiLook.ButtonColour, screen.KeepPicture);
-        delete.GameObject.AddComponent<SystemButtonListener>()._button = keep;
+        BackKeyWindow.Join(delete.GameObject, keep);
         Action(deletePanel, ConfirmName, ConfirmText, new Vector2(ActionX - DeleteActionInset, DeleteActionY), UiLook.ActionColour, screen.ConfirmDelete);
         delete.GameObject.SetActive(false);
         screen.DeleteWindow = delete.GameObject;

@@ -99,6 +99,7 @@ public static class GameScenes
 
         // Said over every screen when progress cannot be saved; the store may have found that out already.
         SaveNoticeBuilder.Build(PersistentObjectIds.SaveNotice);
+        PadFocusBuilder.Build(PersistentObjectIds.PadFocus);
         ImportScreenBuilder.Build(PersistentObjectIds.ImportScreen);
     }
 
