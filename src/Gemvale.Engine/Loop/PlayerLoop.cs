@@ -85,6 +85,7 @@ public static class PlayerLoop
             Coroutines.Step();
             RunPendingStarts();
             LateUpdates.ForEach(RunLate);
+            Rendering.LodGroup.RefreshAll();
             RunDestroys();
         }
         finally
@@ -128,6 +129,7 @@ public static class PlayerLoop
         Updates.Clear();
         FixedUpdates.Clear();
         LateUpdates.Clear();
+        Rendering.LodGroup.Reset();
         Awake.Clear();
         PendingStart.Clear();
         PendingDestroy.Clear();

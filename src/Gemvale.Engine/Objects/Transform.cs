@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gemvale.Engine.Maths;
+using Gemvale.Engine.Rendering;
 
 namespace Gemvale.Engine.Objects;
 
@@ -17,6 +18,10 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+
+    // The mesh renderers on this object that stand in a batch: a move tells their batch, so the host
+    // rebuilds only what moved.
+    private List<MeshRenderer>? _batched;
 
     /// <summary>Bumped on every change that moves this transform in world space; renderers use it to skip rebuilds.</summary>
     public int WorldVersion { get; private set; }
@@ -227,10 +232,17 @@ public class Transform : Component
         return false;
     }
 
+    internal void AddBatched(MeshRenderer renderer) => (_batched ??= new List<MeshRenderer>(1)).Add(renderer);
+
+    internal void RemoveBatched(MeshRenderer renderer) => _batched?.Remove(renderer);
+
     protected void MarkDirty()
     {
         WorldVersion++;
         AnyWorldVersion++;
+        if (_batched != null)
+            foreach (var renderer in _batched)
+                renderer.Batch?.Touch(renderer);
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;
