@@ -21,7 +21,7 @@ public sealed class LodGroup : Component
     /// <summary><see cref="CurrentLod"/> when no level is shown.</summary>
     public const int Culled = -1;
 
-    private static readonly RegistryList<LodGroup> Enabled = new();
+    private static readonly RegistryList<LodGroup> EnabledGroups = new();
     private static ViewKey _lastView;
 
     private Lod[] _lods = Array.Empty<Lod>();
@@ -105,9 +105,9 @@ public sealed class LodGroup : Component
         return worldSize / (2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * Rotation3.Deg2Rad));
     }
 
-    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => EnabledGroups.Add(this);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => EnabledGroups.Remove(this);
 
     /// <summary>Chooses the level of every enabled group the view change or its own move concerns.</summary>
     internal static void RefreshAll()
@@ -118,9 +118,9 @@ public sealed class LodGroup : Component
             : new ViewKey(camera, camera.Transform.WorldVersion, camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, QualitySettings.Version);
         bool viewChanged = view != _lastView;
         _lastView = view;
-        for (int i = 0; i < Enabled.Count; i++)
+        for (int i = 0; i < EnabledGroups.Count; i++)
         {
-            var group = Enabled[i];
+            var group = EnabledGroups[i];
             if (viewChanged || group.Stale)
                 group.Refresh();
         }
@@ -129,7 +129,7 @@ public sealed class LodGroup : Component
     /// <summary>Forgets the enabled groups; the player loop calls this when the world is reset.</summary>
     internal static void Reset()
     {
-        Enabled.Clear();
+        EnabledGroups.Clear();
         _lastView = default;
     }
 
