@@ -116,6 +116,21 @@ internal sealed class MergedGroup : IDisposable
             GpuMeshes.ToDrawingOrder(triangles, indices.Slice(copy * triangles.Length, triangles.Length), firstVertex);
         }
         Raylib.UploadMesh(ref mesh, false);
+        FreeUploadedCopies(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the copies of the vertex data the card now holds: a big picture's merged meshes would otherwise
+    /// keep every gem's vertices twice. The indices stay, since raylib draws indexed only while they are there.
+    /// </summary>
+    private static unsafe void FreeUploadedCopies(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        mesh.Vertices = null;
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors);
+        mesh.Colors = null;
     }
 }
