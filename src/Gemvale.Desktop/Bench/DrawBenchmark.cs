@@ -107,8 +107,15 @@ internal sealed class DrawBenchmark
             new Way(NaiveDrawingName, MeshDrawMode.OneDrawPerRendererForBenchmark, mustDraw),
             new Way(EmptySceneName, MeshDrawMode.WorldHiddenForBenchmark, 0),
         ], picture, _frames);
+        // What the game's drawing showed, to look at beside the figures.
+        _window.RequestScreenshot(ScreenshotPath(_output, name));
+        Frame(picture);
         return new DrawView(name, measured[0], measured[1], measured[2]);
     }
+
+    /// <summary>Where the screenshot of a view goes: beside the figures, named after the view.</summary>
+    public static string ScreenshotPath(string output, string view)
+        => Path.ChangeExtension(output, null) + "-" + view.Replace(' ', '-') + ".png";
 
     private OpenPicture OpenPicture(string key)
     {

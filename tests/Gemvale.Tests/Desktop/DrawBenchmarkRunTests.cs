@@ -37,6 +37,7 @@ public sealed class DrawBenchmarkRunTests : IDisposable
         // Seen whole, every set gem is drawn.
         Assert.All(views[0].GetProperty("results").EnumerateArray().Take(2), r => Assert.True(r.GetProperty("drawnRenderers").GetInt32() >= 64 * 64));
         Assert.Equal(exit == ExitCodes.Ok, root.GetProperty("targets").GetProperty("met").GetBoolean());
+        Assert.All(["overview", "part-close-up"], view => Assert.True(File.Exists(Path.Combine(_folder, "figures", $"draw-{view}.png")), view));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
