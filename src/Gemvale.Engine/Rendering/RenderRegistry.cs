@@ -88,7 +88,7 @@ public static class RenderRegistry
                 // A batch left from before a reset belongs to no registry any more.
                 if (mesh.Batch != null)
                 {
-                    mesh.Transform.RemoveBatched(mesh);
+                    mesh.Transform.RemoveListener(mesh);
                     mesh.Batch = null;
                 }
                 Rebatch(mesh);
@@ -135,7 +135,7 @@ public static class RenderRegistry
         }
         batch.Add(renderer);
         renderer.Batch = batch;
-        renderer.Transform.AddBatched(renderer);
+        renderer.Transform.AddListener(renderer);
     }
 
     internal static void MarkBatchOrderChanged() => Batches.MarkUnordered();
@@ -158,7 +158,7 @@ public static class RenderRegistry
         if (batch == null)
             return;
         renderer.Batch = null;
-        renderer.Transform.RemoveBatched(renderer);
+        renderer.Transform.RemoveListener(renderer);
         batch.Remove(renderer);
         if (batch.Renderers.Count == 0 && BatchByKey.Remove((batch.Mesh, batch.Material)))
             Batches.Remove(batch);
