@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
@@ -91,6 +92,19 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Assert.Equal(opens, Window.GameObject.ActiveSelf);
         Assert.Equal(sent == null ? [] : [sent], Analytics.Names);
         Assert.Equal(outcome == AdOutcome.NotReady ? 1 : 0, notReady);
+        Assert.Equal(200f, MoneyManager.Money1);
+    }
+
+    [Fact]
+    public void AVideoTurnWithNoSceneControllerToAskSaysNoVideoIsAvailable()
+    {
+        var notice = RewardWidgets.CreateRewardFailedNotice(new GameObject("NoticeCanvas").Transform);
+        BuildShop(5, price: ButtonStartRaffle.Price.Ad);
+
+        Starter.StartRaffle();
+
+        Assert.True(notice._imageFailed!.ActiveSelf);
+        Assert.False(Window.GameObject.ActiveSelf);
         Assert.Equal(200f, MoneyManager.Money1);
     }
 
