@@ -31,6 +31,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
         (KeyboardKey.D, KeyNames.D),
         (KeyboardKey.W, KeyNames.W),
         (KeyboardKey.S, KeyNames.S),
+        // Plus shares its key with equals on most layouts; the keypad has both.
+        (KeyboardKey.Equal, KeyNames.Plus),
+        (KeyboardKey.KpAdd, KeyNames.Plus),
+        (KeyboardKey.Minus, KeyNames.Minus),
+        (KeyboardKey.KpSubtract, KeyNames.Minus),
     ];
 
     /// <summary>The first pad raylib knows; one player plays.</summary>
