@@ -3,6 +3,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
+using Gemvale.TimeLapse;
 
 namespace Gemvale.Core;
 
@@ -17,6 +18,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public const string PartFinishedKeySuffix = "_part_finished";
     public const string PurchasedKeySuffix = "_isPurchased";
     public const string ProgressKeySuffix = "_progress_float";
+    public const string OrderKeySuffix = "_gemOrder";
 
     /// <summary>Three cost amounts; all of them 0 makes the picture free.</summary>
     public const int CostCount = 3;
@@ -53,6 +55,9 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public Reward[] RewardsForEachSector = [];
     public float _progress;
 
+    /// <summary>The order the gems were set in, for the time-lapse.</summary>
+    public GemOrderLog Order = new();
+
     public Vector2Int cellSize => _cellSize;
 
     public Cell[] cells => _cells;
@@ -74,6 +79,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public string PartFinishedKey => Name + PartFinishedKeySuffix;
     public string PurchasedKey => Name + PurchasedKeySuffix;
     public string ProgressKey => Name + ProgressKeySuffix;
+    public string OrderKey => Name + OrderKeySuffix;
 
     private Sprite Picture => sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
 
@@ -163,6 +169,14 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         var texture = Texture;
         _state = new MaskHolder<bool>(texture.Width, texture.Height);
         partFinished = new MaskHolder<bool>(texture.Width, texture.Height);
+        Order = new GemOrderLog();
+    }
+
+    /// <summary>Paints one cell and notes it in the gem order.</summary>
+    public void SetCell(int x, int y)
+    {
+        _state[x, y] = true;
+        Order.Add(x, y, _state.Height);
     }
 
     public void ResetProgress()
@@ -194,6 +208,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         PrefsLoader.SaveObject(StateKey, _state);
         PrefsLoader.SaveObject(GemGroupKey, gemGroup);
         PrefsLoader.SaveObject(PartFinishedKey, partFinished);
+        Order.Save(OrderKey);
         SaveOnlyBoughtAndProgress();
     });
 
@@ -216,6 +231,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
             PaintFinishedParts();
             PrefsLoader.SaveObject(StateKey, _state);
         }
+        Order = GemOrderLog.Load(OrderKey, _state.Width * _state.Height);
         LoadOnlyBoughtAndProgress();
     }
 

@@ -19,7 +19,7 @@ public sealed class PictureLibrary
     public const string ImageExtension = ".png";
 
     /// <summary>Longest side a picture may have: one gem per pixel has to stay drawable.</summary>
-    public const int MaxSide = 128;
+    public const int MaxSide = 200;
 
     // Records come from content packs too: every amount is held far below what a sum of them could overflow.
     /// <summary>Most a single part may pay, of coins or of diamonds.</summary>

@@ -2,7 +2,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// What the game pays each time one of a picture's reward groups closes, asked of the money manager itself
@@ -10,7 +10,7 @@ namespace Gemvale.PictureTool;
 /// the rewards of the group just closed (as the reward window does). The reward box takes its first sector
 /// from a group size, so a table only pays what it says for some shapes of reward groups.
 /// </summary>
-internal static class RewardPayouts
+public static class RewardPayouts
 {
     /// <summary>Per closing group, in order: the finished parts that close it and what the window pays then.</summary>
     public static List<(int Parts, List<Reward> Paid)> PerGroup(ImageDataSO image)
@@ -34,8 +34,11 @@ internal static class RewardPayouts
         finally
         {
             Prefs.Store = store;
+            // The game asks this while it runs (an import), so what was current must be current again.
             if (current != null)
                 MoneyManager.SetCurrentImage(current);
+            else
+                MoneyManager.ForgetCurrentImage();
         }
         return payouts;
     }
