@@ -2,7 +2,7 @@ namespace Gemvale.ArchCheck;
 
 /// <summary>The figures of one source tree: its static state and its namespace circles.</summary>
 public sealed record ArchReport(List<StaticField> State, List<StaticField> BuiltAssets, List<SortedSet<string>> Circles,
-    List<(string A, string B)> MutualImports, int Events)
+    List<(string A, string B)> MutualImports, int Events, List<string> StoreCalls)
 {
     public int LargestCircle => Circles.Count == 0 ? 0 : Circles[0].Count;
 
@@ -11,7 +11,7 @@ public sealed record ArchReport(List<StaticField> State, List<StaticField> Built
         var statics = StaticStateScan.Scan(source);
         var graph = NamespaceGraph.Read(source);
         return new ArchReport(statics.Where(f => !f.IsBuiltAsset).ToList(), statics.Where(f => f.IsBuiltAsset).ToList(),
-            graph.Circles(), graph.MutualImports(), StaticStateScan.CountEvents(source));
+            graph.Circles(), graph.MutualImports(), StaticStateScan.CountEvents(source), StoreCallScan.Scan(source));
     }
 
     public void Write(TextWriter output)
@@ -20,6 +20,9 @@ public sealed record ArchReport(List<StaticField> State, List<StaticField> Built
         foreach (var field in State)
             output.WriteLine("  " + field);
         output.WriteLine($"static events: {Events}");
+        output.WriteLine($"store calls outside {StoreCallScan.SaveFolder}/: {StoreCalls.Count}");
+        foreach (string call in StoreCalls)
+            output.WriteLine("  " + call);
         output.WriteLine($"namespace circles: {Circles.Count}, largest {LargestCircle}");
         foreach (var circle in Circles)
             output.WriteLine($"  {circle.Count}: {string.Join(" ", circle)}");

@@ -5,8 +5,9 @@ namespace Gemvale.ArchCheck;
 /// <summary>
 /// The shape of the game's code, for a maintainer and for CI:
 ///   dotnet run --project tools/Gemvale.ArchCheck -- [--src DIR] [--max-state N] [--max-circle N]
-/// Prints the static fields that hold run or player state, the namespace circles and the namespaces that
-/// import each other; exits with 1 when a count is above its ceiling.
+/// Prints the static fields that hold run or player state, the store calls outside the save layer, the
+/// namespace circles and the namespaces that import each other; exits with 1 when a count is above its
+/// ceiling or a store call is made outside the save layer.
 /// </summary>
 public static class Program
 {
@@ -42,7 +43,8 @@ public static class Program
 
         var report = ArchReport.Of(source);
         report.Write(Console.Out);
-        bool over = (maxState is { } s && report.State.Count > s) || (maxCircle is { } c && report.LargestCircle > c);
+        bool over = (maxState is { } s && report.State.Count > s) || (maxCircle is { } c && report.LargestCircle > c)
+            || report.StoreCalls.Count > 0;
         return over ? 1 : 0;
     }
 

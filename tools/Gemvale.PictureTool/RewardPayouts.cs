@@ -1,6 +1,7 @@
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.PictureTool;
 
@@ -24,7 +25,7 @@ internal static class RewardPayouts
             MoneyManager.SetCurrentImage(image);
             for (int parts = 1; parts <= image.RewardsForEachSector.Length; parts++)
             {
-                Prefs.SetInt(MoneyManager.ProgressPartKey(image), parts);
+                Prefs.SetInt(SaveKeys.FinishedParts(image.Name).Name, parts);
                 if (!MoneyManager.giveRewardBox)
                     continue;
                 var box = MoneyManager.RestoreRewardBox();

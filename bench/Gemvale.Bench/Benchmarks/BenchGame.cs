@@ -10,6 +10,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 
 namespace Gemvale.Bench.Benchmarks;
 

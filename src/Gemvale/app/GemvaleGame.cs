@@ -7,8 +7,8 @@ using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 
@@ -85,7 +85,7 @@ public static class GemvaleGame
                     return;
                 // Before the field starts, so its own load already finds it bought.
                 RayCasterNew.FieldOf(scene)?.BuyImage();
-                Prefs.Save();
+                SaveStore.Flush();
             }
             SceneManager.SceneLoaded += BuyOnField;
         }

@@ -6,7 +6,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Core;
 
@@ -16,9 +16,6 @@ namespace Gemvale.Core;
 /// </summary>
 public partial class GameField
 {
-    public const string RateUsShownKey = "rate_us_shown";
-    public const string RateUsIsToBeShownKey = "rate_us_is_to_be_shown";
-    public const string RateUsLastShownKey = "rate_us_last_shown";
 
     /// <summary>Rating checks that only count before the question may be asked.</summary>
     public const int RatingChecksBeforePopup = 2;
@@ -54,7 +51,7 @@ public partial class GameField
     private bool _listensToRatingPopup;
 
     // The money manager reads the same count as its progress, so both use its key.
-    private string ProgressPartKey => MoneyManager.ProgressPartKey(ImageData);
+    private IntKey ProgressPartKey => SaveKeys.FinishedParts(ImageData.Name);
 
     /// <summary>Flies the camera onto the part of <paramref name="to"/> and sets up the palette and the pen for it.</summary>
     public void MoveCameraToPart(GemView to)
@@ -151,12 +148,12 @@ public partial class GameField
         if (!isFinal && ImageData.GetProgressInGame() >= 1f)
             return;
 
-        int finished = Prefs.GetInt(ProgressPartKey, 0) + 1;
+        int finished = SaveStore.Get(ProgressPartKey) + 1;
         DisableColliders();
         // The count and the money must never be on disk without the painted part they count.
-        Prefs.RunInTransaction(() =>
+        SaveStore.Transaction(() =>
         {
-            Prefs.SetInt(ProgressPartKey, finished);
+            SaveStore.Set(ProgressPartKey, finished);
             Save();
             MoneyManager.SaveStatic();
         });
@@ -238,9 +235,9 @@ public partial class GameField
     /// </summary>
     public void CheckRatingPopup()
     {
-        int shown = Prefs.GetInt(RateUsShownKey, 0);
-        int toBeShown = Prefs.GetInt(RateUsIsToBeShownKey, (int)RatingResult.NotNow);
-        string lastShown = Prefs.GetString(RateUsLastShownKey, "");
+        int shown = SaveStore.Get(SaveKeys.RateUsShown);
+        int toBeShown = SaveStore.Get(SaveKeys.RateUsIsToBeShown);
+        string lastShown = SaveStore.Get(SaveKeys.RateUsLastShown);
         if (shown == RatingChecksBeforePopup && toBeShown == (int)RatingResult.NotNow)
         {
             if (lastShown == ImageData.AssetName)
@@ -251,14 +248,14 @@ public partial class GameField
         }
         else if (shown < RatingChecksBeforePopup)
         {
-            Prefs.SetInt(RateUsShownKey, shown + 1);
+            SaveStore.Set(SaveKeys.RateUsShown, shown + 1);
         }
     }
 
     public void SaveRatingPopupStatus(RatingResult status)
     {
-        Prefs.SetInt(RateUsIsToBeShownKey, (int)status);
-        Prefs.SetString(RateUsLastShownKey, ImageData.AssetName);
+        SaveStore.Set(SaveKeys.RateUsIsToBeShown, (int)status);
+        SaveStore.Set(SaveKeys.RateUsLastShown, ImageData.AssetName);
         _listensToRatingPopup = false;
         _showingRatingPopup = false;
         if (!_resumeTapsAfterRating)
@@ -272,7 +269,8 @@ public partial class GameField
     {
         Array.Clear(ImageData._cost);
         isBuy = true;
-        Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, 1);
+        ImageData._isBuy = true;
+        SaveStore.Set(ImageData.PurchasedKey, 1);
         _costImage?.GameObject.SetActive(false);
         _buyBox?.SetActive(false);
     }

@@ -2,9 +2,9 @@ using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 
 namespace Gemvale.Economy;
 
@@ -15,14 +15,8 @@ namespace Gemvale.Economy;
 /// </summary>
 public sealed class MoneyManager : Component, IObservable, ISaveable
 {
-    public const string Money1Key = "Money1";
-    public const string Money2Key = "Money2";
-
-    /// <summary>After a picture's name: how many of its parts are finished.</summary>
-    public const string ProgressPartKeySuffix = "_ProgressPart";
-
-    public const float StartCoins = 200f;
-    public const float StartDiamonds = 15f;
+    public const float StartCoins = SaveKeys.StartCoins;
+    public const float StartDiamonds = SaveKeys.StartDiamonds;
     public const float TestCoins = 100f;
     public const float TestDiamonds = 10f;
 
@@ -90,14 +84,12 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     private static ImageDataSO CurrentPicture =>
         currImageData ?? throw new InvalidOperationException("The money manager has no current picture yet.");
 
-    public static string ProgressPartKey(ImageDataSO imageData) => imageData.Name + ProgressPartKeySuffix;
-
     protected override void Awake() => AddSelfToObservables();
 
     protected override void Start()
     {
-        _money1 = ReadBalance(Money1Key, _money1);
-        _money2 = ReadBalance(Money2Key, _money2);
+        _money1 = ReadBalance(SaveKeys.Coins, _money1);
+        _money2 = ReadBalance(SaveKeys.Diamonds, _money2);
         SaveStatic();
         GameViewGroup.OnImageCreated += SetCurrentImage;
         Change?.Invoke(_money1);
@@ -141,14 +133,14 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
 
     public static void SaveStatic()
     {
-        Prefs.SetFloat(Money1Key, _money1);
-        Prefs.SetFloat(Money2Key, _money2);
+        SaveStore.Set(SaveKeys.Coins, _money1);
+        SaveStore.Set(SaveKeys.Diamonds, _money2);
     }
 
     public void Load()
     {
-        _money1 = ReadBalance(Money1Key, 0f);
-        _money2 = ReadBalance(Money2Key, 0f);
+        _money1 = ReadBalance(SaveKeys.Coins, 0f);
+        _money2 = ReadBalance(SaveKeys.Diamonds, 0f);
         Change?.Invoke(_money1);
     }
 
@@ -157,12 +149,12 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     /// not a number, endless or below zero would stick for good (nothing added to it ever shows) or let the
     /// shop give things away.
     /// </summary>
-    private static float ReadBalance(string key, float fallback)
+    private static float ReadBalance(FloatKey key, float fallback)
     {
-        float value = Prefs.GetFloat(key, fallback);
+        float value = SaveStore.Get(key, fallback);
         if (float.IsFinite(value) && value >= 0f)
             return value;
-        Log.Error($"The balance '{key}' holds {value}, which no balance can be; it counts as absent and {fallback} is kept.");
+        Log.Error($"The balance '{key.Name}' holds {value}, which no balance can be; it counts as absent and {fallback} is kept.");
         return fallback;
     }
 
@@ -189,7 +181,7 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
         currentRewardBox = RestoreRewardBox();
     }
 
-    public static void UpdateProgress() => progress = Prefs.GetInt(ProgressPartKey(CurrentPicture), 0);
+    public static void UpdateProgress() => progress = SaveStore.Get(SaveKeys.FinishedParts(CurrentPicture.Name));
 
     /// <summary>The reward of the sector finished last (the first sector's before any is finished).</summary>
     public static Reward GetCurrentReward()

@@ -3,9 +3,9 @@ using Gemvale.App;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Ui;
 
@@ -95,8 +95,8 @@ public class ButtonEquipItem : Component, IObservable
     {
         if (ItemData == null)
             return;
-        Prefs.SetInt(itemType == ItemType.Gem ? PenMovement.GemKey : PenMovement.PencilKey, ItemData.index);
-        Prefs.Save();
+        SaveStore.Set(itemType == ItemType.Gem ? SaveKeys.EquippedGemPack : SaveKeys.EquippedPen, ItemData.index);
+        SaveStore.Flush();
     }
 
     public Coroutine? AnimatePopUp(float multiplier) => Animations.AnimateScale(Transform, rafflePopupCurve, false, multiplier);

@@ -9,9 +9,9 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
+using Gemvale.Save;
 using PointerInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Pen;
@@ -41,13 +41,9 @@ public class PenMovement : Component
         Active = 1,
     }
 
-    public const string ModeVerticalKey = "ModeVertical";
-    public const string ModeHorizontalKey = "ModeHorizontal";
-    public const string PencilKey = "Pencil";
-    public const string GemKey = "Gem";
 
     /// <summary>Charges of each triple mode a new player starts with.</summary>
-    public const int DefaultModeCount = 10;
+    public const int DefaultModeCount = SaveKeys.DefaultModeCharges;
 
     /// <summary>Speed while the pen is free to set gems, and while it pauses after setting some.</summary>
     public const float NormalSpeed = 8.0f;
@@ -286,22 +282,22 @@ public class PenMovement : Component
     public void Load()
     {
         _loaded = true;
-        _countModeVertical = Prefs.GetInt(ModeVerticalKey, DefaultModeCount);
+        _countModeVertical = SaveStore.Get(SaveKeys.ModeVerticalCharges);
         ShowCount(_textModeVertical, _countModeVertical);
-        _countModeHorizontal = Prefs.GetInt(ModeHorizontalKey, DefaultModeCount);
+        _countModeHorizontal = SaveStore.Get(SaveKeys.ModeHorizontalCharges);
         ShowCount(_textModeHorizontal, _countModeHorizontal);
-        if (Prefs.HasKey(PencilKey))
-            currentId = SavedIndex(PencilKey, Prefs.GetInt(PencilKey), _PenGroup?.ScriptableItems.Length, "pen");
+        if (SaveStore.Has(SaveKeys.EquippedPen))
+            currentId = SavedIndex(SaveKeys.EquippedPen, SaveStore.Get(SaveKeys.EquippedPen), _PenGroup?.ScriptableItems.Length, "pen");
         if (_gemPacks is { gemPacks.Length: > 0 } packs)
-            _currGemPack = packs.gemPacks[SavedIndex(GemKey, Prefs.GetInt(GemKey, 0), packs.gemPacks.Length, "gem pack")];
+            _currGemPack = packs.gemPacks[SavedIndex(SaveKeys.EquippedGemPack, SaveStore.Get(SaveKeys.EquippedGemPack), packs.gemPacks.Length, "gem pack")];
     }
 
     public void Save()
     {
-        Prefs.SetInt(ModeVerticalKey, _countModeVertical);
-        Prefs.SetInt(ModeHorizontalKey, _countModeHorizontal);
-        Prefs.SetInt(PencilKey, currentId);
-        Prefs.Save();
+        SaveStore.Set(SaveKeys.ModeVerticalCharges, _countModeVertical);
+        SaveStore.Set(SaveKeys.ModeHorizontalCharges, _countModeHorizontal);
+        SaveStore.Set(SaveKeys.EquippedPen, currentId);
+        SaveStore.Flush();
     }
 
     /// <summary>Equips the pen of an item of the pen group; items of other groups are not pens.</summary>
@@ -592,11 +588,11 @@ public class PenMovement : Component
     private static int AddCharges(int current, uint count) => (int)Math.Min((long)current + count, int.MaxValue);
 
     /// <summary>A saved list position, or the first entry (with an error line) when the list does not hold it.</summary>
-    private static int SavedIndex(string key, int saved, int? listLength, string what)
+    private static int SavedIndex(IntKey key, int saved, int? listLength, string what)
     {
         if (listLength is not { } length || (saved >= 0 && saved < length))
             return saved;
-        Log.Error($"Saved {what} \"{key}\" = {saved} is not in the list of {length}; the first {what} is used instead.");
+        Log.Error($"Saved {what} \"{key.Name}\" = {saved} is not in the list of {length}; the first {what} is used instead.");
         return 0;
     }
 }

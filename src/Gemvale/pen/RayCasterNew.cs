@@ -8,8 +8,8 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using PointerInput = Gemvale.Engine.Input.Input;
@@ -23,8 +23,6 @@ namespace Gemvale.Pen;
 /// </summary>
 public class RayCasterNew : Component
 {
-    public const string TutorialStepKey = "tutorial_step";
-    public const int NoTutorialStep = -1;
     public const string StartPaintEvent = "start_paint";
     public const string ChoseImageEvent = "Chose_image_";
 
@@ -207,7 +205,7 @@ public class RayCasterNew : Component
     /// <summary>A picture name as it goes into an event name: blanks become underscores.</summary>
     public static string EventName(string pictureName) => pictureName.Replace(' ', '_');
 
-    private static int TutorialStep => Prefs.GetInt(TutorialStepKey, NoTutorialStep);
+    private static int TutorialStep => SaveStore.Get(SaveKeys.TutorialStep);
 
     private bool CameraMoving => _cameraMovement != null && _cameraMovement.ISMove;
 

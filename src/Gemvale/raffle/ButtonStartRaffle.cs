@@ -1,10 +1,10 @@
 using Gemvale.App;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 
@@ -100,7 +100,7 @@ public class ButtonStartRaffle : Component
     {
         if (button)
             button!.Interactable = set;
-        if (Prefs.GetInt(RayCasterNew.TutorialStepKey, RayCasterNew.NoTutorialStep) == RaffleTutorialStep)
+        if (SaveStore.Get(SaveKeys.TutorialStep) == RaffleTutorialStep)
             _tutorialStateController?.ChangeState(-1);
     }
 

@@ -1,7 +1,7 @@
 using Gemvale.Core;
 using Gemvale.Engine.Audio;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Services;
@@ -14,11 +14,8 @@ namespace Gemvale.Services;
 /// </summary>
 public class SettingController : Component
 {
-    public const string TapKey = "Tap";
-    public const string SoundKey = "Sound";
-    public const string VibroKey = "Vibro";
-    public const int On = 1;
-    public const int Off = 0;
+    public const int On = SaveKeys.On;
+    public const int Off = SaveKeys.Off;
 
     public AudioSource? _tapAudio;
     public AudioSource? _soundAudio;
@@ -43,11 +40,11 @@ public class SettingController : Component
 
     protected override void Start()
     {
-        _tap = Prefs.GetInt(TapKey, On);
+        _tap = SaveStore.Get(SaveKeys.Tap);
         ChangeTapInstance(_tap != Off);
-        _sound = Prefs.GetInt(SoundKey, On);
+        _sound = SaveStore.Get(SaveKeys.Sound);
         ChangeSoundInstance(_sound != Off);
-        _vibro = Prefs.GetInt(VibroKey, On);
+        _vibro = SaveStore.Get(SaveKeys.Vibro);
         ChangeVibroInstance(_vibro != Off);
         VibroOn = _vibro == On;
         if (_tapAudio != null)
@@ -63,7 +60,7 @@ public class SettingController : Component
         if (_tapAudio != null)
             _tapAudio.Enabled = flag;
         _tapButton?.ChangeState(_tap);
-        Prefs.SetInt(TapKey, _tap);
+        SaveStore.Set(SaveKeys.Tap, _tap);
     }
 
     public void ChangeSoundInstance(bool flag)
@@ -74,7 +71,7 @@ public class SettingController : Component
         foreach (var effect in _effectAudios)
             effect.Enabled = flag;
         _soundButton?.ChangeState(_sound);
-        Prefs.SetInt(SoundKey, _sound);
+        SaveStore.Set(SaveKeys.Sound, _sound);
     }
 
     public void ChangeVibroInstance(bool flag)
@@ -82,7 +79,7 @@ public class SettingController : Component
         _vibro = flag ? On : Off;
         VibroOn = flag;
         _vibroButton?.ChangeState(_vibro);
-        Prefs.SetInt(VibroKey, _vibro);
+        SaveStore.Set(SaveKeys.Vibro, _vibro);
     }
 
     /// <summary>The switch handlers: each tap turns its setting over.</summary>

@@ -3,6 +3,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Engine;
 
 namespace Gemvale.Tests.Desktop;
@@ -69,13 +70,13 @@ public sealed class DamagedDataTests : EngineTest
         Assert.Equal("not touched", File.ReadAllText(Path.Combine(Outside, "victim")));
 
         using var store = new SqliteKeyValueStore(StorePath);
-        Assert.Equal(Diamonds, store.GetFloat(MoneyManager.Money2Key));
+        Assert.Equal(Diamonds, store.GetFloat(SaveKeys.Diamonds.Name));
         if (damage != "mask text is NULL")
             Assert.Equal(Stored(_house.StateKey), store.GetString(_house.StateKey));
         if (!damage.StartsWith("mask"))
-            Assert.Equal(1, store.GetInt(MoneyManager.ProgressPartKey(_heart)));
+            Assert.Equal(1, store.GetInt(SaveKeys.FinishedParts(_heart.Name).Name));
         if (!damage.StartsWith("coins"))
-            Assert.Equal(Coins, store.GetFloat(MoneyManager.Money1Key));
+            Assert.Equal(Coins, store.GetFloat(SaveKeys.Coins.Name));
     }
 
     private readonly Dictionary<string, string> _written = new();
@@ -98,10 +99,10 @@ public sealed class DamagedDataTests : EngineTest
         _heart.Save();
         _house._state[3, 3] = true;
         _house.Save();
-        Prefs.SetInt(MoneyManager.ProgressPartKey(_heart), 1);
+        Prefs.SetInt(SaveKeys.FinishedParts(_heart.Name).Name, 1);
         Prefs.SetInt("ModeVertical", 4);
-        Prefs.SetFloat(MoneyManager.Money1Key, Coins);
-        Prefs.SetFloat(MoneyManager.Money2Key, Diamonds);
+        Prefs.SetFloat(SaveKeys.Coins.Name, Coins);
+        Prefs.SetFloat(SaveKeys.Diamonds.Name, Diamonds);
         _written[_house.StateKey] = Prefs.GetString(_house.StateKey);
         Prefs.Store = new MemoryKeyValueStore();
     }
@@ -111,7 +112,7 @@ public sealed class DamagedDataTests : EngineTest
         switch (damage)
         {
             case "count overflows":
-                Sql($"UPDATE prefs SET value = 9999999999 WHERE key = '{MoneyManager.ProgressPartKey(_heart)}'");
+                Sql($"UPDATE prefs SET value = 9999999999 WHERE key = '{SaveKeys.FinishedParts(_heart.Name).Name}'");
                 break;
             case "charges are NULL":
                 Sql("UPDATE prefs SET value = NULL WHERE key = 'ModeVertical'");
@@ -123,10 +124,10 @@ public sealed class DamagedDataTests : EngineTest
                 Sql("ALTER TABLE prefs RENAME TO kept", "CREATE VIEW prefs AS SELECT key, kind, value FROM kept");
                 break;
             case "coins are not a number":
-                Sql($"UPDATE prefs SET value = NULL WHERE key = '{MoneyManager.Money1Key}'");
+                Sql($"UPDATE prefs SET value = NULL WHERE key = '{SaveKeys.Coins.Name}'");
                 break;
             case "coins are far below zero":
-                Sql($"UPDATE prefs SET value = -1e30 WHERE key = '{MoneyManager.Money1Key}'");
+                Sql($"UPDATE prefs SET value = -1e30 WHERE key = '{SaveKeys.Coins.Name}'");
                 break;
             case "mask is smaller":
                 Sql($"UPDATE prefs SET value = '{Mask(8, 8)}' WHERE key = '{_heart.StateKey}'");

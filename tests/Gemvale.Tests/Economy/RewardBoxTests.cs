@@ -1,5 +1,6 @@
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
@@ -207,7 +208,7 @@ public class RewardBoxTests : EngineTest
 
         Assert.Equal(Coins(0), MoneyManager.currentRewardBox);
         Assert.Equal(1, MoneyManager.progress);
-        Assert.Equal(0, Prefs.GetInt(MoneyManager.ProgressPartKey(picture), 0));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.FinishedParts(picture.Name).Name, 0));
     }
 
     [Fact]

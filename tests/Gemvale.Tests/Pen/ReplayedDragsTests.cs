@@ -8,6 +8,7 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.Tests.Core;
 

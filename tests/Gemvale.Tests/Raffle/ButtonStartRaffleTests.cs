@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Engine.Objects;
@@ -17,13 +18,13 @@ public sealed class ButtonStartRaffleTests : RaffleTest
     [InlineData(100f, true)]
     public void ACoinTurnIsPaidOnlyWhenTheBalanceAllows(float coins, bool paid)
     {
-        Prefs.SetFloat(MoneyManager.Money1Key, coins);
+        Prefs.SetFloat(SaveKeys.Coins.Name, coins);
         BuildShop(5);
 
         Tap(CentreOf((Gemvale.Engine.UI.RectTransform)StartButton.Transform));
 
         Assert.Equal(paid ? 0f : 99f, MoneyManager.Money1);
-        Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(SaveKeys.Coins.Name));
         Assert.Equal(paid, Window.GameObject.ActiveSelf);
         Assert.Equal(paid ? 0 : 1, ShopPresses);
         Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Names);

@@ -3,6 +3,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Raffle;
@@ -46,7 +47,7 @@ public sealed class RaffleWindowTests : RaffleTest
         var won = Owned.Except(["Pen 0"]).Single();
         Assert.Contains(won, shown);
         var prize = Pens.ScriptableItems.Single(p => p.AssetName == won);
-        Assert.Equal(prize.index, Prefs.GetInt(PenMovement.PencilKey));
+        Assert.Equal(prize.index, Prefs.GetInt(SaveKeys.EquippedPen.Name));
         Assert.Equal(["buy_Pens_" + won.Replace(' ', '_'), "item_equipped_" + won], Analytics.Names);
         Assert.Same(prize, Previewer._item);
         Assert.Equal([true], Closings);

@@ -11,6 +11,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
@@ -89,9 +90,9 @@ public class SettingsPanelTests : FieldTest
             foreach (var name in SettingsBuilder.SwitchNames)
                 Click(name);
         int expected = switchOff ? SettingController.Off : SettingController.On;
-        Assert.Equal(expected, Prefs.GetInt(SettingController.TapKey, -1));
-        Assert.Equal(expected, Prefs.GetInt(SettingController.SoundKey, -1));
-        Assert.Equal(expected, Prefs.GetInt(SettingController.VibroKey, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Tap.Name, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Sound.Name, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Vibro.Name, -1));
 
         StartRun();
         int haptics = 0;

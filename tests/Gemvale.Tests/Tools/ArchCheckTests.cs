@@ -17,6 +17,7 @@ public class ArchCheckTests
 
         Assert.True(report.State.Count <= MaxStaticState, output.ToString());
         Assert.True(report.LargestCircle <= MaxNamespaceCircle, output.ToString());
+        Assert.True(report.StoreCalls.Count == 0, output.ToString());
     }
 
     [Fact]
@@ -44,7 +45,9 @@ public class ArchCheckTests
                 }
                 """);
             File.WriteAllText(Path.Combine(root, "B.cs"), "using Demo.A;\nusing static Demo.C.Helpers;\nnamespace Demo.B;\n");
-            File.WriteAllText(Path.Combine(root, "C.cs"), "using Demo.A;\nnamespace Demo.C;\n");
+            File.WriteAllText(Path.Combine(root, "C.cs"), "using Demo.A;\nnamespace Demo.C;\nclass C { int X => Prefs.GetInt(\"x\"); }\n");
+            Directory.CreateDirectory(Path.Combine(root, "save"));
+            File.WriteAllText(Path.Combine(root, "save", "S.cs"), "namespace Demo.Save;\nclass S { int X => Prefs.GetInt(\"x\"); }\n");
 
             var report = ArchReport.Of(root);
 
@@ -54,6 +57,7 @@ public class ArchCheckTests
             var circle = Assert.Single(report.Circles);
             Assert.Equal(["Demo.A", "Demo.B", "Demo.C"], circle);
             Assert.Equal([("Demo.A", "Demo.B")], report.MutualImports);
+            Assert.Equal(["C.cs:3 Prefs.GetInt"], report.StoreCalls);
         }
         finally
         {

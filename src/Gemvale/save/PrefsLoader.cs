@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Gemvale.Engine.Storage;
 
-namespace Gemvale.Core;
+namespace Gemvale.Save;
 
 /// <summary>
 /// Structured values in the settings store, one JSON text per key. Everything loaded or saved stays in a
