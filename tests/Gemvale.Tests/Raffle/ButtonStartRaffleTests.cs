@@ -27,7 +27,10 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(SaveKeys.Coins.Name));
         Assert.Equal(paid, Window.GameObject.ActiveSelf);
         Assert.Equal(paid ? 0 : 1, ShopPresses);
-        Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Names);
+        // Paid, the prize is drawn and owned at the press, before the show has moved a frame.
+        string[] won = Owned.Except(["Pen 0"]).ToArray();
+        Assert.Equal(paid ? 1 : 0, won.Length);
+        Assert.Equal(paid ? ["raffle_bought_for_100_coins", "buy_Pens_" + won[0].Replace(' ', '_')] : [], Analytics.Names);
     }
 
     [Fact]
@@ -90,7 +93,9 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Starter.StartRaffle();
 
         Assert.Equal(opens, Window.GameObject.ActiveSelf);
-        Assert.Equal(sent == null ? [] : [sent], Analytics.Names);
+        string[] won = Owned.Except(["Pen 0"]).ToArray();
+        Assert.Equal(opens ? 1 : 0, won.Length);
+        Assert.Equal(sent == null ? [] : opens ? [sent, "buy_Pens_" + won[0].Replace(' ', '_')] : [sent], Analytics.Names);
         Assert.Equal(outcome == AdOutcome.NotReady ? 1 : 0, notReady);
         Assert.Equal(200f, MoneyManager.Money1);
     }
