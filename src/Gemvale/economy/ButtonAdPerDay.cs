@@ -59,10 +59,14 @@ public sealed class ButtonAdPerDay : Component, IAdRewarded
         // A video that ends after midnight counts for the new day.
         StartDayIfNew();
         _adsWatched++;
-        SaveStore.Set(SaveKeys.AdsWatchedToday, (int)_adsWatched);
-        SaveStore.Set(SaveKeys.AdsWatchedDay, PackedDate.Format(_date!.Value));
+        // The count of the day and the coins it pays reach the disk together.
+        SaveStore.Transaction(() =>
+        {
+            SaveStore.Set(SaveKeys.AdsWatchedToday, (int)_adsWatched);
+            SaveStore.Set(SaveKeys.AdsWatchedDay, PackedDate.Format(_date!.Value));
+            MoneyManager.AddMoney(_rewardAmount, 0f);
+        });
         ShowCount();
-        MoneyManager.AddMoney(_rewardAmount, 0f);
     }
 
     private void StartDayIfNew()

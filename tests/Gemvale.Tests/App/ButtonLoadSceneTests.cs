@@ -89,6 +89,20 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
     }
 
     [Fact]
+    public void TheCoinsAndThePictureTheyBuyAreOneCommit()
+    {
+        var card = Card(Condit.Coins, 50);
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        card.LoadScene();
+
+        string bought = card.ImageData!.PurchasedKey.Name;
+        var paid = Assert.Single(store.Commits, c => c.Contains(SaveKeys.Coins.Name));
+        Assert.Contains(bought, paid);
+    }
+
+    [Fact]
     public void TooFewCoinsOpenNothingLeaveThePictureLockedAndPressTheShopButton()
     {
         var card = Card(Condit.Coins, 201);

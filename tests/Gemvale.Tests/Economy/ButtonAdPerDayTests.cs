@@ -4,6 +4,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Save;
+using Gemvale.Tests.Fixtures;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Gemvale.Tests.Economy;
@@ -73,6 +74,19 @@ public class ButtonAdPerDayTests : RewardedVideoTest
         Assert.Equal(3, Prefs.GetInt(SaveKeys.AdsWatchedToday.Name));
         Watch(button);
         Assert.Equal("1/3 per day", button._watchedAmountText.Content);
+    }
+
+    [Fact]
+    public void TheCountOfTheDayAndTheCoinsItPaysAreOneCommit()
+    {
+        var button = Create();
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        Watch(button);
+
+        var commit = Assert.Single(store.Commits, c => c.Contains(SaveKeys.AdsWatchedToday.Name));
+        Assert.Superset(new HashSet<string> { SaveKeys.AdsWatchedToday.Name, SaveKeys.AdsWatchedDay.Name, SaveKeys.Coins.Name }, commit);
     }
 
     [Fact]

@@ -34,6 +34,20 @@ public sealed class ButtonStartRaffleTests : RaffleTest
     }
 
     [Fact]
+    public void ACoinTurnPaysAndOwnsAndEquipsItsPrizeInOneCommit()
+    {
+        BuildShop(5);
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        Starter.StartRaffle();
+
+        var prize = Pens.ScriptableItems.Single(p => p.ItemIsBuy && p.AssetName != "Pen 0");
+        var commit = Assert.Single(store.Commits, c => c.Contains(SaveKeys.Coins.Name));
+        Assert.Superset(new HashSet<string> { SaveKeys.Coins.Name, SaveKeys.ItemOwned(prize.Name), SaveKeys.EquippedPen.Name }, commit);
+    }
+
+    [Fact]
     public void ASecondPressWhileATurnRunsPaysNothing()
     {
         BuildShop(5);
