@@ -10,6 +10,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Pen;
 using Gemvale.Save;
 using Gemvale.Services;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -35,8 +36,8 @@ public static class GemvaleGame
     /// </summary>
     public static bool TutorialOnFirstLaunch
     {
-        get => GameScenes.WithTutorial;
-        set => GameScenes.WithTutorial = value;
+        get => GameSession.Current.TutorialOnFirstLaunch;
+        set => GameSession.Current.TutorialOnFirstLaunch = value;
     }
 
     /// <summary>Every shipped picture in gallery order: those registered, or read from the picture folder when nothing is.</summary>
@@ -118,10 +119,9 @@ public static class GemvaleGame
         PersistentSceneObject.ForgetIds();
         HeadObservable.Observables.Clear();
         PrefsLoader.ResetCacheForTests();
+        GameSession.StartNew();
         MoneyManager.ResetForTests();
         RayCasterNew._gameField = null;
-        SettingController.VibroOn = true;
-        TutorialOnFirstLaunch = true;
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();

@@ -15,6 +15,7 @@ using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Save;
 using Gemvale.Services;
+using Gemvale.Session;
 
 namespace Gemvale.Core;
 
@@ -529,7 +530,7 @@ public partial class GameField : Component, IObserver
             return;
         ImageData._state[x, y] = true;
         _gemsUnsaved = true;
-        if (SettingController.VibroOn)
+        if (GameSession.Current.VibrationOn)
             Platforms.Haptics.Selection();
         PlayTapSound?.Invoke();
         CheckProgressAndReward(false);

@@ -2,6 +2,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Audio;
 using Gemvale.Engine.Objects;
 using Gemvale.Save;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Services;
@@ -31,9 +32,6 @@ public class SettingController : Component
     public int _sound = On;
     public int _vibro = On;
 
-    /// <summary>Vibration allowed; the field reads it when a gem is set.</summary>
-    public static bool VibroOn = true;
-
     protected override void OnEnable() => GameField.PlayTapSound += PlayTap;
 
     protected override void OnDisable() => GameField.PlayTapSound -= PlayTap;
@@ -46,7 +44,7 @@ public class SettingController : Component
         ChangeSoundInstance(_sound != Off);
         _vibro = SaveStore.Get(SaveKeys.Vibro);
         ChangeVibroInstance(_vibro != Off);
-        VibroOn = _vibro == On;
+        GameSession.Current.VibrationOn = _vibro == On;
         if (_tapAudio != null)
             _tapAudio.Enabled = _tap == On;
         _tapButton?.SetCustomStartState(_tap);
@@ -77,7 +75,7 @@ public class SettingController : Component
     public void ChangeVibroInstance(bool flag)
     {
         _vibro = flag ? On : Off;
-        VibroOn = flag;
+        GameSession.Current.VibrationOn = flag;
         _vibroButton?.ChangeState(_vibro);
         SaveStore.Set(SaveKeys.Vibro, _vibro);
     }

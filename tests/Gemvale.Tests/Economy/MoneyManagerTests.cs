@@ -6,6 +6,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
 using Gemvale.Save;
+using Gemvale.Session;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
@@ -60,7 +61,8 @@ public class MoneyManagerTests : EngineTest
         EngineObject.Destroy(first.GameObject);
         Step();
 
-        // A new process: the statics start over and only the store remembers.
+        // A new process: the session and the statics start over and only the store remembers.
+        GameSession.StartNew();
         MoneyManager.ResetForTests();
         MoneyManager.Change += _changes.Add;
         _changes.Clear();

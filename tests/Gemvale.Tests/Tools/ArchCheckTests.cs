@@ -5,7 +5,7 @@ namespace Gemvale.Tests.Tools;
 public class ArchCheckTests
 {
     /// <summary>What the game's code may hold at most; lower them as state moves into the session.</summary>
-    public const int MaxStaticState = 28;
+    public const int MaxStaticState = 25;
     public const int MaxNamespaceCircle = 13;
 
     [Fact]
