@@ -12,6 +12,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Save;
+using Gemvale.Session;
 using PointerInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Pen;
@@ -94,8 +95,6 @@ public class PenMovement : Component
     internal Vector3 _input;
     internal Vector3 forward;
     internal Vector3 right;
-    private int _countModeVertical;
-    private int _countModeHorizontal;
     internal ScriptableItemGroup? _PenGroup;
     internal ScriptableGemPacks? _gemPacks;
     internal Transform? _modelsContainer;
@@ -111,9 +110,11 @@ public class PenMovement : Component
     [NonSerialized] private Vector2Int? _target;
     [NonSerialized] private bool _loaded;
 
-    public int countModeVertical => _countModeVertical;
+    public int countModeVertical => Charges.Vertical;
 
-    public int countModeHorizontal => _countModeHorizontal;
+    public int countModeHorizontal => Charges.Horizontal;
+
+    private static ModeCharges Charges => GameSession.Current.ModeCharges;
 
     public ScriptableGemPacks? gemPacks => _gemPacks;
 
@@ -220,8 +221,8 @@ public class PenMovement : Component
     public bool ChangeMode(Mode mode)
     {
         if (!Enum.IsDefined(mode)
-            || (mode == Mode.TripleHorizontal && _countModeHorizontal <= 0)
-            || (mode == Mode.TripleVertical && _countModeVertical <= 0))
+            || (mode == Mode.TripleHorizontal && Charges.Horizontal <= 0)
+            || (mode == Mode.TripleVertical && Charges.Vertical <= 0))
             return false;
         if (currentPen && !currentPen!.ChangeMode(mode))
             return false;
@@ -235,9 +236,9 @@ public class PenMovement : Component
     {
         if (PenMode == Mode.TripleVertical)
         {
-            _countModeVertical--;
-            ShowCount(_textModeVertical, _countModeVertical);
-            if (_countModeVertical <= 0)
+            Charges.UseVertical();
+            ShowCount(_textModeVertical, Charges.Vertical);
+            if (Charges.Vertical <= 0)
             {
                 ChangeMode(Mode.Single);
                 OnModeEnded?.Invoke(Mode.TripleVertical);
@@ -246,9 +247,9 @@ public class PenMovement : Component
         }
         if (PenMode == Mode.TripleHorizontal)
         {
-            _countModeHorizontal--;
-            ShowCount(_textModeHorizontal, _countModeHorizontal);
-            if (_countModeHorizontal <= 0)
+            Charges.UseHorizontal();
+            ShowCount(_textModeHorizontal, Charges.Horizontal);
+            if (Charges.Horizontal <= 0)
             {
                 ChangeMode(Mode.Single);
                 OnModeEnded?.Invoke(Mode.TripleHorizontal);
@@ -268,12 +269,12 @@ public class PenMovement : Component
         switch (mode)
         {
             case Mode.TripleVertical:
-                _countModeVertical = AddCharges(_countModeVertical, count);
-                ShowCount(_textModeVertical, _countModeVertical);
+                Charges.AddVertical(count);
+                ShowCount(_textModeVertical, Charges.Vertical);
                 break;
             case Mode.TripleHorizontal:
-                _countModeHorizontal = AddCharges(_countModeHorizontal, count);
-                ShowCount(_textModeHorizontal, _countModeHorizontal);
+                Charges.AddHorizontal(count);
+                ShowCount(_textModeHorizontal, Charges.Horizontal);
                 break;
         }
         Save();
@@ -282,10 +283,9 @@ public class PenMovement : Component
     public void Load()
     {
         _loaded = true;
-        _countModeVertical = SaveStore.Get(SaveKeys.ModeVerticalCharges);
-        ShowCount(_textModeVertical, _countModeVertical);
-        _countModeHorizontal = SaveStore.Get(SaveKeys.ModeHorizontalCharges);
-        ShowCount(_textModeHorizontal, _countModeHorizontal);
+        Charges.Load();
+        ShowCount(_textModeVertical, Charges.Vertical);
+        ShowCount(_textModeHorizontal, Charges.Horizontal);
         if (SaveStore.Has(SaveKeys.EquippedPen))
             currentId = SavedIndex(SaveKeys.EquippedPen, SaveStore.Get(SaveKeys.EquippedPen), _PenGroup?.ScriptableItems.Length, "pen");
         if (_gemPacks is { gemPacks.Length: > 0 } packs)
@@ -294,8 +294,7 @@ public class PenMovement : Component
 
     public void Save()
     {
-        SaveStore.Set(SaveKeys.ModeVerticalCharges, _countModeVertical);
-        SaveStore.Set(SaveKeys.ModeHorizontalCharges, _countModeHorizontal);
+        Charges.Save();
         SaveStore.Set(SaveKeys.EquippedPen, currentId);
         SaveStore.Flush();
     }
@@ -584,8 +583,6 @@ public class PenMovement : Component
         if (label)
             label!.Content = count.ToString(CultureInfo.InvariantCulture);
     }
-
-    private static int AddCharges(int current, uint count) => (int)Math.Min((long)current + count, int.MaxValue);
 
     /// <summary>A saved list position, or the first entry (with an error line) when the list does not hold it.</summary>
     private static int SavedIndex(IntKey key, int saved, int? listLength, string what)
