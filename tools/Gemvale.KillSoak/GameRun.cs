@@ -25,6 +25,12 @@ public sealed class GameRun : IDisposable
     private const int LoadedFrames = 90;
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
 
+    /// <summary>
+    /// The game's clock at the start of every run not given a --now of its own, so nothing a test or a soak
+    /// checks follows the machine's date; a new player's first two starts come just before it.
+    /// </summary>
+    public static readonly DateTime StartsAt = new(2026, 12, 15, 10, 0, 0);
+
     private readonly Process _process;
     private readonly bool _underXvfb;
     private int? _gamePid;
@@ -64,7 +70,10 @@ public sealed class GameRun : IDisposable
             start.ArgumentList.Add(dotnet);
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, GameFile));
-        foreach (var arg in gameArgs)
+        var args = gameArgs.ToList();
+        if (!args.Contains("--now"))
+            args.AddRange(["--now", Now(StartsAt)]);
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
         return start;
     }
@@ -78,11 +87,13 @@ public sealed class GameRun : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         RunScript(dataDir, "first-start.txt",
-            $"wait {QuestionFrames}\nclick-ui {AdsConsentDialog.AcceptName}\nwait {NextQuestionFrames}\nclick-ui {NotificationPermissionDialog.AllowName}\nwait {NextQuestionFrames}\nquit\n", []);
-        string aMinuteOn = DateTime.Now.AddMinutes(1).ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
+            $"wait {QuestionFrames}\nclick-ui {AdsConsentDialog.AcceptName}\nwait {NextQuestionFrames}\nclick-ui {NotificationPermissionDialog.AllowName}\nwait {NextQuestionFrames}\nquit\n",
+            ["--now", Now(StartsAt.AddMinutes(-2))]);
         RunScript(dataDir, "second-start.txt",
-            $"wait {LoadedFrames}\nclick-ui {DailyRewardBuilder.ClaimName}\nwait {NextQuestionFrames}\nquit\n", ["--now", aMinuteOn]);
+            $"wait {LoadedFrames}\nclick-ui {DailyRewardBuilder.ClaimName}\nwait {NextQuestionFrames}\nquit\n", ["--now", Now(StartsAt.AddMinutes(-1))]);
     }
+
+    private static string Now(DateTime at) => at.ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture);
 
     private static void RunScript(string dataDir, string name, string text, string[] more)
     {

@@ -3,6 +3,7 @@
 # each on a fresh data folder, and prints how long each took: wall-clock seconds and seconds of game time.
 #   tools/scripts/autopaint-all.sh            every picture of the catalogue, built in or in a content pack
 #   tools/scripts/autopaint-all.sh KEY ...    only these
+# GEMVALE_GAME=path/Gemvale.Desktop.dll runs that build instead of making a Release build first.
 # Ends with the totals; exits 1 when a picture could not be finished.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
@@ -12,9 +13,15 @@ cd "$(dirname "$0")/../.."
 readonly CONSENT_FRAMES=30
 readonly QUESTION_GAP_FRAMES=5
 readonly SEED=1
+# A day of its own, so the pictures of the day and the daily reward are the same on any day it runs.
+readonly NOW=2026-12-05T10:00
 
-dotnet build -c Release -v quiet -nologo src/Gemvale.Desktop > /dev/null || { echo "error: build failed" >&2; exit 1; }
-game=src/Gemvale.Desktop/bin/Release/net10.0/Gemvale.Desktop.dll
+# GEMVALE_GAME names a game already built (the suite runs this script on its own build).
+game="${GEMVALE_GAME:-}"
+if [ -z "$game" ]; then
+    dotnet build -c Release -v quiet -nologo src/Gemvale.Desktop > /dev/null || { echo "error: build failed" >&2; exit 1; }
+    game=src/Gemvale.Desktop/bin/Release/net10.0/Gemvale.Desktop.dll
+fi
 
 if [ $# -gt 0 ]; then
     keys=("$@")
@@ -36,7 +43,7 @@ for key in "${keys[@]}"; do
     # The size as the picture's source draws it: rows after "picture:", each as wide as the first.
     size="$(awk '/^picture:/ { grid = 1; next } grid && NF { rows++; width = length($0) } END { print width "x" rows }' "assets/art/${key#*/}.txt")"
     started=$(date +%s%N)
-    dotnet "$game" --headless --fixed-dt --seed "$SEED" --data-dir "$data" --open "$key" --script "$work/paint.txt" --notifications in-game > "$work/run.log" 2>&1
+    dotnet "$game" --headless --fixed-dt --seed "$SEED" --now "$NOW" --data-dir "$data" --open "$key" --script "$work/paint.txt" --notifications in-game > "$work/run.log" 2>&1
     status=$?
     wall=$(awk -v ns=$(( $(date +%s%N) - started )) 'BEGIN { printf "%.1f", ns / 1e9 }')
     game_time="$(sed -n 's/.*autopaint: .* is complete after \([0-9.]*\) s of game time.*/\1/p' "$work/run.log" | tail -n 1)"

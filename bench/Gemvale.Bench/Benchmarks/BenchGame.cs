@@ -6,6 +6,7 @@ using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
@@ -22,6 +23,9 @@ namespace Gemvale.Bench.Benchmarks;
 internal sealed class BenchGame
 {
     public const int Side = 64;
+
+    /// <summary>The day every benchmark runs on, whatever the machine's date: the gallery's row of the pictures of the day follows it.</summary>
+    public static readonly DateTime Today = new(2026, 12, 15, 10, 0, 0);
 
     /// <summary>Frames any one wait may take: start-up and the gallery's bar, an open, a camera flight.</summary>
     private const int MaxFrames = 3000;
@@ -47,9 +51,11 @@ internal sealed class BenchGame
     }
 
     /// <summary>A fresh run of the game on the files under <see cref="Application.AssetsPath"/>, left in the gallery.</summary>
-    public void StartInGallery()
+    /// <param name="today">The game's date and time; <see cref="Today"/> when not given.</param>
+    public void StartInGallery(DateTime? today = null)
     {
         GemvaleGame.ResetForNewRun();
+        Platforms.Clock = new GameTimeClock(new DateTimeOffset(today ?? Today, TimeSpan.Zero), TimeZoneInfo.Utc);
         Prefs.Store = new MemoryKeyValueStore();
         _dataFolder = Directory.CreateTempSubdirectory("gemvale-bench-").FullName;
         Application.PersistentDataPath = _dataFolder;

@@ -10,6 +10,7 @@ public sealed class GalleryBuild : Benchmark
     private readonly GalleryScene _gallery = new();
     private readonly bool _withPreviews;
     private int _cards;
+    private int _dayCards;
 
     public GalleryBuild() : this(withPreviews: true)
     {
@@ -41,14 +42,18 @@ public sealed class GalleryBuild : Benchmark
     {
         GalleryScene.Rebuild();
         _cards = _gallery.Cards;
+        _dayCards = _gallery.DayCards;
     }
 
     public override void Verify()
     {
         // Every picture, the begun third again, and at least the one pack picture of the catalogue.
-        int least = GalleryScene.PictureCount + GalleryScene.PictureCount / 3;
+        int least = GalleryScene.PictureCount + GalleryScene.BegunCount;
         if (_cards <= least)
             throw new InvalidOperationException($"The gallery showed {_cards} cards; {GalleryScene.PictureCount} pictures make more than {least}.");
+        int days = DateTime.DaysInMonth(BenchGame.Today.Year, BenchGame.Today.Month);
+        if (_dayCards != days)
+            throw new InvalidOperationException($"The row of the pictures of the day showed {_dayCards} cards; the month has {days} days.");
         if (_withPreviews && !_gallery.ShowsPreviews)
             throw new InvalidOperationException("The cards show no saved previews.");
     }

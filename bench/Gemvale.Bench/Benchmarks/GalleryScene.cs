@@ -15,7 +15,8 @@ namespace Gemvale.Bench.Benchmarks;
 /// The game started in the gallery on a scratch copy of the shipped files whose picture folder holds
 /// <see cref="PictureCount"/> pictures (the shipped ones again and again, each under a name of its own), with
 /// a preview saved for each as the field writes them and every third one begun, so the gallery also shows
-/// its "My pictures" section. A gallery of the size the game ships at full scale.
+/// its "My pictures" section, and the shipped pictures of the day as they are. A gallery of the size the
+/// game ships at full scale, on a date of its own.
 /// </summary>
 internal sealed class GalleryScene
 {
@@ -26,13 +27,20 @@ internal sealed class GalleryScene
     private readonly BenchGame _game = new();
     private readonly string _shippedAssets = Application.AssetsPath;
     private string _assets = "";
+    private readonly HashSet<string> _copies = new();
 
-    /// <summary>Cards the gallery shows: every picture, the begun ones again, and the catalogue's pack pictures.</summary>
-    public int Cards => GameObject.FindObjectsOfType<ButtonLoadScene>().Count;
+    /// <summary>Cards the gallery shows outside the row of the pictures of the day: every picture, the begun ones again, and the catalogue's pack pictures.</summary>
+    public int Cards => GameObject.FindObjectsOfType<ButtonLoadScene>().Count - DayCards;
 
-    /// <summary>Whether every card of a built-in picture shows a saved preview rather than its black-and-white picture.</summary>
+    /// <summary>Cards the row of the pictures of the day shows.</summary>
+    public int DayCards => GameObject.FindObjectsOfType<PictureOfTheDayHandler>().Sum(h => h._buttons.Count(b => b.GameObject.ActiveInHierarchy));
+
+    /// <summary>The pictures begun before the gallery opens: every <see cref="BegunEvery"/>th, from the first.</summary>
+    public static int BegunCount => (PictureCount + BegunEvery - 1) / BegunEvery;
+
+    /// <summary>Whether every card of a picture given a preview shows it rather than its black-and-white picture.</summary>
     public bool ShowsPreviews => GameObject.FindObjectsOfType<SpriteChangerFromSave>()
-        .Where(c => c._bls?.ImageData?.spriteBw != null)
+        .Where(c => c._bls?.ImageData is { spriteBw: not null } image && _copies.Contains(image.Name))
         .All(c => c.NewSprite != null && c.NewSprite.Texture != c._bls!.ImageData!.spriteBw!.Texture);
 
     public ScrollRect Scroll => GameObject.FindObjectOfType<ScrollRect>() ?? throw new InvalidOperationException("The gallery shows no scroll view.");
@@ -41,13 +49,15 @@ internal sealed class GalleryScene
     public Vector2 ViewCentre => ((RectTransform)Scroll.Transform).ScreenRect.Center;
 
     /// <param name="withPreviews">false leaves no preview saved: every card shows its black-and-white picture.</param>
-    public void Setup(bool withPreviews)
+    /// <param name="today">The game's date; the benchmarks' own day when not given.</param>
+    public void Setup(bool withPreviews, DateTime? today = null)
     {
         _assets = Directory.CreateTempSubdirectory("gemvale-bench-assets-").FullName;
         CopyShippedFiles();
         var pictures = WritePictures();
+        _copies.UnionWith(pictures.Select(p => p.Name));
         Application.AssetsPath = _assets;
-        _game.StartInGallery();
+        _game.StartInGallery(today);
         // Start-up's own loading screen lies over the first gallery until its bar is full, and takes the touches.
         BenchGame.RunUntil(() => GameObject.FindObjectOfType<LoadingSceneInit>() == null, "start-up's loading screen to close");
         foreach (var (picture, index) in pictures.Select((p, i) => (p, i)))
@@ -99,9 +109,16 @@ internal sealed class GalleryScene
         string folder = Path.Combine(_assets, "pictures");
         Directory.CreateDirectory(folder);
         File.Copy(Path.Combine(shippedFolder, PictureLibrary.GroupsFileName), Path.Combine(folder, PictureLibrary.GroupsFileName));
-        var records = Directory.GetFiles(shippedFolder, "*" + PictureLibrary.RecordExtension)
+        var all = Directory.GetFiles(shippedFolder, "*" + PictureLibrary.RecordExtension)
             .Where(f => Path.GetFileName(f) != PictureLibrary.GroupsFileName)
             .Select(f => (Record: ContentJson.ReadFile<PictureRecord>(f), Folder: shippedFolder)).ToList();
+        // The pictures of the day stay as shipped, one per day of the month: copies would only lengthen their row.
+        foreach (var (day, _) in all.Where(r => r.Record.Group == PictureOfTheDayRow.GroupName))
+        {
+            File.Copy(Path.Combine(shippedFolder, day.Image), Path.Combine(folder, day.Image));
+            File.Copy(Path.Combine(shippedFolder, day.Name + PictureLibrary.RecordExtension), Path.Combine(folder, day.Name + PictureLibrary.RecordExtension));
+        }
+        var records = all.Where(r => r.Record.Group != PictureOfTheDayRow.GroupName).ToList();
         if (records.Count == 0)
             throw new InvalidOperationException("There are no shipped pictures to make the gallery from.");
         var written = new List<ImageDataSO>();

@@ -91,11 +91,16 @@ internal sealed class DesktopHost
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         if (_options.Now is { } now)
         {
-            Platforms.Clock = new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
+            // Fixed frames move the clock with the game, so a scripted run sees the same times on any machine.
+            Platforms.Clock = _options.FixedDeltaTime
+                ? new GameTimeClock(new DateTimeOffset(now))
+                : new ShiftedClock(new DateTimeOffset(now), TimeProvider.System);
             Log.Info($"the game's clock starts at {now.ToString(LaunchOptions.NowFormat, CultureInfo.InvariantCulture)}");
         }
         Screen.Width = _options.Width;
         Screen.Height = _options.Height;
+        // Fixed frames never outrun a download or a file read: the same frames give the same game anywhere.
+        PendingLoads.WaitBeforeEachFrame = _options.FixedDeltaTime;
         ContentPacks.Configure(new ContentPackCache(Path.Combine(Application.PersistentDataPath, ContentPackCache.FolderName)), ContentBase());
 
         GemvaleGame.Register();

@@ -1,3 +1,4 @@
+using Gemvale.Engine.Loop;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 
@@ -55,9 +56,9 @@ public sealed class ContentPack
     {
         string ending = type == typeof(Texture2D) ? ".png" : ".json";
         string? path = PathOf(name) ?? PathOf(name + ending);
-        return new ContentPackAssetRequest(Task.Run<object>(() => path == null
+        return new ContentPackAssetRequest(PendingLoads.Track(Task.Run<object>(() => path == null
             ? throw new ContentPackException($"The pack {this} has no asset {name}.")
-            : type == typeof(Texture2D) ? Texture2D.LoadPngFile(path, MaxImageSide) : File.ReadAllText(path)));
+            : type == typeof(Texture2D) ? Texture2D.LoadPngFile(path, MaxImageSide) : File.ReadAllText(path))));
     }
 
     /// <summary>Takes the pack's scenes away; objects already made from them are kept.</summary>

@@ -1,3 +1,4 @@
+using Gemvale.Engine.Loop;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -23,7 +24,7 @@ public sealed class ContentPackCache
     {
         Folder = Path.GetFullPath(folder);
         Limits = limits ?? new ContentPackLimits();
-        _preparing = Task.Run(ClearIncoming);
+        _preparing = PendingLoads.Track(Task.Run(ClearIncoming));
     }
 
     public string Folder { get; }

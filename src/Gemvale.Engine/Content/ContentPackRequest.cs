@@ -51,7 +51,7 @@ public sealed class ContentPackRequest : YieldInstruction
         // Run away from the main thread: fetching, unpacking and checking never hold up a frame.
         _fetch = cache == null
             ? Task.FromException<(string, ContentPackManifest)>(new ContentPackException("No content pack cache is configured."))
-            : Task.Run(() => cache.GetAsync(Address, Version));
+            : PendingLoads.Track(Task.Run(() => cache.GetAsync(Address, Version)));
         return this;
     }
 

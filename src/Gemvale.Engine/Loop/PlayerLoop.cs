@@ -7,9 +7,10 @@ using Gemvale.Engine.Scenes;
 namespace Gemvale.Engine.Loop;
 
 /// <summary>
-/// The one player loop. A frame: scene loading, fixed steps (0.02 s each, accumulated from scaled frame
-/// time), awaited continuations, frame update, timed sequences, late update, then the end-of-frame
-/// destruction. Drawing is the host's, after <see cref="Step"/>.
+/// The one player loop. A frame: the wait for pending loads (with fixed frames only), scene loading, fixed
+/// steps (0.02 s each, accumulated from scaled frame time), game-time delays that fell due, awaited
+/// continuations, frame update, timed sequences, late update, then the end-of-frame destruction. Drawing
+/// is the host's, after <see cref="Step"/>.
 /// Components only enter the per-frame lists when their type overrides the matching method, so idle
 /// components cost nothing per frame; each list runs its components by their type's execution order.
 /// </summary>
@@ -40,6 +41,8 @@ public static class PlayerLoop
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public static void Step(float unscaledDelta)
     {
+        if (PendingLoads.WaitBeforeEachFrame)
+            PendingLoads.WaitForAll();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.BindToCurrentThread();
@@ -79,6 +82,7 @@ public static class PlayerLoop
 
             Time.FixedStepProgress = (float)Math.Clamp(_fixedAccumulator / Time.FixedStep, 0.0, 1.0);
 
+            GameDelay.CompleteDue();
             Context.Pump();
             RunPendingStarts();
             Updates.ForEach(RunUpdate);
@@ -134,6 +138,8 @@ public static class PlayerLoop
         Coroutines.Clear();
         Context.Clear();
         Context = new MainThreadContext();
+        GameDelay.Reset();
+        PendingLoads.Reset();
         _fixedAccumulator = 0;
         Time.Reset();
         SceneManager.Reset();

@@ -164,6 +164,7 @@ public partial class GameField : Component, IObserver
         }
         Load();
         MendSavedProgress();
+        _raycaster?.ShowLoadedProgress(ImageData);
         _analyticService?.LogEvent(string.Format(CultureInfo.InvariantCulture, EnterEventFormat, ImageData.AssetName, ImageData.GetProgressInGame()));
 
         InitMatrix();

@@ -1,10 +1,14 @@
 using Gemvale.App;
+using Gemvale.Items;
 using Gemvale.StateMachine;
 using Gemvale.Engine.Objects;
 
 namespace Gemvale.Economy;
 
-/// <summary>The short notice that no rewarded video is available: shown for two seconds, once however often it is reported.</summary>
+/// <summary>
+/// The short notice that no rewarded video is available: shown for two seconds, once however often it is
+/// reported, whether by the scene controller or by the shop's item previewer.
+/// </summary>
 public sealed class RewardFailed : Component
 {
     public const float ShowSeconds = 2f;
@@ -20,12 +24,15 @@ public sealed class RewardFailed : Component
             return;
         _subscribed = true;
         SceneController.RewardFailedLoad += LoadingFailed;
+        ItemPreviewer.RewardFailed += LoadingFailed;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-            SceneController.RewardFailedLoad -= LoadingFailed;
+        if (!_subscribed)
+            return;
+        SceneController.RewardFailedLoad -= LoadingFailed;
+        ItemPreviewer.RewardFailed -= LoadingFailed;
     }
 
     public void LoadingFailed()

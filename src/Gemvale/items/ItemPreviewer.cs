@@ -24,9 +24,8 @@ public class ItemPreviewer : Component
     public static event Action<Item>? EquipPen;
     public static event Action<ScriptableItemGroup>? EquipGemPack;
 
-#pragma warning disable CS0067 // Offered to the notice that a rewarded video could not be shown; nothing here raises it.
+    /// <summary>Something of the shop could not pay through a rewarded video; the "Video not available" notice listens.</summary>
     public static event Action? RewardFailed;
-#pragma warning restore CS0067
 
     // Shop tab buttons and the field find the previewer in the hub.
     protected override void Awake() => HeadObservable.Observables.Add(GameObject);
@@ -54,6 +53,9 @@ public class ItemPreviewer : Component
         OnEquipItem?.Invoke(equipped);
         EquipPen?.Invoke(equipped);
     }
+
+    /// <summary>Tells the player that the shop found no rewarded video to pay with.</summary>
+    public static void ReportRewardFailed() => RewardFailed?.Invoke();
 
     public void TryEquip(ScriptableItemGroup group)
     {

@@ -113,7 +113,8 @@ public class RayCasterNew : Component
         var picture = _gameField.ImageData;
         // Only the bought flag and the progress: the masks are the field's to load, and to report when unreadable.
         picture.LoadOnlyBoughtAndProgress();
-        _progressBar?.SetProgress(0f, picture.progress, picture);
+        // Empty until the field has read the masks and shows what they count (the saved float may lag behind them).
+        _progressBar?.SetProgress(0f, 0f, picture);
         if (picture._isBuy && !CameraMoving)
             _analyticService?.LogEvent(ChoseImageEvent + EventName(picture.Name));
     }
@@ -145,6 +146,9 @@ public class RayCasterNew : Component
         if (active)
             _gameField.GameObject.SetActive(true);
     }
+
+    /// <summary>Shows at once the painted share that the picture's loaded masks count, as the field opens.</summary>
+    public void ShowLoadedProgress(ImageDataSO picture) => _progressBar?.SetProgress(0f, picture.GetProgressInGame(), picture);
 
     /// <summary>Slides the bar to the picture's progress, after a part's reward.</summary>
     public void SetBarProgress()

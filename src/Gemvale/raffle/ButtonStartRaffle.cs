@@ -113,9 +113,15 @@ public class ButtonStartRaffle : Component
 
     /// <summary>
     /// Asks the scene controller for a rewarded video, which tells the player when none is ready; the window
-    /// opens only when the video is watched to the end.
+    /// opens only when the video is watched to the end. With no controller to ask, the shop says so itself.
     /// </summary>
-    public bool ShowRewardAd() => SceneController.Instance?.ShowReward(Reward, OnFailed) ?? false;
+    public bool ShowRewardAd()
+    {
+        if (SceneController.Instance is { } controller)
+            return controller.ShowReward(Reward, OnFailed);
+        ItemPreviewer.ReportRewardFailed();
+        return false;
+    }
 
     /// <summary>The video was watched: the turn it paid for is drawn and saved, then shown.</summary>
     public void Reward()

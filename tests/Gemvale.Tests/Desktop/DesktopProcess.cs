@@ -23,13 +23,19 @@ internal static class DesktopProcess
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return RunToEnd(start, Timeout) ?? throw new Xunit.Sdk.XunitException($"Gemvale.Desktop {string.Join(' ', args)} did not end within {Timeout}.");
+    }
+
+    /// <summary>Runs the process to its end and returns what it printed; null, with the process killed, when it runs past <paramref name="limit"/>.</summary>
+    public static (int ExitCode, string Output, string Errors)? RunToEnd(ProcessStartInfo start, TimeSpan limit)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"Gemvale.Desktop {string.Join(' ', args)} did not end within {Timeout}.");
+            return null;
         }
         return (process.ExitCode, output.Result, errors.Result);
     }

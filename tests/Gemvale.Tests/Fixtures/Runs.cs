@@ -1,5 +1,6 @@
 using Gemvale.App;
 using Gemvale.Engine.Objects;
+using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 
@@ -8,11 +9,15 @@ namespace Gemvale.Tests.Fixtures;
 /// <summary>What tests that start the game again share: a new run on the same store, and objects found by name, shown or not.</summary>
 public static class Runs
 {
-    /// <summary>Forgets the run as a new process would, keeps the store, in the default portrait window.</summary>
+    /// <summary>Forgets the run as a new process would, keeps the store and the time it is, in the default portrait window.</summary>
     public static void RestartKeepingStore()
     {
         var store = Prefs.Store;
+        var clock = Platforms.Clock;
+        var now = clock.GetUtcNow();
         GemvaleGame.ResetForNewRun();
+        // A clock that moves with the frames starts again from where the last run left it.
+        Platforms.Clock = clock is GameTimeClock ? new GameTimeClock(now, clock.LocalTimeZone) : clock;
         Prefs.Store = store;
         Screen.Width = 540;
         Screen.Height = 960;

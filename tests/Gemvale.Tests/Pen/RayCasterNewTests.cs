@@ -1,3 +1,5 @@
+using Gemvale.Core;
+using Gemvale.Engine.Storage;
 using System.Numerics;
 using Gemvale.App;
 using Gemvale.Economy;
@@ -6,6 +8,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
@@ -171,6 +174,23 @@ public class RayCasterNewTests : PaintingTest
 
         Assert.True(field.isPartSelected);
         Assert.False(RayCaster.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0f, 64, 0.25f)]
+    [InlineData(0.9f, 0, 0f)]
+    public void OpeningShowsTheProgressTheSavedMaskCountsNotTheSavedFloat(float savedFloat, int paintedPixels, float shown)
+    {
+        var image = Picture16();
+        var painted = new MaskHolder<bool>(16, 16);
+        for (int i = 0; i < paintedPixels; i++)
+            painted[i % 16, i / 16] = true;
+        PrefsLoader.SaveObject(image.StateKey, painted);
+        Prefs.SetFloat(image.ProgressKey.Name, savedFloat);
+
+        Open(image);
+
+        Assert.Equal(shown, RayCaster._progressBar!.slider!.Value);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public class ReplayedDragsTests : FieldTest
     {
         var atSixty = Replay(1f / 60f);
         GemvaleGame.ResetForNewRun();
+        PinClock(Today);
         Prefs.Store = new MemoryKeyValueStore();
         PrefsLoader.ResetCacheForTests();
         GemvaleGame.Register();

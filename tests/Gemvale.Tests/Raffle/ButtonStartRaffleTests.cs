@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Content.Scenes;
 using Gemvale.Economy;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
@@ -111,6 +112,19 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Assert.Equal(opens ? 1 : 0, won.Length);
         Assert.Equal(sent == null ? [] : opens ? [sent, "buy_Pens_" + won[0].Replace(' ', '_')] : [sent], Analytics.Names);
         Assert.Equal(outcome == AdOutcome.NotReady ? 1 : 0, notReady);
+        Assert.Equal(200f, MoneyManager.Money1);
+    }
+
+    [Fact]
+    public void AVideoTurnWithNoSceneControllerToAskSaysNoVideoIsAvailable()
+    {
+        var notice = RewardWidgets.CreateRewardFailedNotice(new GameObject("NoticeCanvas").Transform);
+        BuildShop(5, price: ButtonStartRaffle.Price.Ad);
+
+        Starter.StartRaffle();
+
+        Assert.True(notice._imageFailed!.ActiveSelf);
+        Assert.False(Window.GameObject.ActiveSelf);
         Assert.Equal(200f, MoneyManager.Money1);
     }
 
