@@ -7,7 +7,6 @@ using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
-using Gemvale.Pen;
 using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Session;
@@ -85,7 +84,7 @@ public static class GemvaleGame
                 if (name != entry.SceneName)
                     return;
                 // Before the field starts, so its own load already finds it bought.
-                RayCasterNew.FieldOf(scene)?.BuyImage();
+                OpenField.Of(scene)?.BuyImage();
                 SaveStore.Flush();
             }
             SceneManager.SceneLoaded += BuyOnField;
@@ -99,7 +98,7 @@ public static class GemvaleGame
         var scene = SceneManager.ActiveScene;
         if (!SceneNames.IsPicture(scene.Name))
             return null;
-        var field = RayCasterNew.FieldOf(scene);
+        var field = OpenField.Of(scene);
         return field != null && field.GemMatrix.Length > 0 ? new OpenPicture(KeyOf(scene.Name), field) : null;
     }
 
@@ -121,7 +120,7 @@ public static class GemvaleGame
         PrefsLoader.ResetCacheForTests();
         GameSession.StartNew();
         MoneyManager.ResetForTests();
-        RayCasterNew._gameField = null;
+        OpenField.Current = null;
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();

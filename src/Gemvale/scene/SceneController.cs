@@ -210,7 +210,7 @@ public class SceneController : Component
         field = null;
         if (!SceneNames.IsPicture(scene.Name))
             return;
-        field = RayCasterNew.FieldOf(scene);
+        field = OpenField.Of(scene);
         if (field == null)
         {
             Log.Warning($"The picture scene {scene.Name} has no field; there is nothing to show.");

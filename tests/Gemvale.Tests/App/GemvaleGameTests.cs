@@ -25,7 +25,7 @@ public class GemvaleGameTests : FieldTest
         GemvaleGame.Start();
         RunUntil(() => GemvaleGame.FindOpenPicture() != null, maxFrames: 1200);
 
-        var field = RayCasterNew.FieldOf(SceneManager.ActiveScene)!;
+        var field = OpenField.Of(SceneManager.ActiveScene)!;
         Assert.Equal(LockedPicture, GemvaleGame.FindOpenPicture()!.SceneKey);
         Assert.True(field.isBuy);
         Assert.Equal([0, 0, 0], image._cost);

@@ -90,7 +90,7 @@ public class RayCasterNewTests : PaintingTest
         Tap(other);
 
         Assert.True(field.isPartSelected);
-        Assert.Same(field, RayCasterNew._gameField);
+        Assert.Same(field, OpenField.Current);
         Assert.False(RayCaster.IsActive);
         Assert.Equal([RayCasterNew.StartPaintEvent], Events.Where(e => e == RayCasterNew.StartPaintEvent));
         var part = field.GemMatrix[x, y].cell;

@@ -59,7 +59,7 @@ public class ReplayedDragsTests : FieldTest
         GemvaleGame.Start();
         for (int frame = 0; frame < 1200 && GemvaleGame.FindOpenPicture() == null; frame++)
             PlayerLoop.Step(frameTime);
-        var field = RayCasterNew._gameField!;
+        var field = OpenField.Current!;
         Play("wait 60\n" + IntoThePart, frameTime);
         var pen = field._pen!;
         Assert.True(field.isPartSelected);
