@@ -288,19 +288,24 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     public static void PayRewardBox(IReadOnlyList<Reward> shown)
     {
         // A copy: the list may be the box itself, and listeners of the payments may touch the box.
-        foreach (var reward in shown.ToArray())
+        var paid = shown.ToArray();
+        // Every kind the box pays reaches the disk in one commit.
+        SaveStore.Transaction(() =>
         {
-            if (reward.type == RewardType.Diamonds)
+            foreach (var reward in paid)
             {
-                AddMoney(0f, reward.amount);
-                Wallet.TellDiamondsAdded(true);
+                if (reward.type == RewardType.Diamonds)
+                {
+                    AddMoney(0f, reward.amount);
+                    Wallet.TellDiamondsAdded(true);
+                }
+                else if (reward.type == RewardType.Coins)
+                {
+                    AddMoney(reward.amount, 0f);
+                    Wallet.TellCoinsAdded(true);
+                }
             }
-            else if (reward.type == RewardType.Coins)
-            {
-                AddMoney(reward.amount, 0f);
-                Wallet.TellCoinsAdded(true);
-            }
-        }
+        });
         currentRewardBox?.Clear();
     }
 
