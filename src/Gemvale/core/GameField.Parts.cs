@@ -17,9 +17,6 @@ namespace Gemvale.Core;
 public partial class GameField
 {
 
-    /// <summary>Rating checks that only count before the question may be asked.</summary>
-    public const int RatingChecksBeforePopup = 2;
-
     /// <summary>The camera looks down at a part at this angle about the x axis, degrees.</summary>
     public const float PartViewTilt = 73f;
     public const float PartFlightSeconds = 1f;
@@ -46,9 +43,7 @@ public partial class GameField
     private const string FinishPartEventFormat = "finish_part_paint_{0}_{1}";
     private const string FinishPictureEventPrefix = "finish_paint_";
 
-    // Taps were held back because the rating question was open; its answer lets them through again.
-    private bool _resumeTapsAfterRating;
-    private bool _listensToRatingPopup;
+    [NonSerialized] private RatingPrompt? _rating;
 
     // The money manager reads the same count as its progress, so both use its key.
     private IntKey ProgressPartKey => SaveKeys.FinishedParts(ImageData.Name);
@@ -229,40 +224,16 @@ public partial class GameField
         }
     }
 
-    /// <summary>
-    /// Counts the first rating checks; from then on asks the rating question while the last answer was
-    /// "not now" and it was given on another picture.
-    /// </summary>
-    public void CheckRatingPopup()
-    {
-        int shown = SaveStore.Get(SaveKeys.RateUsShown);
-        int toBeShown = SaveStore.Get(SaveKeys.RateUsIsToBeShown);
-        string lastShown = SaveStore.Get(SaveKeys.RateUsLastShown);
-        if (shown == RatingChecksBeforePopup && toBeShown == (int)RatingResult.NotNow)
-        {
-            if (lastShown == ImageData.AssetName)
-                return;
-            _listensToRatingPopup = true;
-            _showingRatingPopup = true;
-            Platforms.RatingPopup.Show(OnRatingPopupClosed);
-        }
-        else if (shown < RatingChecksBeforePopup)
-        {
-            SaveStore.Set(SaveKeys.RateUsShown, shown + 1);
-        }
-    }
+    /// <summary>The rating question is open.</summary>
+    internal bool _showingRatingPopup => Rating.Showing;
 
-    public void SaveRatingPopupStatus(RatingResult status)
-    {
-        SaveStore.Set(SaveKeys.RateUsIsToBeShown, (int)status);
-        SaveStore.Set(SaveKeys.RateUsLastShown, ImageData.AssetName);
-        _listensToRatingPopup = false;
-        _showingRatingPopup = false;
-        if (!_resumeTapsAfterRating)
-            return;
-        _resumeTapsAfterRating = false;
-        _raycaster?.SetActiveByUI(true);
-    }
+    /// <summary>The rate-the-game question of this field's picture; made on first use, so no copy of the field shares it.</summary>
+    private RatingPrompt Rating => _rating ??= new RatingPrompt(() => _raycaster?.SetActiveByUI(true));
+
+    /// <summary>Counts a rating check or asks the rating question (see <see cref="RatingPrompt"/>).</summary>
+    public void CheckRatingPopup() => Rating.Check(ImageData.AssetName);
+
+    public void SaveRatingPopupStatus(RatingResult status) => Rating.SaveAnswer(status, ImageData.AssetName);
 
     /// <summary>Makes the picture bought without taking any currency; bound to the buy panel.</summary>
     public void BuyImage()
@@ -287,12 +258,6 @@ public partial class GameField
         if (GemMatrix.Length == 0)
             return null;
         return GemMatrix[GameRandom.Range(0, GemMatrix.GetLength(0)), GameRandom.Range(0, GemMatrix.GetLength(1))];
-    }
-
-    private void OnRatingPopupClosed(RatingResult status)
-    {
-        if (_listensToRatingPopup)
-            SaveRatingPopupStatus(status);
     }
 
     private void ReturnToPicture()
@@ -325,11 +290,5 @@ public partial class GameField
         ResumeTaps();
     }
 
-    private void ResumeTaps()
-    {
-        if (_showingRatingPopup)
-            _resumeTapsAfterRating = true;
-        else
-            _raycaster?.SetActiveByUI(true);
-    }
+    private void ResumeTaps() => Rating.ResumeTaps();
 }

@@ -78,7 +78,6 @@ public partial class GameField : Component, IObserver
     internal int _maxx;
     internal int _maxy;
     internal bool _partIsShinning;
-    internal bool _showingRatingPopup;
     public GemView[,] GemMatrix = new GemView[0, 0];
     public ItemPreviewer? itemPreviewer;
     internal int _currGemPacMaterialskId;
