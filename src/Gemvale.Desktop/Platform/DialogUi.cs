@@ -2,6 +2,7 @@ using System.Numerics;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Desktop.Platform;
 
@@ -44,6 +45,8 @@ internal static class DialogUi
     {
         canvas = UiBuilder.Canvas(name, SortingOrder);
         canvas.AddComponent<OpenDialogue>();
+        // On top of every window; a question wants its answer, so the back key alone does not close it.
+        BackKeyWindow.Join(canvas, null);
         // The shade takes every tap, so nothing behind the dialogue can be worked while it is open.
         return UiBuilder.Image("Shade", canvas.Transform, shade).RectTransform.Stretch();
     }

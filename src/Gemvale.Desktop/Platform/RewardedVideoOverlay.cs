@@ -4,6 +4,7 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Desktop.Platform;
 
@@ -76,7 +77,9 @@ public sealed class RewardedVideoOverlay : Component
         var overlay = canvas.AddComponent<RewardedVideoOverlay>();
         overlay._countdown = countdown;
         overlay._fill = fill;
-        DialogUi.Button(shade, CloseName, CloseLabel, ClosePosition, CloseSize, DialogUi.OtherButtonColour, CloseFontSize, overlay.CloseEarly);
+        var close = DialogUi.Button(shade, CloseName, CloseLabel, ClosePosition, CloseSize, DialogUi.OtherButtonColour, CloseFontSize, overlay.CloseEarly);
+        // The back key closes the break early, as its button does: no reward.
+        canvas.GetComponent<BackKeyWindow>()!._close = close;
         canvas.SetActive(false);
         return overlay;
     }

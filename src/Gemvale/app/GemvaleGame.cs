@@ -125,6 +125,7 @@ public static class GemvaleGame
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();
         NotificationController.ResetForTests();
+        BackKeyWindow.ResetForTests();
     }
 
     private static IEnumerator OpenNextFrame(string sceneKey)

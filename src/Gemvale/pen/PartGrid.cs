@@ -46,6 +46,33 @@ public readonly record struct PartGrid(Vector2Int Min, Vector2Int Max, Vector3 M
             && world.Z >= MinPosition.Z - half && world.Z <= MaxPosition.Z + half;
     }
 
+    /// <summary>
+    /// The cells a straight line from the middle of <paramref name="from"/> to the middle of <paramref name="to"/>
+    /// crosses, each the side neighbour of the one before (so a walk through them never cuts a corner),
+    /// <paramref name="from"/> left out and <paramref name="to"/> last.
+    /// </summary>
+    public static IEnumerable<Vector2Int> CellsOnTheWay(Vector2Int from, Vector2Int to)
+    {
+        int across = Math.Abs(to.X - from.X), up = Math.Abs(to.Y - from.Y);
+        int stepX = Math.Sign(to.X - from.X), stepY = Math.Sign(to.Y - from.Y);
+        var cell = from;
+        for (int x = 0, y = 0; x < across || y < up;)
+        {
+            // Whichever border the line meets first: the next column's at (x + 1/2) / across, the next row's at (y + 1/2) / up.
+            if ((2 * x + 1) * up < (2 * y + 1) * across)
+            {
+                cell = cell with { X = cell.X + stepX };
+                x++;
+            }
+            else
+            {
+                cell = cell with { Y = cell.Y + stepY };
+                y++;
+            }
+            yield return cell;
+        }
+    }
+
     public Vector2Int Clamp(Vector2Int cell)
         => new(Math.Clamp(cell.X, Min.X, Max.X), Math.Clamp(cell.Y, Min.Y, Max.Y));
 

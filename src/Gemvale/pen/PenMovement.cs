@@ -23,9 +23,10 @@ namespace Gemvale.Pen;
 /// and the centre one lies in the active part, it sets them, snaps onto the centre cell and pauses. It
 /// also carries the equipped pen model and gem pack and the charges of the two triple modes.
 ///
-/// Beside the pad's drags the pen can head for a cell of the part by itself, at its own speed, setting what
-/// it passes by the same rules: the cell a finger points at when it went down on the part, or the next
-/// cell for the arrow keys (<see cref="KeySteering"/>). A drag on the pad takes over from either.
+/// Beside the pad's drags the pen can walk a trace of the part's cells by itself, at its own speed, setting
+/// what it passes by the same rules: the cells a finger pointing at the part crossed, in the order it crossed
+/// them (a press starts a new trace from where the pen stands), or the next cells for the arrow keys
+/// (<see cref="KeySteering"/>). A drag on the pad takes over from either.
 /// </summary>
 public class PenMovement : Component
 {
@@ -106,8 +107,11 @@ public class PenMovement : Component
     internal ScriptableItemGroup? _currGemPack;
 
     [NonSerialized] private bool _subscribedToPreviewer;
-    // The cell the pen heads for by itself; null while the pad steers or nothing was asked.
-    [NonSerialized] private Vector2Int? _target;
+    // The cells the pen still walks by itself, in order; empty while the pad steers or nothing was asked.
+    [NonSerialized] private Queue<Vector2Int>? _trace;
+    // The last cell put on the trace, where a finger that moves on goes on from.
+    [NonSerialized] private Vector2Int? _traceEnd;
+    [NonSerialized] private bool _wasPointing;
     [NonSerialized] private bool _loaded;
 
     public int countModeVertical => Charges.Vertical;
@@ -126,8 +130,12 @@ public class PenMovement : Component
     /// <summary>The active part's cells, from the bounds the field gave.</summary>
     public PartGrid Grid => new(new Vector2Int((int)Minpose.X, (int)Minpose.Y), new Vector2Int((int)Maxpose.X, (int)Maxpose.Y), MinPosition, MaxPosition);
 
-    /// <summary>How far, in cells, the pen still has to go to the cell it heads for; 0 when it heads for none.</summary>
-    public float WayToTarget => _target is { } cell ? Flat(Grid.Centre(Grid.StandFor(cell, PenMode)) - Transform.Position).Length() / Grid.Pitch : 0f;
+    /// <summary>How far, in cells, the pen still has to walk along its trace; 0 when it has none.</summary>
+    public float WayToTarget => Trace.TryPeek(out var cell)
+        ? Flat(Grid.Centre(Grid.StandFor(cell, PenMode)) - Transform.Position).Length() / Grid.Pitch + Trace.Count - 1
+        : 0f;
+
+    private Queue<Vector2Int> Trace => _trace ??= new();
 
     // The field may anchor the pen between its first activation and its first step, so the anchor is
     // cleared here rather than when the pen starts.
@@ -189,8 +197,8 @@ public class PenMovement : Component
         Move();
     }
 
-    // A part left with a cell still ahead must not send the pen there in the next part.
-    protected override void OnDisable() => _target = null;
+    // A part left with cells still ahead must not send the pen there in the next part.
+    protected override void OnDisable() => ClearTrace();
 
     // The pad moves the pen as far as the finger moves over the cells on screen, whatever their size there.
     protected override void Update()
@@ -204,6 +212,38 @@ public class PenMovement : Component
         float pixels = new Vector2(b.X - a.X, b.Y - a.Y).Length();
         if (a.Z > camera.NearClipPlane && b.Z > camera.NearClipPlane && pixels >= MinCellPixels)
             joystickInput!.Sensitivity = grid.Pitch / (NormalSpeed * Time.FixedDeltaTime * pixels);
+        TracePointer();
+    }
+
+    /// <summary>
+    /// Every frame a finger points at the part, the cells it crossed since the last frame join the trace,
+    /// however fast it went: a press starts a new trace from the pen's own cell.
+    /// </summary>
+    private void TracePointer()
+    {
+        bool pointing = joystickInput!.IsPointing();
+        bool pressed = pointing && !_wasPointing;
+        _wasPointing = pointing;
+        if (!pointing || PointedCell(PointerInput.MousePosition) is not { } pointed)
+            return;
+        var grid = Grid;
+        if (pressed)
+        {
+            ClearTrace();
+            _traceEnd = grid.Nearest(Transform.Position);
+        }
+        var from = _traceEnd ?? grid.Nearest(Transform.Position);
+        if (pressed && from == pointed)
+            Trace.Enqueue(pointed);
+        foreach (var cell in PartGrid.CellsOnTheWay(from, pointed))
+            Trace.Enqueue(cell);
+        _traceEnd = pointed;
+    }
+
+    private void ClearTrace()
+    {
+        _trace?.Clear();
+        _traceEnd = null;
     }
 
     public void OnSceneLoaded(Scene scene, string sceneName)
@@ -386,15 +426,13 @@ public class PenMovement : Component
                 Triggerpose = p;
             return;
         }
-        if (pad.IsPointing() && PointedCell(PointerInput.MousePosition) is { } pointed)
-            _target = pointed;
-        else if (pad.IsSteering())
-            _target = null;
+        if (!pad.IsPointing() && pad.IsSteering())
+            ClearTrace();
         var before = Transform.Position;
         CastToFieldWithRay();
-        if (_target is { } target)
+        if (Trace.Count > 0)
         {
-            _input = SeekInput(target);
+            _input = SeekInput();
         }
         else if (pad.IsSteering())
         {
@@ -417,14 +455,16 @@ public class PenMovement : Component
         ChangePositionPen(upMovement, rightMovement);
     }
 
-    /// <summary>Sends the pen, at its own speed, to the part's cell <paramref name="dx"/>, <paramref name="dy"/> cells from where it stands or heads.</summary>
+    /// <summary>Sends the pen, at its own speed, on to the part's cell <paramref name="dx"/>, <paramref name="dy"/> cells from where it stands or its trace ends.</summary>
     public void StepTarget(int dx, int dy)
     {
         if (IsNotActiveJoystic())
             return;
         var grid = Grid;
-        var from = _target is { } cell ? grid.StandFor(cell, PenMode) : grid.Nearest(Transform.Position);
-        _target = grid.Clamp(new Vector2Int(from.X + dx, from.Y + dy));
+        var from = Trace.Count > 0 && _traceEnd is { } end ? grid.StandFor(end, PenMode) : grid.Nearest(Transform.Position);
+        var cell = grid.Clamp(new Vector2Int(from.X + dx, from.Y + dy));
+        Trace.Enqueue(cell);
+        _traceEnd = cell;
     }
 
     /// <summary>Whether a press at the window point lands on the part, so it points at a cell rather than dragging the pad.</summary>
@@ -445,16 +485,23 @@ public class PenMovement : Component
         return distance > 0f ? ray.Origin + ray.Direction * distance : null;
     }
 
-    /// <summary>The reading that carries the pen toward the cell, at most <see cref="SeekSpeed"/>, landing on it exactly.</summary>
-    private Vector3 SeekInput(Vector2Int cell)
+    /// <summary>
+    /// The reading that carries the pen toward the next cell of its trace, at most <see cref="SeekSpeed"/>,
+    /// landing on it exactly; cells it stands on already come off the trace.
+    /// </summary>
+    private Vector3 SeekInput()
     {
         var grid = Grid;
-        var way = Flat(grid.Centre(grid.StandFor(cell, PenMode)) - Transform.Position);
-        if (way.Length() < ArrivalDistance)
+        var way = Vector3.Zero;
+        while (Trace.TryPeek(out var cell))
         {
-            _target = null;
-            return Vector3.Zero;
+            way = Flat(grid.Centre(grid.StandFor(cell, PenMode)) - Transform.Position);
+            if (way.Length() >= ArrivalDistance)
+                break;
+            Trace.Dequeue();
         }
+        if (Trace.Count == 0)
+            return Vector3.Zero;
         var input = new Vector3(Vector3.Dot(way, right), 0f, Vector3.Dot(way, forward)) / (_speed * Time.DeltaTime);
         float length = input.Length();
         return length > SeekSpeed ? input * (SeekSpeed / length) : input;

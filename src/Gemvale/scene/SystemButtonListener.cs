@@ -5,8 +5,9 @@ using Gemvale.Engine.UI;
 namespace Gemvale.StateMachine;
 
 /// <summary>
-/// The system back key presses a button: the shop's close button while the shop is open,
-/// otherwise <see cref="_button"/>.
+/// The system back key presses a button: the close button of the topmost open window first
+/// (<see cref="BackKeyWindow"/>), the shop's close button while the shop is open, otherwise
+/// <see cref="_button"/>. The game has one, on its screen that lives for the whole run.
 /// </summary>
 public sealed class SystemButtonListener : Component
 {
@@ -19,7 +20,9 @@ public sealed class SystemButtonListener : Component
     {
         if (!Input.GetKeyDown(Input.BackKey))
             return;
-        if (_buttonShopExit && _buttonShopExit!.Transform.Parent is { } shop && shop.GameObject.ActiveSelf)
+        if (BackKeyWindow.Topmost is { } window)
+            window.Back();
+        else if (_buttonShopExit && _buttonShopExit!.Transform.Parent is { } shop && shop.GameObject.ActiveSelf)
             _buttonShopExit.OnClick.Invoke();
         // A hidden button is not there to press: the back button hides in the gallery, which has nowhere to go back to.
         else if (_button && _button!.GameObject.ActiveInHierarchy)

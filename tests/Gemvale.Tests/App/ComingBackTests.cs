@@ -85,6 +85,24 @@ public class ComingBackTests : FieldTest
     }
 
     [Fact]
+    public void TheBackKeyOnTheDailyWindowClaimsItsPackAndClosesIt()
+    {
+        StartGame();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+        Assert.True(Window.ActiveSelf);
+
+        Input.PressKey(Input.BackKey);
+        Step();
+        Input.ReleaseKey(Input.BackKey);
+        Step();
+
+        Assert.False(Window.ActiveSelf);
+        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+    }
+
+    [Fact]
     public void TheClaimOverAPictureOpenedAtStartUpDoesNotEnterThePartUnderIt()
     {
         StartGame();

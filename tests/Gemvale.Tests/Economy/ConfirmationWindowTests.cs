@@ -153,6 +153,8 @@ public sealed class ConfirmationWindowTests : UiTest
     [Fact]
     public void TheBackKeyClosesTheOpenWindow()
     {
+        // The game's one back key listener, on its screen that lives for the whole run.
+        new GameObject("Screen").AddComponent<SystemButtonListener>();
         _window.OpenWindow(Card(Condit.Coins, 50));
         _window.GameObject.SetActive(true);
 

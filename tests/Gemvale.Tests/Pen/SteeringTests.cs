@@ -138,6 +138,81 @@ public class SteeringTests : PenTest
         AssertOnCell(7, 1);
     }
 
+    /// <summary>Presses on the first cell, moves in a straight line to each next one over <paramref name="framesPerLeg"/> frames, lifts, and lets the pen walk it all.</summary>
+    private static void TraceThrough((int X, int Y)[] cells, int framesPerLeg)
+    {
+        PointerInput.BeginFrame(OnScreen(cells[0].X, cells[0].Y), true);
+        PlayerLoop.Step(EngineTest.FrameTime);
+        for (int leg = 1; leg < cells.Length; leg++)
+        {
+            var from = OnScreen(cells[leg - 1].X, cells[leg - 1].Y);
+            var to = OnScreen(cells[leg].X, cells[leg].Y);
+            for (int i = 1; i <= framesPerLeg; i++)
+            {
+                PointerInput.BeginFrame(Vector2.Lerp(from, to, (float)i / framesPerLeg), true);
+                PlayerLoop.Step(EngineTest.FrameTime);
+            }
+        }
+        PointerInput.BeginFrame(PointerInput.MousePosition, false);
+        Frames(600);
+    }
+
+    // A U down the second column, along the bottom row and up the ninth: in one frame a leg, far quicker than the pen.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void ATraceOfAnyPaceIsWalkedCellByCellSettingEveryWaitingCellItCrossed(int framesPerLeg)
+    {
+        Enter();
+
+        TraceThrough([(1, 2), (1, 0), (8, 0), (8, 2)], framesPerLeg);
+
+        // The pen sets the cell it stands on first, then the U from its top.
+        (int, int)[] u = [(1, 1), (1, 2), (1, 0), .. Enumerable.Range(2, 7).Select(x => (x, 0)), (8, 1), (8, 2)];
+        Assert.Equal(u, Triggered.Distinct());
+        AssertOnCell(8, 2);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void AQuickPressMoveAndLiftAlongARowSetsEveryCellOfIt(int frames)
+    {
+        Enter();
+
+        TraceThrough([(2, 1), (8, 1)], frames);
+
+        Assert.Equal(Enumerable.Range(Start.X, 8).Select(x => (x, Start.Y)), Triggered);
+        AssertOnCell(8, 1);
+    }
+
+    [Fact]
+    public void APressFarFromThePenWalksFromThePensCellSideBySideNeverCuttingACorner()
+    {
+        Enter(Everywhere);
+        AssertOnCell(Start.X, Start.Y);
+        var walked = new List<(int, int)> { Start };
+
+        PointerInput.BeginFrame(OnScreen(7, 0), true);
+        Step();
+        PointerInput.BeginFrame(OnScreen(7, 0), false);
+        for (int i = 0; i < 120; i++)
+        {
+            Frames(1);
+            var at = Pen.Transform.Position;
+            var cell = ((int)MathF.Round(at.X), (int)MathF.Round(at.Z));
+            if (Vector3.Distance(at, CellPosition(cell.Item1, cell.Item2) with { Y = PenHeight }) < 1e-4f && (walked.Count == 0 || walked[^1] != cell))
+                walked.Add(cell);
+        }
+
+        AssertOnCell(7, 0);
+        // From the pen's cell, one side step at a time: six across and one down.
+        Assert.Equal((7, 0), walked[^1]);
+        Assert.Equal(1 + 6 + 1, walked.Count);
+        Assert.All(walked.Zip(walked.Skip(1)), step => Assert.Equal(1, Math.Abs(step.First.Item1 - step.Second.Item1) + Math.Abs(step.First.Item2 - step.Second.Item2)));
+    }
+
     [Fact]
     public void AFingerPointingOffThePartSendsThePenToItsNearestCell()
     {

@@ -1,4 +1,6 @@
 using Gemvale.App;
+using Gemvale.Content.Scenes;
+using Gemvale.Economy;
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
@@ -66,6 +68,78 @@ public sealed class BackKeyTests : PaintingTest
         Assert.Equal([SceneNames.Menu], _requests);
         Assert.Equal(1, Events.Count(e => e == "scene_Loading_loaded"));
         Assert.Equal(1, _partExits);
+    }
+
+    private static GameObject Shown(string name) => Fixtures.Runs.Named(name) ?? throw new InvalidOperationException($"no {name}");
+
+    [Fact]
+    public void TheBackKeyClosesTheWindowsTopmostFirstThenLeavesThePartThenThePicture()
+    {
+        var field = Open(Picture16());
+        Tap(TapCellCommand.ScreenPointOf(4, 4));
+        RunUntil(() => !Flying, 180);
+        var shop = Shown(ShopBuilder.PanelName);
+        shop.SetActive(true);
+        Step();
+        var rewards = Controller.rewardWindow!.GameObject;
+        rewards.SetActive(true);
+        Step();
+
+        // The reward window is on top; its collect button comes after its delay, and until then the key keeps.
+        PressBack();
+        Assert.True(rewards.ActiveSelf);
+        Step((int)(PanelRewardCoin.NoThanksDelay / FrameTime) + 2);
+        PressBack();
+        Assert.False(rewards.ActiveSelf);
+        Assert.True(shop.ActiveSelf);
+
+        PressBack();
+        Assert.False(shop.ActiveSelf);
+        Assert.True(field.isPartSelected);
+
+        PressBack();
+        Assert.False(field.isPartSelected);
+        Assert.Equal(1, _partExits);
+        RunUntil(() => !Flying, 180);
+        Assert.Empty(_requests);
+
+        PressBack();
+        Step(3);
+        Assert.Equal([SceneNames.Menu], _requests);
+    }
+
+    [Fact]
+    public void TheShopOpenedOverTheGalleryClosesWithTheBackKeyAndTheGalleryStays()
+    {
+        Open(Picture16());
+        SceneManager.LoadScene(SceneNames.Menu);
+        Step();
+        var shop = Shown(ShopBuilder.PanelName);
+        shop.SetActive(true);
+        Step();
+
+        PressBack();
+
+        Assert.False(shop.ActiveSelf);
+        Assert.Empty(_requests);
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void AWindowWithoutACloseButtonKeepsTheBackKeyFromWhatLiesUnderIt()
+    {
+        var field = Open(Picture16());
+        Tap(TapCellCommand.ScreenPointOf(4, 4));
+        RunUntil(() => !Flying, 180);
+        var question = new GameObject("Question");
+        BackKeyWindow.Join(question, close: null);
+
+        PressBack();
+        Assert.True(field.isPartSelected);
+
+        question.SetActive(false);
+        PressBack();
+        Assert.False(field.isPartSelected);
     }
 
     [Fact]

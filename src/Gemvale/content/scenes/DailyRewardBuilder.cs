@@ -94,6 +94,8 @@ public static class DailyRewardBuilder
         daily._rewardVisualPicker = picker;
         daily._data = data;
         button.OnClick.AddListener(daily.AddReward);
+        // The back key claims it too: the window has no other way out, and what it offers is the player's.
+        BackKeyWindow.Join(window.GameObject, button);
         return daily;
     }
 

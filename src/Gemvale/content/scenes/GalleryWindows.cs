@@ -123,8 +123,8 @@ public static class GalleryWindows
         window._rewardsCaption = caption.GameObject;
         window._noMoneyPanel = notice;
         confirmButton.OnClick.AddListener(window.CheckConditionAndLoad);
-        // The back key closes the window while it is open.
-        root.GameObject.AddComponent<SystemButtonListener>()._button = closeButton;
+        // The back key closes the window while it is on top.
+        BackKeyWindow.Join(root.GameObject, closeButton);
         return window;
     }
 

@@ -7,6 +7,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
 
@@ -170,6 +171,8 @@ public static class PaintingWidgets
 
         // Hidden before the window's parts are added: showing it reads the reward box.
         root.GameObject.SetActive(false);
+        // The back key collects, once the collect button has come.
+        BackKeyWindow.Join(root.GameObject, collect);
         var window = root.GameObject.AddComponent<RewardBoxWindow>();
         window._coinsText = coins;
         window._diamondsText = diamonds;

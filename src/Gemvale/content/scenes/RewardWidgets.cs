@@ -7,6 +7,7 @@ using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Services;
+using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
 
@@ -92,10 +93,13 @@ public static class RewardWidgets
         var button = UiLook.Rounded(UiBuilder.Image(ContinueName, main, ButtonColour));
         button.RectTransform.Place(UiBuilder.Centre, ContinuePosition, ContinueSize);
         UiBuilder.Label("Caption", button.RectTransform, ContinueText, ContinueFontSize, Light).RectTransform.Stretch();
-        button.GameObject.AddComponent<Button>().OnClick.AddListener(() => root.GameObject.SetActive(false));
+        var carryOn = button.GameObject.AddComponent<Button>();
+        carryOn.OnClick.AddListener(() => root.GameObject.SetActive(false));
         main.GameObject.SetActive(false);
 
         root.GameObject.SetActive(false);
+        // The back key goes on as the button does, once the darkening has brought it.
+        BackKeyWindow.Join(root.GameObject, carryOn);
         var panel = root.GameObject.AddComponent<PanelRewardAlmaz>();
         panel._background = background;
         panel._main = main.GameObject;

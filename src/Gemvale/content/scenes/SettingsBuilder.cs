@@ -161,7 +161,7 @@ public static class SettingsBuilder
         link.OnClick.AddListener(goToUrl.GoURL);
         var close = CaptionedButton(panel, CloseButtonName, CloseText, new Vector2(0.5f, 0f), CloseY, CloseColour);
         close.OnClick.AddListener(() => root.GameObject.SetActive(false));
-        root.GameObject.AddComponent<SystemButtonListener>()._button = close;
+        BackKeyWindow.Join(root.GameObject, close);
 
         root.GameObject.SetActive(false);
         return root.GameObject;

@@ -6,6 +6,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Raffle;
+using Gemvale.StateMachine;
 using Gemvale.Ui;
 
 namespace Gemvale.Content.Scenes;
@@ -153,6 +154,7 @@ public static class ShopBuilder
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = close;
         button.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        BackKeyWindow.Join(root.GameObject, button);
         PaintingWidgets.CreateMoneyViewer(root);
     }
 

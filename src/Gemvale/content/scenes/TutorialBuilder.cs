@@ -192,6 +192,8 @@ public static class TutorialBuilder
         var hole = UiBuilder.Element("Hole", canvas);
         darken.Hole = hole;
         darken.GameObject.AddComponent<RaycastFilter>()._target = hole;
+        // While the screen is darkened the player is shown what to tap; the back key leaves nothing then.
+        BackKeyWindow.Join(darken.GameObject, null);
 
         // Pointer and arrow share a parent whose middle is the anchor of both, so the arrow's anchored
         // position and the pointer's local position speak of the same place.
