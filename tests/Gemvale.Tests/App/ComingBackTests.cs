@@ -98,8 +98,8 @@ public class ComingBackTests : FieldTest
         Step();
 
         Assert.False(Window.ActiveSelf);
-        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
-        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(SaveKeys.Coins.Name));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.DailyRewardId.Name));
     }
 
     [Fact]

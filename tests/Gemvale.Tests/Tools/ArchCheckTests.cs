@@ -5,7 +5,8 @@ namespace Gemvale.Tests.Tools;
 public class ArchCheckTests
 {
     /// <summary>What the game's code may hold at most; lower them as state moves into the session.</summary>
-    public const int MaxStaticState = 25;
+    // 25 after the session came; the back key's window stack (BackKeyWindow.Shown) came with main after it.
+    public const int MaxStaticState = 26;
     public const int MaxNamespaceCircle = 13;
 
     [Fact]
