@@ -43,6 +43,9 @@ public class ButtonEquipItem : Component, IObservable
     [NonSerialized] private IAnalyticService? _analyticService;
     [NonSerialized] private ItemPreviewer? _listenedPreviewer;
 
+    // A raffle copy shows its item as not owned until the show reaches the prize: the turn saved it owned at the press.
+    [NonSerialized] private bool _ownedNotShownYet;
+
     protected override void Start()
     {
         _analyticService = AllServices.Container.Single<IAnalyticService>();
@@ -89,7 +92,21 @@ public class ButtonEquipItem : Component, IObservable
         CheckPurchased();
     }
 
-    public void CheckPurchased() => notPurchasedIndicator?.SetActive(ItemData is not { ItemIsBuy: true });
+    public void CheckPurchased() => notPurchasedIndicator?.SetActive(_ownedNotShownYet || ItemData is not { ItemIsBuy: true });
+
+    /// <summary>Shows the item as not owned, whatever the store says, until <see cref="ShowOwnership"/>.</summary>
+    public void HideOwnership()
+    {
+        _ownedNotShownYet = true;
+        CheckPurchased();
+    }
+
+    /// <summary>Shows again whether the item is owned.</summary>
+    public void ShowOwnership()
+    {
+        _ownedNotShownYet = false;
+        CheckPurchased();
+    }
 
     public void SaveSelected()
     {

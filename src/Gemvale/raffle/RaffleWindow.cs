@@ -207,6 +207,7 @@ public class RaffleWindow : Component, IObservable
             // Switched off rather than made not interactable, so the copy keeps its colours.
             if (copy.GetComponent<Button>() is { } press)
                 press.Enabled = false;
+            copy.HideOwnership();
             copy.GameObject.SetActive(true);
             copy.Transform.LocalScale = Vector3.Zero;
             this.InvokeDelegate(() => copy.AnimatePopUp(1f), i * PopUpStagger);
@@ -256,7 +257,7 @@ public class RaffleWindow : Component, IObservable
         finalSelection = prize;
         prize.AnimateSelect();
         PrizeDrawn?.Invoke();
-        prize.CheckPurchased();
+        prize.ShowOwnership();
         yield return new WaitForSeconds(PrizeHighlightTime);
 
         if (itemGainedFx)

@@ -57,6 +57,22 @@ public sealed class RaffleWindowTests : RaffleTest
         Assert.Equal(["Pen 0", won], Gemvale.Tests.Items.ShopFixture.Order(Tab).Take(2));
     }
 
+    [Fact]
+    public void ThePrizeSavedAtThePressStaysLockedInTheShowUntilItIsDrawn()
+    {
+        BuildShop(13);
+        Starter.StartRaffle();
+        string won = Owned.Except(["Pen 0"]).Single();
+        RunUntil(() => Window.selectedItems != null);
+        var prize = Window.selectedItems!.Single(c => c.ItemData!.AssetName == won);
+        Step();
+
+        Assert.All(Window.selectedItems!, c => Assert.True(c.notPurchasedIndicator!.ActiveSelf));
+        RunUntil(() => Window.finalSelection != null, 400);
+        Assert.Same(prize, Window.finalSelection);
+        Assert.False(prize.notPurchasedIndicator!.ActiveSelf);
+    }
+
     // With four or more copies four flash; with one, one: 1.5 s, the flashes 0.3 s apart, then 0.5 + 0.5 + 1 + 1 + 1 s.
     [Theory]
     [InlineData(13, 6.7f)]
