@@ -9,4 +9,7 @@ public static class ExitCodes
 
     /// <summary>The command line or a script could not be used, or a script could not go on.</summary>
     public const int Usage = 2;
+
+    /// <summary>Another run holds the data folder.</summary>
+    public const int InUse = 3;
 }

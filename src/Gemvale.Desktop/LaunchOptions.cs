@@ -9,10 +9,12 @@ public sealed class LaunchOptions
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
         "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--ads ready|never|fail]\n" +
-        "                       [--now YYYY-MM-DDTHH:MM] [--notifications auto|in-game] [--list-pictures] [--bench [--out FILE]] [--help]\n" +
+        "                       [--now YYYY-MM-DDTHH:MM] [--notifications auto|in-game] [--list-pictures] [--bench [--out FILE]]\n" +
+        "                       [--write-icons DIR] [--help]\n" +
         "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
         "  --bench measures drawing a fully set picture (--open KEY, else the first 64 x 64 one) for --frames N frames\n" +
-        "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")";
+        "          per drawing mode (default " + DefaultBenchFrames + ") and writes its figures to --out FILE (default " + DefaultBenchOutput + ")\n" +
+        "  --write-icons writes the game's icon set (hicolor/NxN/apps PNGs, an SVG, a contact sheet) into DIR and exits";
 
     /// <summary>The environment's say on where content packs come from; the option wins over it.</summary>
     public const string ContentUrlVariable = "GEMVALE_CONTENT_URL";
@@ -34,6 +36,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public int Width { get; private set; } = Engine.Rendering.Screen.DefaultWidth;
     public int Height { get; private set; } = Engine.Rendering.Screen.DefaultHeight;
+
+    /// <summary>The size came from <c>--size</c>: the window opens at it rather than where the last run left it.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? OpenKey { get; private set; }
 
@@ -48,6 +53,9 @@ public sealed class LaunchOptions
     /// <summary>The local time the game's clock starts at, when <c>--now</c> was given.</summary>
     public DateTime? Now { get; private set; }
     public bool ListPictures { get; private set; }
+
+    /// <summary>Where to write the icon set, when <c>--write-icons</c> was given.</summary>
+    public string? IconsFolder { get; private set; }
     public bool Bench { get; private set; }
 
     /// <summary>Where the drawing benchmark writes its figures; only with <see cref="Bench"/>.</summary>
@@ -79,6 +87,7 @@ public sealed class LaunchOptions
                 case "--now": options.Now = LocalTime(name, Value(args, ref i)); break;
                 case "--notifications": options.Notifications = NotificationsModeOf(name, Value(args, ref i)); break;
                 case "--list-pictures": options.ListPictures = true; break;
+                case "--write-icons": options.IconsFolder = Folder(name, Value(args, ref i)); break;
                 case "--bench": options.Bench = true; break;
                 case "--out": options.BenchOutput = Value(args, ref i); break;
                 case "--help" or "-h": options.Help = true; break;
@@ -154,5 +163,6 @@ public sealed class LaunchOptions
             throw new UsageException($"option --size needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not '{text}'");
         Width = width;
         Height = height;
+        SizeGiven = true;
     }
 }

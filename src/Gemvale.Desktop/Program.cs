@@ -2,6 +2,7 @@ using System.Globalization;
 using Gemvale.App;
 using Gemvale.Desktop.Hosting;
 using Gemvale.Desktop.Logging;
+using Gemvale.Desktop.Platform;
 
 namespace Gemvale.Desktop;
 
@@ -27,7 +28,24 @@ public static class Program
         }
         if (options.ListPictures)
             return ListPictures();
+        if (options.IconsFolder is { } icons)
+            return WriteIcons(icons);
         return new DesktopHost(options).Run();
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in IconSetWriter.Write(folder))
+                Console.WriteLine(file);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Gemvale: cannot write the icons into {folder}: {e.Message}");
+            return ExitCodes.Failure;
+        }
     }
 
     /// <summary>Every shipped picture as "KEY WxH GROUP", one per line; each picture left out and why on standard error.</summary>

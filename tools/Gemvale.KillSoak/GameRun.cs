@@ -107,6 +107,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The exit code of the started process (under xvfb-run, the game's own).</summary>
     public int ExitCode => _process.ExitCode;
 
+    /// <summary>The game's own process id (under xvfb-run, the child that runs the game).</summary>
+    public int ProcessId => GamePid();
+
     public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
 
     /// <summary>SIGKILL: the game ends on the spot, as after a crash or a power cut.</summary>

@@ -48,6 +48,9 @@ internal sealed class DesktopHost
         using var benchFolder = _options.Bench && _options.DataDir == null ? new ThrowawayFolder("gemvale-bench-") : null;
         string dataFolder = benchFolder?.Path ?? DataFolder.Resolve(_options.DataDir);
         Application.PersistentDataPath = dataFolder;
+        using var folderLock = TakeFolder(dataFolder, out bool inUse);
+        if (inUse)
+            return ExitCodes.InUse;
         using var fileSink = OpenLogFile(dataFolder);
         fileSink?.Attach();
         _store = SqliteKeyValueStore.OpenOrFallback(dataFolder);
@@ -127,17 +130,18 @@ internal sealed class DesktopHost
             throw new ScriptException("a headless run without --frames needs a script that ends with quit").At(script.File, 0);
 
         using var signals = new QuitSignals();
-        using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height);
+        using IFrontEnd frontEnd = _options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd(_options.Width, _options.Height, remembersPlacement: !_options.SizeGiven);
         if (!_options.Headless)
             DisplayLossWatch.Watch(OnDisplayLost);
         using var audio = _options.Headless ? null : AudioOutput.Open();
+        using var raise = _options.Headless ? null : new RaiseRequests(Application.PersistentDataPath);
         var runner = script != null
             ? new ScriptRunner(script, new ScriptContext(frontEnd.CanTakeScreenshots ? frontEnd.RequestScreenshot : null))
             : null;
         GemvaleGame.Start();
         try
         {
-            RunFrames(frontEnd, runner, signals, audio);
+            RunFrames(frontEnd, runner, signals, audio, raise);
         }
         catch (Exception e) when (e is not ScriptException)
         {
@@ -227,7 +231,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, QuitSignals signals, AudioOutput? audio)
+    private void RunFrames(IFrontEnd frontEnd, ScriptRunner? runner, QuitSignals signals, AudioOutput? audio, RaiseRequests? raise)
     {
         var clock = Stopwatch.StartNew();
         double lastFrameStart = 0;
@@ -241,6 +245,8 @@ internal sealed class DesktopHost
             frontEnd.PollWindow();
             if (frontEnd.CloseRequested)
                 return;
+            if (raise?.Take() == true)
+                frontEnd.BringToFront();
             var scripted = runner?.BeginFrame() ?? ScriptStatus.Finished;
             if (scripted == ScriptStatus.Quit)
                 return;
@@ -255,6 +261,31 @@ internal sealed class DesktopHost
             frontEnd.Draw();
             if (Application.IsQuitRequested)
                 return;
+        }
+    }
+
+    /// <summary>
+    /// The folder's lock, or <paramref name="inUse"/> when another run holds it (that run is asked to come to
+    /// the front). A folder that cannot hold the lock file is played without one, as its store will say.
+    /// </summary>
+    private static DataFolderLock? TakeFolder(string dataFolder, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var taken = DataFolderLock.TryTake(dataFolder, out int holder);
+            if (taken != null)
+                return taken;
+            inUse = true;
+            RaiseRequests.Send(dataFolder);
+            Log.Error($"The data folder {dataFolder} is in use by Gemvale (process {holder}); that window was asked to come to the front. "
+                + "Quit it first, or give this start another --data-dir.");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"data folder lock: cannot write in {dataFolder} ({e.Message}); nothing keeps a second start out");
+            return null;
         }
     }
 

@@ -15,6 +15,8 @@ internal sealed class HeadlessFrontEnd : IFrontEnd
 
     public void Draw() { }
 
+    public void BringToFront() { }
+
     public void RequestScreenshot(string path) => throw new InvalidOperationException("A headless run draws nothing to capture.");
 
     public void Dispose() { }

@@ -16,6 +16,9 @@ internal interface IFrontEnd : IDisposable
 
     void Draw();
 
+    /// <summary>Shows the window over the others, restored if it was minimised.</summary>
+    void BringToFront();
+
     /// <summary>Saves the next drawn frame as a PNG file.</summary>
     void RequestScreenshot(string path);
 }

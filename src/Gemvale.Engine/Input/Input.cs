@@ -4,7 +4,7 @@ using Gemvale.Engine.Loop;
 namespace Gemvale.Engine.Input;
 
 /// <summary>
-/// One pointer (the left mouse button stands for the finger) and a few keys. Positions are window pixels
+/// One pointer (the left mouse button stands for the finger), a few keys and one gamepad. Positions are window pixels
 /// with the origin at the bottom left. The host, a script or a test writes the state before each frame.
 /// The pointer axes read in a fixed step give the movement since the previous fixed step, shared evenly
 /// among the steps of a frame: frames and steps do not line up (50 steps a second against 60 or more
@@ -27,8 +27,19 @@ public static class Input
     /// <summary>"Mouse X"/"Mouse Y" report pointer movement in pixels times this factor.</summary>
     public static float AxisSensitivity { get; set; } = 0.1f;
 
+    /// <summary>A stick pushed this far (of 1) holds the arrow that way, until it comes back within <see cref="StickRelease"/>.</summary>
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.3f;
+
+    /// <summary>Pointer movement within a frame up to this many pixels is a hand resting on the mouse, not a switch from the pad.</summary>
+    public const float PointerStillPixels = 2f;
+
     private static readonly HashSet<string> KeysDown = new();
     private static readonly HashSet<string> KeysPressedThisFrame = new();
+    private static readonly HashSet<string> PadButtonsDown = new();
+    private static readonly HashSet<string> PadButtonsPressedThisFrame = new();
+    private static readonly HashSet<string> StickArrowsDown = new();
+    private static readonly HashSet<string> StickArrowsPressedThisFrame = new();
     private static Vector2 _lastPosition;
     private static Vector2 _frameMovement;
     private static Vector2 _unsteppedMovement;
@@ -74,6 +85,24 @@ public static class Input
 
     public static bool GetKey(string key) => KeysDown.Contains(key);
 
+    /// <summary>
+    /// True in the frame the pad's button went down; for an arrow, also in the frame the left stick was
+    /// pushed that way.
+    /// </summary>
+    public static bool GetPadButtonDown(string button) => PadButtonsPressedThisFrame.Contains(button) || StickArrowsPressedThisFrame.Contains(button);
+
+    /// <summary>The pad's button is held; an arrow also while the left stick is pushed that way.</summary>
+    public static bool GetPadButton(string button) => PadButtonsDown.Contains(button) || StickArrowsDown.Contains(button);
+
+    /// <summary>The left stick, each axis −1 to 1, x to the right and y up.</summary>
+    public static Vector2 PadStick { get; private set; }
+
+    /// <summary>
+    /// The player plays with the pad: from its last button or push of the stick until the pointer is pressed
+    /// or moved. What only a pad needs (the focus on a button) shows while this holds.
+    /// </summary>
+    public static bool PadInUse { get; private set; }
+
     /// <summary>Starts a frame's input: the pointer as it stands now and whether its button is held.</summary>
     public static void BeginFrame(Vector2 pointer, bool held)
     {
@@ -87,6 +116,36 @@ public static class Input
         MousePosition = pointer;
         MouseScrollDelta = Vector2.Zero;
         KeysPressedThisFrame.Clear();
+        PadButtonsPressedThisFrame.Clear();
+        StickArrowsPressedThisFrame.Clear();
+        if (PointerPressedThisFrame || _frameMovement.Length() > PointerStillPixels)
+            PadInUse = false;
+    }
+
+    public static void PressPadButton(string button)
+    {
+        if (PadButtonsDown.Add(button))
+            PadButtonsPressedThisFrame.Add(button);
+        PadInUse = true;
+    }
+
+    public static void ReleasePadButton(string button) => PadButtonsDown.Remove(button);
+
+    /// <summary>Where the left stick stands in the frame <see cref="BeginFrame"/> started; it holds the arrows it is pushed towards.</summary>
+    public static void MovePadStick(Vector2 stick)
+    {
+        PadStick = stick;
+        foreach (var (arrow, dx, dy) in PadButtons.Arrows)
+        {
+            float push = stick.X * dx + stick.Y * dy;
+            if (push >= StickPress && StickArrowsDown.Add(arrow))
+            {
+                StickArrowsPressedThisFrame.Add(arrow);
+                PadInUse = true;
+            }
+            else if (push < StickRelease)
+                StickArrowsDown.Remove(arrow);
+        }
     }
 
     /// <summary>The wheel turned by <paramref name="notches"/> in the frame <see cref="BeginFrame"/> started.</summary>
@@ -113,6 +172,12 @@ public static class Input
     {
         KeysDown.Clear();
         KeysPressedThisFrame.Clear();
+        PadButtonsDown.Clear();
+        PadButtonsPressedThisFrame.Clear();
+        StickArrowsDown.Clear();
+        StickArrowsPressedThisFrame.Clear();
+        PadStick = Vector2.Zero;
+        PadInUse = false;
         _lastPosition = _frameMovement = _unsteppedMovement = _stepMovement = Vector2.Zero;
         MousePosition = MouseScrollDelta = Vector2.Zero;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;

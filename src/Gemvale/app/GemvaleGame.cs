@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Gemvale.Content.Records;
 using Gemvale.Content.Scenes;
 using Gemvale.Core;
@@ -90,6 +91,16 @@ public static class GemvaleGame
             SceneManager.SceneLoaded += BuyOnField;
         }
         ButtonLoadScene.Request(sceneKey);
+    }
+
+    /// <summary>The name of the picture open now, as its gallery card writes it; null in any other scene.</summary>
+    public static string? OpenPictureName()
+    {
+        string scene = SceneManager.ActiveScene.Name;
+        // The start-up scene is no picture, and has no group in a key.
+        return SceneNames.IsPicture(scene) && KeyOf(scene).Contains('/')
+            ? CultureInfo.InvariantCulture.TextInfo.ToTitleCase(scene.Replace('_', ' '))
+            : null;
     }
 
     /// <summary>The picture scene open now once its field has laid out its gems; null in any other scene.</summary>

@@ -10,4 +10,5 @@ public static class PersistentObjectIds
     public const int EventSystem = 2;
     public const int PaintingScreen = 3;
     public const int SaveNotice = 4;
+    public const int PadFocus = 5;
 }

@@ -1,13 +1,14 @@
 using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
+using Gemvale.Pad;
 using KeyInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Pen;
 
 /// <summary>
-/// The arrow keys (or W, A, S, D) steer the pen on its object a cell at a time: each press sends it one
-/// cell that way, and a key held a moment longer keeps it gliding on, cell after cell, until it is let go
+/// The arrow keys (or W, A, S, D), and in part work the gamepad's arrows and left stick, steer the pen on
+/// its object a cell at a time: each press sends it one cell that way, and a key held a moment longer keeps it gliding on, cell after cell, until it is let go
 /// or the part ends. The pen goes at its own speed and sets what it passes by its usual rules.
 /// </summary>
 public class KeySteering : Component
@@ -37,14 +38,16 @@ public class KeySteering : Component
     {
         if (!_pen)
             return;
-        var (dx, dy) = Direction(KeyInput.GetKeyDown);
+        // The pad's arrows steer only while nothing else takes them (a window, the shop's buttons).
+        bool pad = PadArrowHeld() && PadControls.Mode() == PadMode.Pen;
+        var (dx, dy) = Direction(KeyInput.GetKeyDown, pad ? KeyInput.GetPadButtonDown : null);
         if (dx != 0 || dy != 0)
         {
             _pen!.StepTarget(dx, dy);
             _heldFor = 0f;
             return;
         }
-        (dx, dy) = Direction(KeyInput.GetKey);
+        (dx, dy) = Direction(KeyInput.GetKey, pad ? KeyInput.GetPadButton : null);
         if (dx == 0 && dy == 0)
         {
             _heldFor = 0f;
@@ -55,8 +58,19 @@ public class KeySteering : Component
             _pen.StepTarget(dx, dy);
     }
 
-    /// <summary>The way the keys that pass <paramref name="isDown"/> point, each axis -1, 0 or 1; opposite keys cancel.</summary>
-    private static (int Dx, int Dy) Direction(Func<string, bool> isDown)
+    private static bool PadArrowHeld()
+    {
+        foreach (var (button, _, _) in PadButtons.Arrows)
+            if (KeyInput.GetPadButton(button))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The way the keys that pass <paramref name="isDown"/> and the pad's arrows that pass <paramref name="isPadDown"/>
+    /// point, each axis -1, 0 or 1; opposite ways cancel.
+    /// </summary>
+    private static (int Dx, int Dy) Direction(Func<string, bool> isDown, Func<string, bool>? isPadDown)
     {
         int dx = 0, dy = 0;
         foreach (var (key, x, y) in Bindings)
@@ -65,6 +79,13 @@ public class KeySteering : Component
                 dx += x;
                 dy += y;
             }
+        if (isPadDown != null)
+            foreach (var (button, x, y) in PadButtons.Arrows)
+                if (isPadDown(button))
+                {
+                    dx += x;
+                    dy += y;
+                }
         return (Math.Sign(dx), Math.Sign(dy));
     }
 }

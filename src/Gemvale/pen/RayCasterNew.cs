@@ -222,7 +222,14 @@ public class RayCasterNew : Component
         if (!Physics.Raycast(_camera!.ScreenPointToRay(PointerInput.MousePosition), out var hit))
             return;
         var gem = hit.Collider?.GetComponent<GemView>();
-        if (gem == null)
+        if (gem != null)
+            TapPart(gem);
+    }
+
+    /// <summary>Opens the part of <paramref name="gem"/>, as a tap on it does: from the pointer, or from a pad on the focused part.</summary>
+    public void TapPart(GemView gem)
+    {
+        if (!_isActive)
             return;
         var field = gem.Transform.Parent?.Parent?.GetComponent<GameField>();
         if (field == null)

@@ -5,8 +5,8 @@ using Gemvale.Engine.UI;
 namespace Gemvale.StateMachine;
 
 /// <summary>
-/// The system back key presses a button: the close button of the topmost open window first
-/// (<see cref="BackKeyWindow"/>), the shop's close button while the shop is open, otherwise
+/// The system back key (or the gamepad's B) presses a button: the close button of the topmost open window
+/// first (<see cref="BackKeyWindow"/>), the shop's close button while the shop is open, otherwise
 /// <see cref="_button"/>. The game has one, on its screen that lives for the whole run.
 /// </summary>
 public sealed class SystemButtonListener : Component
@@ -18,7 +18,7 @@ public sealed class SystemButtonListener : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Input.BackKey))
+        if (!Input.GetKeyDown(Input.BackKey) && !Input.GetPadButtonDown(PadButtons.B))
             return;
         if (BackKeyWindow.Topmost is { } window)
             window.Back();

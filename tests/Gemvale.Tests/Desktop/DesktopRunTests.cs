@@ -33,6 +33,8 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("wait 1\n", "needs a script that ends with quit")]
     [InlineData("click-ui NoSuchButton\nquit\n", ":1: no UI element named 'NoSuchButton' is shown")]
     [InlineData("wait 1\nkey NoSuchKey\nquit\n", ":2: key: unknown key 'NoSuchKey'")]
+    [InlineData("pad PadX\nquit\n", ":1: pad: unknown pad button 'PadX'")]
+    [InlineData("stick 2 0\nquit\n", ":1: stick: each axis of the stick goes from -1 to 1")]
     public void ScriptsThatCannotRunExitWithCodeTwo(string text, string expected)
     {
         string script = WriteScript(text);

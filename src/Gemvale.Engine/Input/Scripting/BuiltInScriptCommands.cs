@@ -23,6 +23,10 @@ internal static class BuiltInScriptCommands
         commands["key"] = Key;
         commands["key-down"] = KeyDown;
         commands["key-up"] = KeyUp;
+        commands["pad"] = Pad;
+        commands["pad-down"] = PadDown;
+        commands["pad-up"] = PadUp;
+        commands["stick"] = Stick;
         commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
         commands["shot"] = Shot;
         commands["log"] = LogText;
@@ -102,6 +106,43 @@ internal static class BuiltInScriptCommands
         if (!Input.KnownKeys.Contains(key))
             throw new ScriptException($"{args.Command}: unknown key '{key}'; the keys are {string.Join(", ", Input.KnownKeys)}");
         return key;
+    }
+
+    private static ScriptAction Pad(ScriptArguments args)
+    {
+        string button = KnownPadButton(args);
+        return context => OneFrame(() => context.PressPadButton(button));
+    }
+
+    private static ScriptAction PadDown(ScriptArguments args)
+    {
+        string button = KnownPadButton(args);
+        return context => OneFrame(() => context.HoldPadButton(button));
+    }
+
+    private static ScriptAction PadUp(ScriptArguments args)
+    {
+        string button = KnownPadButton(args);
+        return context => OneFrame(() => context.LetGoPadButton(button));
+    }
+
+    /// <summary>Puts the left stick at X Y (each −1 to 1, y up) until the next <c>stick</c>; <c>stick 0 0</c> lets it go.</summary>
+    private static ScriptAction Stick(ScriptArguments args)
+    {
+        args.ExpectCount(2);
+        float x = args.Float(0), y = args.Float(1);
+        if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f)
+            throw new ScriptException($"{args.Command}: each axis of the stick goes from -1 to 1, not {x} {y}");
+        return context => OneFrame(() => context.MovePadStick(new Vector2(x, y)));
+    }
+
+    private static string KnownPadButton(ScriptArguments args)
+    {
+        args.ExpectCount(1);
+        string button = args.Word(0);
+        if (!PadButtons.All.Contains(button))
+            throw new ScriptException($"{args.Command}: unknown pad button '{button}'; the buttons are {string.Join(", ", PadButtons.All)}");
+        return button;
     }
 
     private static ScriptAction Shot(ScriptArguments args)

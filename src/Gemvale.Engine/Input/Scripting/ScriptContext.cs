@@ -5,18 +5,18 @@ using Gemvale.Engine.Rendering;
 namespace Gemvale.Engine.Input.Scripting;
 
 /// <summary>
-/// The input a script holds (pointer in engine pixels, origin bottom left; keys pressed for one frame)
+/// The input a script holds (pointer in engine pixels, origin bottom left; keys and pad buttons pressed for
+/// one frame or held; the pad's stick)
 /// and what it may ask of the host. Script actions change it; the runner hands it to <see cref="Input"/>
 /// before each frame.
 /// </summary>
 public sealed class ScriptContext
 {
     private readonly Action<string>? _takeScreenshot;
-    private readonly List<string> _keysThisFrame = new();
-    private readonly List<string> _keysToRelease = new();
-    private readonly List<string> _keysToHold = new();
-    private readonly List<string> _keysToLetGo = new();
+    private readonly ScriptedButtons _keys = new(Input.PressKey, Input.ReleaseKey);
+    private readonly ScriptedButtons _padButtons = new(Input.PressPadButton, Input.ReleasePadButton);
     private Vector2 _wheelThisFrame;
+    private Vector2? _stick;
 
     /// <param name="takeScreenshot">Captures the next drawn frame into a PNG file; null where nothing is drawn.</param>
     public ScriptContext(Action<string>? takeScreenshot) => _takeScreenshot = takeScreenshot;
@@ -52,16 +52,27 @@ public sealed class ScriptContext
     }
 
     /// <summary>The key goes down in the coming frame and up at the start of the one after.</summary>
-    public void PressKey(string key) => _keysThisFrame.Add(key);
+    public void PressKey(string key) => _keys.Press(key);
 
     /// <summary>The mouse wheel turns by <paramref name="notches"/> in the coming frame, wherever the pointer is.</summary>
     public void TurnWheel(Vector2 notches) => _wheelThisFrame += notches;
 
     /// <summary>The key goes down in the coming frame and stays down until <see cref="LetGoKey"/>.</summary>
-    public void HoldKey(string key) => _keysToHold.Add(key);
+    public void HoldKey(string key) => _keys.Hold(key);
 
     /// <summary>The key is up from the coming frame on.</summary>
-    public void LetGoKey(string key) => _keysToLetGo.Add(key);
+    public void LetGoKey(string key) => _keys.LetGo(key);
+
+    /// <summary>The pad's button goes down in the coming frame and up at the start of the one after.</summary>
+    public void PressPadButton(string button) => _padButtons.Press(button);
+
+    /// <summary>The pad's button goes down in the coming frame and stays down until <see cref="LetGoPadButton"/>.</summary>
+    public void HoldPadButton(string button) => _padButtons.Hold(button);
+
+    public void LetGoPadButton(string button) => _padButtons.LetGo(button);
+
+    /// <summary>The pad's left stick stands at <paramref name="stick"/> (x right, y up) from the coming frame on.</summary>
+    public void MovePadStick(Vector2 stick) => _stick = stick;
 
     public void TakeScreenshot(string path)
     {
@@ -77,9 +88,8 @@ public sealed class ScriptContext
 
     internal void ReleaseLastFrameKeys()
     {
-        foreach (var key in _keysToRelease)
-            Input.ReleaseKey(key);
-        _keysToRelease.Clear();
+        _keys.ReleaseLastFrame();
+        _padButtons.ReleaseLastFrame();
     }
 
     internal void ApplyToInput()
@@ -87,15 +97,9 @@ public sealed class ScriptContext
         Input.BeginFrame(Pointer, PointerHeld);
         Input.Scroll(_wheelThisFrame);
         _wheelThisFrame = Vector2.Zero;
-        foreach (var key in _keysToLetGo)
-            Input.ReleaseKey(key);
-        _keysToLetGo.Clear();
-        foreach (var key in _keysToHold)
-            Input.PressKey(key);
-        _keysToHold.Clear();
-        foreach (var key in _keysThisFrame)
-            Input.PressKey(key);
-        _keysToRelease.AddRange(_keysThisFrame);
-        _keysThisFrame.Clear();
+        _keys.Apply();
+        _padButtons.Apply();
+        if (_stick is { } stick)
+            Input.MovePadStick(stick);
     }
 }

@@ -94,6 +94,7 @@ public static class GameScenes
 
         // Said over every screen when progress cannot be saved; the store may have found that out already.
         SaveNoticeBuilder.Build(PersistentObjectIds.SaveNotice);
+        PadFocusBuilder.Build(PersistentObjectIds.PadFocus);
     }
 
     /// <summary>The gallery: every picture group with its cards, under the painting screen's gallery bar.</summary>

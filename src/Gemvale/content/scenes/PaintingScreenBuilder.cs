@@ -218,8 +218,10 @@ public static class PaintingScreenBuilder
         DailyRewardBuilder.Build(root, Canvas(root, DailyCanvasName, DailyCanvasOrder), controller,
             DailyRewardsFile.Load(DailyRewardsFile.DefaultPath, pens, gemPacks));
         controller.buttonBack = BackButton(topBar, rayCaster, controller.cameraMovement);
-        // Escape is the back button, while it is shown.
-        root.GetComponent<SystemButtonListener>()!._button = controller.buttonBack.GetComponent<Button>();
+        // Escape (or a pad's B) is the back button, while it is shown, and the shop's close while the shop is open.
+        var back = root.GetComponent<SystemButtonListener>()!;
+        back._button = controller.buttonBack.GetComponent<Button>();
+        back._buttonShopExit = shop.Transform.Find(ShopBuilder.CloseName)?.GetComponent<Button>();
 
         var (galleryBar, settings) = GalleryBar.Build(root.Transform, settingsPanel);
         controller._disableOnLevelEnter = [galleryBar];
