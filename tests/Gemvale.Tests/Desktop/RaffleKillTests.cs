@@ -40,8 +40,11 @@ public sealed class RaffleKillTests : IDisposable
         using (var game = GameRun.Start(["--fixed-dt", "--data-dir", DataDir, "--open", "Basics/heart", "--script", script], underXvfb: true))
         {
             WaitForLogLine(game, InsideTheShow);
+            int pid = game.ProcessId;
             game.Kill();
             Assert.True(game.WaitForExit(Limit));
+            // xvfb-run ends before the game under it has gone, and the restart must not find its data-folder lock held.
+            WaitUntilGone(pid);
         }
 
         string analytics = File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl"));
@@ -85,6 +88,14 @@ public sealed class RaffleKillTests : IDisposable
                 return;
         }
         Assert.Fail($"the game never logged '{text}' (see {log})");
+    }
+
+    private static void WaitUntilGone(int pid)
+    {
+        var until = DateTime.UtcNow + Limit;
+        while (Directory.Exists($"/proc/{pid}") && DateTime.UtcNow < until)
+            Thread.Sleep(TimeSpan.FromMilliseconds(20));
+        Assert.False(Directory.Exists($"/proc/{pid}"), $"the killed game (process {pid}) did not go");
     }
 
     private static string ReadShared(string path)
