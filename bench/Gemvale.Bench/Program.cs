@@ -23,6 +23,9 @@ public static class Program
         () => new PackFetch(),
         () => new GalleryBuild(),
         () => new GalleryScrollFrame(),
+        () => new PhotoImport(),
+        () => new ImportPreviewRedraw(),
+        () => new TimeLapseExport(),
     };
 
     public static int Main(string[] args)

@@ -8,7 +8,7 @@ public sealed class LaunchOptions
 {
     public static readonly string Usage =
         "usage: Gemvale.Desktop [--data-dir DIR] [--headless] [--frames N] [--fixed-dt] [--seed N]\n" +
-        "                       [--size WxH] [--script FILE] [--open KEY] [--content-url URL] [--ads ready|never|fail]\n" +
+        "                       [--size WxH] [--script FILE] [--open KEY] [--import FILE] [--content-url URL] [--ads ready|never|fail]\n" +
         "                       [--now YYYY-MM-DDTHH:MM] [--notifications auto|in-game] [--list-pictures] [--bench [--out FILE]]\n" +
         "                       [--write-icons DIR] [--help]\n" +
         "  --content-url is where content packs come from (http, https or file:); also " + ContentUrlVariable + "\n" +
@@ -41,6 +41,9 @@ public sealed class LaunchOptions
     public bool SizeGiven { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? OpenKey { get; private set; }
+
+    /// <summary>An image file to open in the import's preview once the gallery is up.</summary>
+    public string? ImportPath { get; private set; }
 
     /// <summary>The base address of content packs, when given.</summary>
     public Uri? ContentUrl { get; private set; }
@@ -82,6 +85,7 @@ public sealed class LaunchOptions
                 case "--size": options.ReadSize(Value(args, ref i)); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
                 case "--open": options.OpenKey = Value(args, ref i); break;
+                case "--import": options.ImportPath = Value(args, ref i); break;
                 case "--content-url": options.ContentUrl = ContentAddress(name, Value(args, ref i)); break;
                 case "--ads": options.Ads = AdsModeOf(Value(args, ref i)); break;
                 case "--now": options.Now = LocalTime(name, Value(args, ref i)); break;

@@ -64,6 +64,8 @@ public sealed class GameRun : IDisposable
         };
         // A throwaway game must not leave reminders with the user's service manager.
         start.Environment[LaunchOptions.NotificationsVariable] = "in-game";
+        // Nor pictures in the user's pictures folder: without user-dirs.dirs there is none, and saves go to the data folder.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "gemvale-no-user-dirs");
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");

@@ -1,3 +1,4 @@
+using Gemvale.Content.Records;
 using Gemvale.Engine.Rendering;
 
 namespace Gemvale.PictureTool;

@@ -1,3 +1,4 @@
+using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
@@ -12,9 +13,6 @@ namespace Gemvale.PictureTool;
 /// </summary>
 internal static class PictureSourceBuilder
 {
-    public const int MinColours = 4;
-    public const int MaxColours = 16;
-
     /// <exception cref="InvalidDataException">The source breaks a rule; the message lists every problem with its line.</exception>
     public static BuiltPicture Build(PictureSource source)
     {
@@ -72,8 +70,8 @@ internal static class PictureSourceBuilder
     private static void CheckColours(PictureSource source, SourceErrors errors)
     {
         var colours = source.Colours;
-        if (colours.Count < MinColours || colours.Count > MaxColours)
-            errors.Add(0, $"the picture has {colours.Count} colours; a picture has {MinColours} to {MaxColours}.");
+        if (colours.Count < RecordPreparer.MinColours || colours.Count > RecordPreparer.MaxColours)
+            errors.Add(0, $"the picture has {colours.Count} colours; a picture has {RecordPreparer.MinColours} to {RecordPreparer.MaxColours}.");
         for (int i = 0; i < colours.Count; i++)
             for (int j = 0; j < i; j++)
                 if (ImageDataSO.CompareColor(colours[i].Colour, colours[j].Colour))

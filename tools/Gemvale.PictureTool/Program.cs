@@ -1,3 +1,4 @@
+using Gemvale.Scripting;
 using System.Globalization;
 using Gemvale.Content.Records;
 using Gemvale.Engine;
@@ -14,6 +15,8 @@ namespace Gemvale.PictureTool;
 ///   build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check]
 ///                                      turns picture sources (the text form, see PictureSourceReader) into PNGs and records
 ///   list [DIR]                         loads a picture folder as the game does and prints each picture
+///   photo OUT --size WxH [--seed N]    writes a photo-like image made by code (PNG, or JPEG when OUT ends in .jpg), to try the import on
+///   frames GIF OUTDIR                  writes the first, middle and last frames of an animated GIF (a time-lapse) as PNGs
 /// </summary>
 public static class Program
 {
@@ -36,6 +39,8 @@ public static class Program
                 "prepare" => Prepare(new Arguments(args[1..])),
                 "build" => BuildCommand.Run(new Arguments(args[1..])),
                 "list" => List(new Arguments(args[1..])),
+                "photo" => Photo(new Arguments(args[1..])),
+                "frames" => Frames(new Arguments(args[1..])),
                 _ => Usage("Say what to do: build, prepare or list."),
             };
         }
@@ -81,6 +86,41 @@ public static class Program
         WriteRecord(output, prepared);
         if (flattened != null)
             Console.WriteLine($"  note: the image has transparent pixels; they are laid over white in {flattened}, which the record names.");
+        return Ok;
+    }
+
+    private static int Photo(Arguments args)
+    {
+        var size = ParseSize(args.Required("--size"), "--size");
+        int seed = args.Int("--seed", 1);
+        string output = args.Positional() ?? throw new UsageException("photo needs the file to write.");
+        args.EnsureAllRead();
+        if (output.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
+            SyntheticPhoto.WriteJpeg(output, size.X, size.Y, seed, MakePhotoCommand.JpegQuality);
+        else
+            SyntheticPhoto.WritePng(output, size.X, size.Y, seed);
+        Console.WriteLine($"{output}: a {size.X} x {size.Y} photo made from seed {seed}");
+        return Ok;
+    }
+
+    private static int Frames(Arguments args)
+    {
+        string gif = args.Positional() ?? throw new UsageException("frames needs the GIF.");
+        string folder = args.Positional() ?? throw new UsageException("frames needs the folder to write to.");
+        args.EnsureAllRead();
+        List<(byte[] Rgba, int Width, int Height)> frames;
+        using (var stream = File.OpenRead(gif))
+            frames = StbImageSharp.ImageResult.AnimatedGifFramesFromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha)
+                .Select(f => ((byte[])f.Data.Clone(), f.Width, f.Height)).ToList();
+        if (frames.Count == 0)
+            throw new InvalidDataException($"{gif} holds no frames.");
+        Directory.CreateDirectory(folder);
+        foreach (var (name, index) in new[] { ("first", 0), ("middle", frames.Count / 2), ("last", frames.Count - 1) })
+        {
+            var (rgba, width, height) = frames[index];
+            File.WriteAllBytes(Path.Combine(folder, $"time-lapse-{name}.png"), Texture2D.EncodePng(rgba, width, height));
+        }
+        Console.WriteLine($"{gif}: {frames.Count} frames; the first, middle and last are in {folder}");
         return Ok;
     }
 
@@ -138,14 +178,14 @@ public static class Program
         return $"#{r:X2}{g:X2}{b:X2}";
     }
 
-    private static Vector2Int ParseSize(string text)
+    private static Vector2Int ParseSize(string text, string option = "--cell")
     {
         var pieces = text.Split('x');
         if (pieces.Length != 2)
-            throw new UsageException($"--cell wants WxH, not {text}.");
-        var size = ParseInts(string.Join(",", pieces), "--cell");
+            throw new UsageException($"{option} wants WxH, not {text}.");
+        var size = ParseInts(string.Join(",", pieces), option);
         if (size[0] <= 0 || size[1] <= 0)
-            throw new UsageException($"--cell wants two sizes above 0, not {text}.");
+            throw new UsageException($"{option} wants two sizes above 0, not {text}.");
         return new Vector2Int(size[0], size[1]);
     }
 
@@ -157,7 +197,7 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine(message);
-        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR]");
+        Console.Error.WriteLine("usage: prepare PNG --name N --group G [--cell WxH] [--cost A,B,C] [--order N] [--scene-key K] [--coins-per-part N] [--parts-per-group N] [--out FILE] | build [SOURCE ...] [--out DIR] [--packs DIR] [--catalogue FILE] [--preview DIR] [--check] | list [DIR] | photo OUT --size WxH [--seed N] | frames GIF OUTDIR");
         return BadUsage;
     }
 }

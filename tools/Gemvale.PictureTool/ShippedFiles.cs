@@ -7,7 +7,7 @@ namespace Gemvale.PictureTool;
 /// <summary>The image and record files a picture ships as, written and compared the same way.</summary>
 internal static class ShippedFiles
 {
-    public static string RecordText(PictureRecord record) => JsonSerializer.Serialize(record, ContentJson.Options) + "\n";
+    public static string RecordText(PictureRecord record) => RecordPreparer.RecordText(record);
 
     /// <summary>What differs between the built picture and its files in <paramref name="folder"/>; nothing when they are up to date.</summary>
     public static IEnumerable<string> Differences(BuiltPicture built, string folder)

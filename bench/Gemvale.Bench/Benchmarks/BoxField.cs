@@ -15,6 +15,13 @@ public static class BoxField
 
     private const float HalfCell = 0.5f;
 
+    /// <summary>A frame's few casts: the pen moves once every this many rays, as it does once a frame.</summary>
+    public const int RaysPerFrame = 10;
+
+    /// <summary>The pen keeps below the field, out of the rays' way, and steps this far each frame.</summary>
+    private const float PenDepth = -5f;
+    private const float PenStep = 0.37f;
+
     public static List<BoxCollider> Build()
     {
         PlayerLoop.Reset();
@@ -27,6 +34,21 @@ public static class BoxField
                 boxes.Add(box);
             }
         return boxes;
+    }
+
+    /// <summary>The pen: a collider that moves every frame while the cells stay put.</summary>
+    public static Transform Pen()
+    {
+        var pen = new GameObject("pen", typeof(BoxCollider));
+        pen.Transform.Position = new Vector3(0f, PenDepth, 0f);
+        return pen.Transform;
+    }
+
+    /// <summary>Moves the pen one frame's step along the field, wrapping at its far side.</summary>
+    public static void MovePen(Transform pen)
+    {
+        var p = pen.Position;
+        pen.Position = new Vector3((p.X + PenStep) % Side, PenDepth, (p.Z + PenStep * 0.5f) % Side);
     }
 
     /// <summary>Rays from above, spread evenly at random over the field (and a little past its edges).</summary>

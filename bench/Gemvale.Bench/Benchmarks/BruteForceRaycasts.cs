@@ -1,4 +1,5 @@
 using Gemvale.Engine.Loop;
+using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 
 namespace Gemvale.Bench.Benchmarks;
@@ -11,6 +12,7 @@ public sealed class BruteForceRaycasts : Benchmark
 
     private List<BoxCollider> _boxes = new();
     private Ray[] _rays = Array.Empty<Ray>();
+    private Transform? _pen;
     private int _hits;
 
     public override string Name => "brute-force ray casts";
@@ -22,6 +24,7 @@ public sealed class BruteForceRaycasts : Benchmark
     public override void Setup()
     {
         _boxes = BoxField.Build();
+        _pen = BoxField.Pen();
         foreach (var box in _boxes)
             box.Refresh();
         _rays = BoxField.DownwardRays(RayCount);
@@ -30,8 +33,12 @@ public sealed class BruteForceRaycasts : Benchmark
     public override void Run()
     {
         int hits = 0;
-        foreach (var ray in _rays)
+        for (int i = 0; i < _rays.Length; i++)
         {
+            var ray = _rays[i];
+            // The pen moves as in the measured casts; testing every box needs no filing to follow it.
+            if (i % BoxField.RaysPerFrame == 0)
+                BoxField.MovePen(_pen!);
             float nearest = float.PositiveInfinity;
             foreach (var box in _boxes)
                 if (box.Raycast(ray, nearest, out var hit))

@@ -7,15 +7,15 @@ using Gemvale.Save;
 
 namespace Gemvale.Bench.Benchmarks;
 
-/// <summary>A 64 x 64 picture with some of its state set, in a fresh in-memory store, shared by the mask benchmarks.</summary>
+/// <summary>A 64 x 64 picture with some of its state set, in a fresh store (in memory unless given one), shared by the mask benchmarks.</summary>
 internal static class PictureMasks
 {
     public const int Side = 64;
     private const int Colours = 8;
 
-    public static ImageDataSO CreateSaved()
+    public static ImageDataSO CreateSaved(IKeyValueStore? store = null)
     {
-        Prefs.Store = new MemoryKeyValueStore();
+        Prefs.Store = store ?? new MemoryKeyValueStore();
         PrefsLoader.ResetCacheForTests();
         var texture = new Texture2D(Side, Side);
         for (int y = 0; y < Side; y++)

@@ -5,7 +5,7 @@ using System.Text.Json;
 
 namespace Gemvale.Desktop.Bench;
 
-/// <summary>The drawing benchmark's figures: the game's drawing against the naive loop, with the targets they are held to.</summary>
+/// <summary>The drawing benchmark's figures: the game's drawing of the overview and of a part close-up against the naive loop and the empty scene, with the targets they are held to.</summary>
 internal sealed record DrawBenchReport(
     DateTime TakenUtc,
     string Machine,
@@ -13,21 +13,12 @@ internal sealed record DrawBenchReport(
     string PictureSize,
     string Window,
     int Gems,
-    DrawMeasurement Game,
-    DrawMeasurement Naive,
-    double TargetFramesPerSecond,
-    double TargetSpeedUp)
+    IReadOnlyList<DrawView> Views,
+    DrawTargets Targets)
 {
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { WriteIndented = true };
 
-    /// <summary>How many times faster the game's drawing is than the naive loop.</summary>
-    public double SpeedUp => Game.FramesPerSecond / Naive.FramesPerSecond;
-
-    public bool FastEnough => Game.FramesPerSecond >= TargetFramesPerSecond;
-
-    public bool FasterThanNaiveEnough => SpeedUp >= TargetSpeedUp;
-
-    public bool TargetsMet => FastEnough && FasterThanNaiveEnough;
+    public bool TargetsMet => Views.All(Targets.Met);
 
     public static string MachineDescription => RuntimeInformation.OSDescription + " " + RuntimeInformation.OSArchitecture
         + ", " + Environment.ProcessorCount + " processors, " + RuntimeInformation.FrameworkDescription;
@@ -35,27 +26,33 @@ internal sealed record DrawBenchReport(
     public string FormatTable()
     {
         var c = CultureInfo.InvariantCulture;
-        var rows = new List<string[]> { new[] { "drawing", "fps", "ms/frame", "triangles", "vs naive" } };
-        foreach (var m in new[] { Game, Naive })
-            rows.Add(new[]
-            {
-                m.Name,
-                m.FramesPerSecond.ToString("0.0", c),
-                m.MillisecondsPerFrame.ToString("0.00", c),
-                m.TrianglesPerFrame.ToString(c),
-                (m.FramesPerSecond / Naive.FramesPerSecond).ToString("0.00", c) + " x",
-            });
+        var text = new StringBuilder();
+        var first = Views[0].Game;
+        text.AppendLine(c, $"{Picture} ({PictureSize}, {Gems} gems set) in a {Window} window; median of {first.RoundSeconds.Count} rounds of {first.FramesPerRound} frames each, the ways taken in turn");
+        var rows = new List<string[]> { new[] { "view", "drawing", "fps", "ms/frame", "drawn", "triangles", "x naive", "x empty" } };
+        foreach (var view in Views)
+            foreach (var m in new[] { view.Game, view.Naive, view.Empty })
+                rows.Add(new[]
+                {
+                    view.Name,
+                    m.Name,
+                    m.FramesPerSecond.ToString("0.0", c),
+                    m.MillisecondsPerFrame.ToString("0.00", c),
+                    m.DrawnRenderers.ToString(c),
+                    m.TrianglesPerFrame.ToString(c),
+                    ReferenceEquals(m, view.Game) ? view.SpeedUp.ToString("0.00", c) + " x" : "",
+                    ReferenceEquals(m, view.Game) ? view.TimesEmpty.ToString("0.00", c) + " x" : "",
+                });
         int columns = rows[0].Length;
         var widths = Enumerable.Range(0, columns).Select(col => rows.Max(r => r[col].Length)).ToArray();
-        var text = new StringBuilder();
-        text.AppendLine(c, $"{Picture} ({PictureSize}, {Gems} gems set) in a {Window} window; median of {Game.RoundSeconds.Count} rounds of {Game.FramesPerRound} frames each, taken in turn");
         for (int i = 0; i < rows.Count; i++)
         {
-            text.AppendLine(string.Join("  ", rows[i].Select((cell, col) => col == 0 ? cell.PadRight(widths[col]) : cell.PadLeft(widths[col]))).TrimEnd());
+            text.AppendLine(string.Join("  ", rows[i].Select((cell, col) => col < 2 ? cell.PadRight(widths[col]) : cell.PadLeft(widths[col]))).TrimEnd());
             if (i == 0)
                 text.AppendLine(string.Join("  ", widths.Select(w => new string('-', w))));
         }
-        text.AppendLine(c, $"target: at least {TargetFramesPerSecond} fps: {Verdict(FastEnough)}; at least {TargetSpeedUp} x the naive loop: {Verdict(FasterThanNaiveEnough)}");
+        foreach (var view in Views)
+            text.AppendLine(c, $"{view.Name}: {Targets.Describe(view)}");
         return text.ToString();
     }
 
@@ -72,13 +69,26 @@ internal sealed record DrawBenchReport(
             PictureSize,
             Window,
             Gems,
-            Results = new[] { Figures(Game), Figures(Naive) },
-            Targets = new { MinFramesPerSecond = TargetFramesPerSecond, MinSpeedUp = TargetSpeedUp, SpeedUp, Met = TargetsMet },
+            Views = Views.Select(v => new
+            {
+                v.Name,
+                Results = new[] { Figures(v.Game), Figures(v.Naive), Figures(v.Empty) },
+                v.SpeedUp,
+                v.TimesEmpty,
+                TargetsMet = Targets.Met(v),
+            }),
+            Targets = new
+            {
+                MinFramesPerSecond = Targets.FramesPerSecond,
+                MinSpeedUp = Targets.SpeedUp,
+                MaxTimesEmpty = Targets.TimesEmpty,
+                Met = TargetsMet,
+            },
         };
         File.WriteAllText(path, JsonSerializer.Serialize(figures, Json) + Environment.NewLine);
     }
 
-    private object Figures(DrawMeasurement m) => new
+    private static object Figures(DrawMeasurement m) => new
     {
         m.Name,
         m.FramesPerRound,
@@ -87,8 +97,5 @@ internal sealed record DrawBenchReport(
         m.MillisecondsPerFrame,
         m.TrianglesPerFrame,
         m.DrawnRenderers,
-        RatioToNaive = m.FramesPerSecond / Naive.FramesPerSecond,
     };
-
-    private static string Verdict(bool met) => met ? "pass" : "FAIL";
 }

@@ -90,6 +90,7 @@ internal sealed class DesktopHost
         Platforms.Haptics = new LoggingHaptics();
         Platforms.RatingPopup = new RatingPopupDialog();
         Platforms.UrlOpener = new XdgUrlOpener();
+        Platforms.Files = new DesktopFiles(new ProcessCommandRunner(), Tmds.DBus.Protocol.DBusAddress.Session);
         Platforms.DeviceModel = DesktopDeviceModel.Read();
         Platforms.Analytics = new JsonlAnalyticsPlatform(Application.PersistentDataPath);
         if (_options.Now is { } now)
@@ -124,6 +125,8 @@ internal sealed class DesktopHost
                 return ExitCodes.Usage;
             }
         }
+        if (_options.ImportPath is { } import)
+            GemvaleGame.ImportAfterStartUp(import);
         // Read after the game registered its own commands, before anything opens.
         var script = _options.ScriptPath != null ? Script.Load(_options.ScriptPath) : null;
         if (_options.Headless && _options.Frames == null && script is { EndsWithQuit: false })

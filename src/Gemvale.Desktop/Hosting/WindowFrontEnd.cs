@@ -31,6 +31,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
         (KeyboardKey.D, KeyNames.D),
         (KeyboardKey.W, KeyNames.W),
         (KeyboardKey.S, KeyNames.S),
+        // Plus shares its key with equals on most layouts; the keypad has both.
+        (KeyboardKey.Equal, KeyNames.Plus),
+        (KeyboardKey.KpAdd, KeyNames.Plus),
+        (KeyboardKey.Minus, KeyNames.Minus),
+        (KeyboardKey.KpSubtract, KeyNames.Minus),
     ];
 
     /// <summary>The first pad raylib knows; one player plays.</summary>
@@ -192,6 +197,20 @@ internal sealed class WindowFrontEnd : IFrontEnd
                 Input.ReleaseKey(name);
         }
         ReadPad();
+        if (Raylib.IsFileDropped())
+            HandDropsOver();
+    }
+
+    /// <summary>Hands each file dropped on the window to the game, as paths, and lets the window's list go.</summary>
+    private static unsafe void HandDropsOver()
+    {
+        var dropped = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < dropped.Count; i++)
+            paths.Add(new string((sbyte*)dropped.Paths[i]));
+        Raylib.UnloadDroppedFiles(dropped);
+        foreach (var path in paths)
+            FileDrops.Drop(path);
     }
 
     private static void ReadPad()

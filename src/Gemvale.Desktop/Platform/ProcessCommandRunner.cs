@@ -37,7 +37,7 @@ internal sealed class ProcessCommandRunner : ICommandRunner
                 return new CommandResult(CommandResult.NotRun, $"{program} did not end within {timeout.TotalSeconds:0.#} s and was stopped");
             }
             output.Wait();
-            return new CommandResult(process.ExitCode, errors.Result.Trim());
+            return new CommandResult(process.ExitCode, errors.Result.Trim(), output.Result);
         }
         catch (Win32Exception e)
         {

@@ -11,4 +11,10 @@ internal enum MeshDrawMode
     /// baseline the instanced drawing is measured against.
     /// </summary>
     OneDrawPerRendererForBenchmark,
+
+    /// <summary>
+    /// Nothing of the world drawn, only the backdrop and the interface: the drawing benchmark's empty scene,
+    /// the floor the game's drawing is measured against.
+    /// </summary>
+    WorldHiddenForBenchmark,
 }

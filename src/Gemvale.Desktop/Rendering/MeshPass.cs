@@ -35,10 +35,13 @@ internal sealed class MeshPass : IDisposable
     private readonly Dictionary<MeshShaderKind, MeshShader> _singleDrawShaders =
         Kinds.Where(k => k != MeshShaderKind.Shimmer).ToDictionary(k => k, k => new MeshShader(k, instanced: false));
     private readonly List<Matrix4x4> _shimmers = new();
+
+    // Shimmers are drawn afresh every frame: what touched them is dropped.
+    private readonly List<MeshRenderer> _untracked = new();
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly StaticBatches _static = new();
-    private readonly Dictionary<(Color Color, Color Dark), ColourGroup> _groups = new();
+    private readonly Dictionary<(Color Color, Color Dark), List<Matrix4x4>> _moving = new();
     private RlMaterial _material;
 
     public MeshPass(GpuMeshes meshes, GpuTextures textures)
@@ -50,6 +53,11 @@ internal sealed class MeshPass : IDisposable
 
     public MeshDrawMode Mode { get; set; } = MeshDrawMode.Batched;
 
+    /// <summary>What the last frame drew, after culling.</summary>
+    public DrawnCount LastDrawn { get; private set; }
+
+    private DrawnCount _drawn;
+
     public void Draw(in CameraView view, in Frustum frustum)
     {
         var key = DrawingSpace.FromWorld(KeyLightDirection);
@@ -57,10 +65,12 @@ internal sealed class MeshPass : IDisposable
         foreach (var shader in _instancedShaders.Values.Concat(_singleDrawShaders.Values))
             shader.SetView(key, fill, view.Eye);
         _static.BeginFrame();
+        _drawn = default;
         var batches = RenderRegistry.MeshBatches;
         for (int i = 0; i < batches.Count; i++)
             DrawBatch(batches[i], frustum);
         _static.EndFrame();
+        LastDrawn = _drawn;
         Rlgl.EnableDepthMask();
     }
 
@@ -80,6 +90,8 @@ internal sealed class MeshPass : IDisposable
         // Both ways of drawing add the few shimmers shown in the same single draw.
         if (kind == MeshShaderKind.Shimmer)
         {
+            batch.TakeTouched(_untracked);
+            _untracked.Clear();
             DrawShimmers(batch, mesh, frustum);
             return;
         }
@@ -89,30 +101,49 @@ internal sealed class MeshPass : IDisposable
             return;
         }
 
-        GroupByColour(batch, frustum);
-        foreach (var ((color, dark), group) in _groups)
+        var cache = _static.Update(batch);
+        var plain = (material.GetColor(EngineMaterial.ColorProperty), material.GetColor(EngineMaterial.DarkColorProperty));
+        foreach (var group in cache.Groups)
         {
-            foreach (var (chunk, still) in group.Still)
-            {
-                if (still.Renderers.Count == 0)
-                    continue;
-                var (meshes, bounds) = _static.Merged(batch, color, dark, chunk, still.Renderers, still.Places);
-                if (!frustum.Intersects(bounds))
-                    continue;
-                UseShader(_singleDrawShaders[kind], color, dark);
-                foreach (var merged in meshes)
-                    Raylib.DrawMesh(merged, _material, Matrix4x4.Identity);
-            }
-            if (group.Moving.Count > 0)
-            {
-                UseShader(_instancedShaders[kind], color, dark);
-                DrawInstances(mesh, group.Moving);
-            }
-            group.Clear();
+            if (!frustum.Intersects(group.Bounds))
+                continue;
+            if (group.Dirty)
+                group.Rebuild(batch.Mesh);
+            var key = group.Key;
+            var (color, dark) = key.Overridden ? (key.Color, key.Dark) : plain;
+            UseShader(_singleDrawShaders[kind], color, dark);
+            foreach (var merged in group.Meshes)
+                Raylib.DrawMesh(merged, _material, Matrix4x4.Identity);
+            _drawn = _drawn.Plus(group.Count, (long)group.Count * (batch.Mesh.Triangles.Length / 3));
+        }
+        DrawMoving(cache.Moving, mesh, kind, frustum, batch.Mesh.Triangles.Length / 3);
+    }
+
+    /// <summary>The batch's renderers not merged yet, in view, one instanced draw per colour pair.</summary>
+    private void DrawMoving(IReadOnlyList<MeshRenderer> moving, RlMesh mesh, MeshShaderKind kind, in Frustum frustum, int triangles)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var renderer = moving[i];
+            if (!frustum.Intersects(renderer.Bounds))
+                continue;
+            var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
+            if (!_moving.TryGetValue(key, out var places))
+                _moving[key] = places = new List<Matrix4x4>();
+            places.Add(Matrix4x4.Transpose(DrawingSpace.ToDrawing(renderer.Transform.LocalToWorldMatrix)));
+        }
+        foreach (var ((color, dark), places) in _moving)
+        {
+            if (places.Count == 0)
+                continue;
+            UseShader(_instancedShaders[kind], color, dark);
+            DrawInstances(mesh, places);
+            _drawn = _drawn.Plus(places.Count, (long)places.Count * triangles);
+            places.Clear();
         }
         // Colour pairs of passing effects (a flash, a fade) would otherwise pile up over a session.
-        if (_groups.Count > MaxKeptColourPairs)
-            _groups.Clear();
+        if (_moving.Count > MaxKeptColourPairs)
+            _moving.Clear();
     }
 
     /// <summary>The naive baseline of the drawing benchmark: every renderer on its own, nothing shared.</summary>
@@ -125,6 +156,7 @@ internal sealed class MeshPass : IDisposable
             UseShader(_singleDrawShaders[kind], renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
             Raylib.DrawMesh(mesh, _material, DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
         }
+        _drawn = _drawn.Plus(renderers.Count, (long)renderers.Count * (batch.Mesh.Triangles.Length / 3));
     }
 
     private void UseShader(MeshShader shader, Color color, Color dark)
@@ -165,34 +197,8 @@ internal sealed class MeshPass : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawInstances(mesh, _shimmers);
         Raylib.EndBlendMode();
+        _drawn = _drawn.Plus(_shimmers.Count, (long)_shimmers.Count * (batch.Mesh.Triangles.Length / 3));
         _shimmers.Clear();
-    }
-
-    /// <summary>Sorts the batch's renderers by colour pair into still ones by cube and moving ones in view.</summary>
-    private void GroupByColour(MeshBatch batch, in Frustum frustum)
-    {
-        var renderers = batch.Renderers;
-        // Most renderers (every gem) show their material's own colours: their group is looked up once.
-        ColourGroup? plain = null;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var group = renderer.HasPropertyBlock ? GroupOf(renderer) : plain ??= GroupOf(renderer);
-            var localToWorld = renderer.Transform.LocalToWorldMatrix;
-            var drawing = DrawingSpace.ToDrawing(localToWorld);
-            if (_static.IsStill(renderer, drawing))
-                group.StillIn(StaticBatches.ChunkOf(localToWorld.Translation)).Add(renderer, drawing);
-            else if (frustum.Intersects(renderer.Bounds))
-                group.Moving.Add(Matrix4x4.Transpose(drawing));
-        }
-    }
-
-    private ColourGroup GroupOf(MeshRenderer renderer)
-    {
-        var key = (renderer.ResolveColor(EngineMaterial.ColorProperty), renderer.ResolveColor(EngineMaterial.DarkColorProperty));
-        if (!_groups.TryGetValue(key, out var group))
-            _groups[key] = group = new ColourGroup();
-        return group;
     }
 
     private unsafe void SetTexture(Raylib_cs.Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -210,44 +216,5 @@ internal sealed class MeshPass : IDisposable
         _static.Dispose();
         foreach (var shader in _instancedShaders.Values.Concat(_singleDrawShaders.Values))
             shader.Dispose();
-    }
-
-    /// <summary>One colour pair of a batch this frame: still renderers by cube with their places, and the moving ones' model matrices.</summary>
-    private sealed class ColourGroup
-    {
-        public readonly Dictionary<ChunkKey, StillRenderers> Still = new();
-        public readonly List<Matrix4x4> Moving = new();
-
-        public StillRenderers StillIn(ChunkKey chunk)
-        {
-            if (!Still.TryGetValue(chunk, out var still))
-                Still[chunk] = still = new StillRenderers();
-            return still;
-        }
-
-        public void Clear()
-        {
-            foreach (var still in Still.Values)
-                still.Clear();
-            Moving.Clear();
-        }
-    }
-
-    private sealed class StillRenderers
-    {
-        public readonly List<MeshRenderer> Renderers = new();
-        public readonly List<Matrix4x4> Places = new();
-
-        public void Add(MeshRenderer renderer, in Matrix4x4 place)
-        {
-            Renderers.Add(renderer);
-            Places.Add(place);
-        }
-
-        public void Clear()
-        {
-            Renderers.Clear();
-            Places.Clear();
-        }
     }
 }

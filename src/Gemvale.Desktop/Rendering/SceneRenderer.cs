@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
         set => _meshPass.Mode = value;
     }
 
+    /// <summary>What the mesh pass drew in the last frame.</summary>
+    public DrawnCount LastDrawn => MeshDrawMode == MeshDrawMode.WorldHiddenForBenchmark ? default : _meshPass.LastDrawn;
+
     public void Draw()
     {
         _snapshotPass.DrawPending();
@@ -37,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(solid ? camera!.BackgroundColor : Color.Black));
         if (solid && camera!.BackgroundTexture is { } backdrop)
             DrawBackdrop(backdrop);
-        if (camera != null)
+        if (camera != null && MeshDrawMode != MeshDrawMode.WorldHiddenForBenchmark)
             DrawWorld(camera);
         _uiPass.Draw();
         _meshes.ReleaseDestroyed();
@@ -77,8 +80,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
-        _spritePass.DrawSprites();
-        _meshPass.Draw(view, Frustum.Of(camera));
+        var frustum = Frustum.Of(camera);
+        _spritePass.DrawSprites(frustum);
+        _meshPass.Draw(view, frustum);
         _spritePass.DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

@@ -19,12 +19,14 @@ internal sealed class SpritePass
 
     public SpritePass(GpuTextures textures) => _textures = textures;
 
-    public void DrawSprites()
+    /// <summary>The sprites in view: a part's close-up shows a few hundred of a large picture's number plates.</summary>
+    public void DrawSprites(in Frustum frustum)
     {
         Begin();
         var sprites = RenderRegistry.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
-            DrawSprite(sprites[i]);
+            if (frustum.Intersects(sprites[i].Bounds))
+                DrawSprite(sprites[i]);
         End();
     }
 

@@ -22,6 +22,7 @@ public static class Input
         BackKey,
         KeyNames.LeftArrow, KeyNames.RightArrow, KeyNames.UpArrow, KeyNames.DownArrow,
         KeyNames.A, KeyNames.D, KeyNames.W, KeyNames.S,
+        KeyNames.Plus, KeyNames.Minus,
     ];
 
     /// <summary>"Mouse X"/"Mouse Y" report pointer movement in pixels times this factor.</summary>
@@ -182,5 +183,6 @@ public static class Input
         MousePosition = MouseScrollDelta = Vector2.Zero;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         AxisSensitivity = 0.1f;
+        FileDrops.Reset();
     }
 }

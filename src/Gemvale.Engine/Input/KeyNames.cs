@@ -11,4 +11,6 @@ public static class KeyNames
     public const string D = "D";
     public const string W = "W";
     public const string S = "S";
+    public const string Plus = "Plus";
+    public const string Minus = "Minus";
 }

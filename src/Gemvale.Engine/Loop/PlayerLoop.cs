@@ -89,6 +89,7 @@ public static class PlayerLoop
             Coroutines.Step();
             RunPendingStarts();
             LateUpdates.ForEach(RunLate);
+            Rendering.LodGroup.RefreshAll();
             RunDestroys();
         }
         finally
@@ -132,6 +133,7 @@ public static class PlayerLoop
         Updates.Clear();
         FixedUpdates.Clear();
         LateUpdates.Clear();
+        Rendering.LodGroup.Reset();
         Awake.Clear();
         PendingStart.Clear();
         PendingDestroy.Clear();

@@ -18,11 +18,13 @@ public class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // Components on this object that file it by place (batched renderers, colliders): a move tells them,
+    // so the host and the physics world look only at what moved.
+    private List<ITransformListener>? _listeners;
+
     /// <summary>Bumped on every change that moves this transform in world space; renderers use it to skip rebuilds.</summary>
     public int WorldVersion { get; private set; }
 
-    /// <summary>Bumped whenever any transform moves; lets the physics world skip its check of every collider when nothing did.</summary>
-    internal static int AnyWorldVersion { get; private set; }
 
     public Transform? Parent
     {
@@ -227,10 +229,16 @@ public class Transform : Component
         return false;
     }
 
+    internal void AddListener(ITransformListener listener) => (_listeners ??= new List<ITransformListener>(1)).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener) => _listeners?.Remove(listener);
+
     protected void MarkDirty()
     {
         WorldVersion++;
-        AnyWorldVersion++;
+        if (_listeners != null)
+            foreach (var listener in _listeners)
+                listener.TransformMoved();
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

@@ -8,7 +8,7 @@ namespace Gemvale.Engine.Physics;
 /// hierarchy. Shapes are described in the local space of their transform, so they move, rotate and scale
 /// with it.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     // World-side bookkeeping; a copy made by instantiation starts with none of it.
     [NonSerialized] private bool _cached;
@@ -46,6 +46,8 @@ public abstract class Collider : Component
     internal abstract bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal);
 
     protected override void OnEnable() => Physics.World.Add(this);
+
+    void ITransformListener.TransformMoved() => World?.MarkMoved(this);
 
     protected override void OnDisable() => World?.Remove(this);
 

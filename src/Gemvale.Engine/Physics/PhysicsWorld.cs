@@ -7,8 +7,8 @@ namespace Gemvale.Engine.Physics;
 /// The colliders rays can hit, filed in a uniform grid over their world boxes (a hash of cells, so the world has
 /// no edges). A ray walks the grid cell by cell from its origin and stops once its nearest hit lies before the
 /// next cell. The cell size follows the colliders' typical size and is chosen again whenever their number has
-/// doubled or halved. Moved colliders are re-filed at the next ray cast, and the grid only looks for them when
-/// some transform has moved since the last one.
+/// doubled or halved. Each collider's transform tells the world when it moves, and the next ray cast re-files
+/// just those.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -30,7 +30,7 @@ internal sealed class PhysicsWorld
     private float _cellSize = FallbackCellSize;
     private int _sizedForCount;
     private bool _needsRebuild;
-    private int _seenTransformVersion;
+    private readonly HashSet<Collider> _moved = new(ReferenceEqualityComparer.Instance);
     private long _stamp;
     private bool _hasOccupied;
     private CellKey _occupiedMin;
@@ -45,6 +45,7 @@ internal sealed class PhysicsWorld
         collider.World = this;
         collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
+        collider.Transform.AddListener(collider);
         if (OutgrewCellSize())
             _needsRebuild = true;
         else if (!_needsRebuild)
@@ -65,6 +66,8 @@ internal sealed class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.World = null;
         collider.WorldIndex = -1;
+        collider.Transform.RemoveListener(collider);
+        _moved.Remove(collider);
         Unplace(collider);
         if (OutgrewCellSize())
             _needsRebuild = true;
@@ -206,18 +209,20 @@ internal sealed class PhysicsWorld
             Rebuild();
             return;
         }
-        int version = Transform.AnyWorldVersion;
-        if (version == _seenTransformVersion)
+        if (_moved.Count == 0)
             return;
-        _seenTransformVersion = version;
-        foreach (var c in _colliders)
+        foreach (var c in _moved)
         {
             if (!c.Refresh())
                 continue;
             Unplace(c);
             Place(c);
         }
+        _moved.Clear();
     }
+
+    /// <summary>Notes a collider whose transform moved, to re-file at the next cast.</summary>
+    internal void MarkMoved(Collider collider) => _moved.Add(collider);
 
     private void Rebuild()
     {
@@ -238,7 +243,7 @@ internal sealed class PhysicsWorld
         _sizedForCount = _colliders.Count;
         foreach (var c in _colliders)
             Place(c);
-        _seenTransformVersion = Transform.AnyWorldVersion;
+        _moved.Clear();
         _needsRebuild = false;
     }
 

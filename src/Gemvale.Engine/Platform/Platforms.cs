@@ -12,6 +12,7 @@ public static class Platforms
     public static IRatingPopup RatingPopup { get; set; } = new NullRatingPopup();
     public static IUrlOpener UrlOpener { get; set; } = new NullUrlOpener();
     public static INotificationsManager Notifications { get; set; } = new NullNotificationsManager();
+    public static IFilePlatform Files { get; set; } = new NullFilePlatform();
 
     /// <summary>Every date and time the game reads; tests and <c>--now</c> put their own clock here.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -30,6 +31,7 @@ public static class Platforms
         RatingPopup = new NullRatingPopup();
         UrlOpener = new NullUrlOpener();
         Notifications = new NullNotificationsManager();
+        Files = new NullFilePlatform();
         Clock = TimeProvider.System;
         DeviceModel = "headless";
     }
@@ -47,6 +49,13 @@ public static class Platforms
         public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
         public void StartDefaultInstance() { }
         public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) { }
+    }
+
+    /// <summary>No pictures folder and no chooser: pictures come by dropping them, and go to the data folder.</summary>
+    private sealed class NullFilePlatform : IFilePlatform
+    {
+        public string? PicturesFolder() => null;
+        public bool ChooseImage(Action<string?> onChosen) => false;
     }
 
     private sealed class NullHaptics : IHaptics

@@ -10,6 +10,8 @@ namespace Gemvale.Engine.Rendering;
 /// that reaches and hides the other levels' renderers. Below the last threshold nothing is shown.
 /// The object's size is the largest side of its renderers' bounds, taken once unless <see cref="Size"/> is set.
 /// The quality level's bias scales the measured share, so a lower level shows the far levels sooner.
+/// The player loop refreshes the groups once a frame after the late updates (<see cref="RefreshAll"/>):
+/// all of them when the view changed, else only those that moved.
 /// </summary>
 public sealed class LodGroup : Component
 {
@@ -18,6 +20,9 @@ public sealed class LodGroup : Component
 
     /// <summary><see cref="CurrentLod"/> when no level is shown.</summary>
     public const int Culled = -1;
+
+    private static readonly RegistryList<LodGroup> EnabledGroups = new();
+    private static ViewKey _lastView;
 
     private Lod[] _lods = Array.Empty<Lod>();
     private int _forcedLod = Automatic;
@@ -100,7 +105,36 @@ public sealed class LodGroup : Component
         return worldSize / (2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * Rotation3.Deg2Rad));
     }
 
-    protected override void LateUpdate() => Refresh();
+    protected override void OnEnable() => EnabledGroups.Add(this);
+
+    protected override void OnDisable() => EnabledGroups.Remove(this);
+
+    /// <summary>Chooses the level of every enabled group the view change or its own move concerns.</summary>
+    internal static void RefreshAll()
+    {
+        var camera = Camera.Main;
+        var view = camera == null
+            ? default
+            : new ViewKey(camera, camera.Transform.WorldVersion, camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, QualitySettings.Version);
+        bool viewChanged = view != _lastView;
+        _lastView = view;
+        for (int i = 0; i < EnabledGroups.Count; i++)
+        {
+            var group = EnabledGroups[i];
+            if (viewChanged || group.Stale)
+                group.Refresh();
+        }
+    }
+
+    /// <summary>Forgets the enabled groups; the player loop calls this when the world is reset.</summary>
+    internal static void Reset()
+    {
+        EnabledGroups.Clear();
+        _lastView = default;
+    }
+
+    /// <summary>A choice from the view would not be the last one: never made, or the object moved since.</summary>
+    private bool Stale => _forcedLod == Automatic && (!_applied || _chosenFor == null || Size <= 0f || Transform.WorldVersion != _chosenView.ObjectVersion);
 
     private void Refresh()
     {
@@ -154,6 +188,8 @@ public sealed class LodGroup : Component
             if (renderer)
                 renderer.Enabled = enabled;
     }
+
+    private readonly record struct ViewKey(Camera? Camera, int CameraVersion, bool Orthographic, float FieldOfView, float OrthographicSize, int QualityVersion);
 
     private readonly record struct ChoiceView(int CameraVersion, int ObjectVersion, bool Orthographic, float FieldOfView, float OrthographicSize, float Size, int QualityVersion);
 

@@ -1,9 +1,10 @@
+using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 
 namespace Gemvale.Engine.Rendering;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with <see cref="Renderer.SharedMaterial"/>.</summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : Renderer, ITransformListener
 {
     [NonSerialized] internal MeshBatch? Batch;
 
@@ -19,4 +20,6 @@ public sealed class MeshRenderer : Renderer
     }
 
     protected override bool HasContent => Mesh != null && SharedMaterial != null;
+
+    void ITransformListener.TransformMoved() => Batch?.Touch(this);
 }

@@ -11,7 +11,8 @@ namespace Gemvale.Engine.Rendering;
 /// (the quality level's share of them) from the object's position, flying out in random directions at <see cref="StartSpeed"/>; they fall with
 /// <see cref="Gravity"/>, fade out and change size towards <see cref="EndSizeFactor"/> over their lifetime.
 /// Particles stay where they were emitted when the object moves. Directions come from the shared
-/// <see cref="GameRandom"/>, so a seeded run repeats exactly.
+/// <see cref="GameRandom"/>, so a seeded run repeats exactly. A one-shot effect switches itself off when its
+/// last particle dies; <see cref="Play"/> switches it on again.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -76,11 +77,12 @@ public sealed class ParticleEffect : Component
 
     public IReadOnlyList<Particle> Particles => _particles;
 
-    /// <summary>Starts a cycle with its burst at once; does nothing while already playing.</summary>
+    /// <summary>Starts a cycle with its burst at once, switching the effect back on; does nothing while already playing.</summary>
     public void Play()
     {
         if (_playing)
             return;
+        Enabled = true;
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -118,7 +120,11 @@ public sealed class ParticleEffect : Component
             }
         }
         if (_playing && !_emitting && _particles.Count == 0)
+        {
             _playing = false;
+            // A finished burst costs nothing until the next Play: thousands of painted gems each have one.
+            Enabled = false;
+        }
     }
 
     protected override void OnEnable() => RenderRegistry.Add(this);

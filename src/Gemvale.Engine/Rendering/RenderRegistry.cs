@@ -86,7 +86,11 @@ public static class RenderRegistry
         {
             case MeshRenderer mesh:
                 // A batch left from before a reset belongs to no registry any more.
-                mesh.Batch = null;
+                if (mesh.Batch != null)
+                {
+                    mesh.Transform.RemoveListener(mesh);
+                    mesh.Batch = null;
+                }
                 Rebatch(mesh);
                 break;
             case SpriteRenderer sprite:
@@ -131,6 +135,7 @@ public static class RenderRegistry
         }
         batch.Add(renderer);
         renderer.Batch = batch;
+        renderer.Transform.AddListener(renderer);
     }
 
     internal static void MarkBatchOrderChanged() => Batches.MarkUnordered();
@@ -153,6 +158,7 @@ public static class RenderRegistry
         if (batch == null)
             return;
         renderer.Batch = null;
+        renderer.Transform.RemoveListener(renderer);
         batch.Remove(renderer);
         if (batch.Renderers.Count == 0 && BatchByKey.Remove((batch.Mesh, batch.Material)))
             Batches.Remove(batch);

@@ -72,6 +72,8 @@ public abstract class Renderer : Component
     /// <summary>Keeps a copy of the block's values; null or an empty block removes the overrides.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
+        if (this is MeshRenderer { Batch: { } batch } mesh)
+            batch.Touch(mesh);
         if (properties == null || properties.IsEmpty)
         {
             _propertyBlock = null;

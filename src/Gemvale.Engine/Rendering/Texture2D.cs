@@ -71,9 +71,30 @@ public sealed class Texture2D : EngineObject
     public byte[] EncodeToPng()
     {
         // PNG rows run from the top.
-        var topFirst = FlipRows(GetRawTextureData(), Width, Height);
+        return EncodePng(FlipRows(GetRawTextureData(), Width, Height), Width, Height);
+    }
+
+    /// <summary>Writes eight-bit RGBA pixels given top row first (as a decoder or an encoder has them) into the texture.</summary>
+    public void SetRawTopFirst(byte[] topFirst)
+    {
+        if (topFirst.Length != _pixels.Length * BytesPerPixel)
+            throw new ArgumentException($"Expected {_pixels.Length * BytesPerPixel} bytes for {Width} x {Height}, got {topFirst.Length}.", nameof(topFirst));
+        for (int row = 0; row < Height; row++)
+        {
+            int source = row * Width * BytesPerPixel, target = (Height - 1 - row) * Width;
+            for (int x = 0; x < Width; x++)
+            {
+                int o = source + x * BytesPerPixel;
+                _pixels[target + x] = Color.FromBytes(topFirst[o], topFirst[o + 1], topFirst[o + 2], topFirst[o + 3]);
+            }
+        }
+    }
+
+    /// <summary>A PNG of eight-bit RGBA pixels given top row first.</summary>
+    public static byte[] EncodePng(byte[] topFirst, int width, int height)
+    {
         using var stream = new MemoryStream();
-        new ImageWriter().WritePng(topFirst, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        new ImageWriter().WritePng(topFirst, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
     }
 

@@ -67,6 +67,23 @@ public static class GemvaleGame
     }
 
     /// <summary>
+    /// Opens the import's preview of the image at <paramref name="path"/> as soon as the gallery has loaded the
+    /// first time, as dropping the file on the window would; a file that cannot be a picture is said so there.
+    /// </summary>
+    public static void ImportAfterStartUp(string path)
+    {
+        TutorialOnFirstLaunch = false;
+        void ImportOnMenu(Scene scene, string name)
+        {
+            if (name != SceneNames.Menu)
+                return;
+            SceneManager.SceneLoaded -= ImportOnMenu;
+            SceneController.Instance?.StartCoroutine(DropNextFrame(path));
+        }
+        SceneManager.SceneLoaded += ImportOnMenu;
+    }
+
+    /// <summary>
     /// Opens the picture with this scene key from the gallery through the loading screen, as its gallery
     /// button would: a locked shipped picture is bought in the gallery, and its field buys it with its own
     /// <see cref="GameField.BuyImage"/> as the scene loads. A pack picture is downloaded first.
@@ -139,17 +156,23 @@ public static class GemvaleGame
         BackKeyWindow.ResetForTests();
     }
 
+    private static IEnumerator DropNextFrame(string path)
+    {
+        yield return null;
+        Engine.Input.FileDrops.Drop(path);
+    }
+
     private static IEnumerator OpenNextFrame(string sceneKey)
     {
         yield return null;
         Open(sceneKey);
     }
 
-    /// <summary>The shipped picture of the key, or null for a pack picture of the catalogue.</summary>
+    /// <summary>The shipped or own picture of the key, or null for a pack picture of the catalogue.</summary>
     /// <exception cref="ArgumentException">Neither has that key.</exception>
     private static PictureEntry? CheckPicture(string sceneKey)
     {
-        var entry = PictureScenes.Pictures?.Find(sceneKey);
+        var entry = PictureScenes.Pictures?.Find(sceneKey) ?? Import.OwnPictureScenes.Find(sceneKey);
         if (entry != null && SceneManager.HasScene(entry.SceneName) || entry == null && PackKeys().Contains(sceneKey))
             return entry;
         throw new ArgumentException($"There is no picture \"{sceneKey}\"; --list-pictures shows the keys.");
@@ -158,6 +181,7 @@ public static class GemvaleGame
     /// <summary>The scene key of a picture scene: the shipped picture's, else the catalogue's.</summary>
     private static string KeyOf(string sceneName)
         => PictureScenes.Pictures?.Pictures.FirstOrDefault(p => p.SceneName == sceneName)?.SceneKey
+           ?? Import.OwnPictureScenes.Pictures.FirstOrDefault(p => p.SceneName == sceneName)?.SceneKey
            ?? PackKeys().FirstOrDefault(k => k.EndsWith("/" + sceneName, StringComparison.Ordinal))
            ?? sceneName;
 

@@ -19,6 +19,9 @@ public sealed class ImageGroupStatusProcedure : ImageGroupStatus
 
     public List<ImageDataSO> _imagesHasProgress = new();
 
+    /// <summary>Pictures the section shows with cards of their own (the player's own pictures), counted with the begun ones.</summary>
+    public List<ImageDataSO> _alsoCounted = new();
+
     /// <summary>
     /// Whether the picture was begun, by its saved progress: the gallery never loads the cell state of a
     /// picture, and "at least 0" would take every picture.
@@ -33,7 +36,7 @@ public sealed class ImageGroupStatusProcedure : ImageGroupStatus
             Log.Debug($"ImageHasProgress : {started.Count}");
             _imagesHasProgress.AddRange(started);
         }
-        _imageGroup = new ImageGroupSO { Name = Name, ScriptableImages = _imagesHasProgress.ToArray() };
+        _imageGroup = new ImageGroupSO { Name = Name, ScriptableImages = [.. _alsoCounted, .. _imagesHasProgress] };
         if (_buttonLoadFactory == null || _containerForSpawn == null)
             return;
         foreach (var picture in _imagesHasProgress)

@@ -11,4 +11,5 @@ public static class PersistentObjectIds
     public const int PaintingScreen = 3;
     public const int SaveNotice = 4;
     public const int PadFocus = 5;
+    public const int ImportScreen = 6;
 }

@@ -528,7 +528,7 @@ public partial class GameField : Component, IObserver
             return;
         if (ImageData._image[x, y] != _currentColor || ImageData._state[x, y])
             return;
-        ImageData._state[x, y] = true;
+        ImageData.SetCell(x, y);
         _gemsUnsaved = true;
         if (GameSession.Current.VibrationOn)
             Platforms.Haptics.Selection();
@@ -577,7 +577,7 @@ public partial class GameField : Component, IObserver
     private void SetWithoutPen(int x, int y)
     {
         GemMatrix[x, y].ShowPin(false);
-        ImageData._state[x, y] = true;
+        ImageData.SetCell(x, y);
         _gemsUnsaved = true;
     }
 

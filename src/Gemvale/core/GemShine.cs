@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
@@ -9,7 +8,7 @@ namespace Gemvale.Core;
 
 /// <summary>
 /// A shimmer that sweeps over a gem model now and then: after a random pause its renderer shows while the
-/// shimmer's animation time runs through one sweep, then it hides again.
+/// shimmer's animation time runs through one sweep, then it hides again. The scene's <see cref="ShimmerClock"/> runs the loops.
 /// </summary>
 public class GemShine : Component
 {
@@ -33,6 +32,9 @@ public class GemShine : Component
 
     protected override void Awake() => propertyBlock = new MaterialPropertyBlock();
 
+    /// <summary>Bumped when the shimmer is switched off, which ends its running loops.</summary>
+    public int Generation { get; private set; }
+
     protected override void OnEnable()
     {
         shineRenderer ??= GetComponent<Renderer>();
@@ -43,27 +45,36 @@ public class GemShine : Component
         for (int i = 0; i < ModelLevelsUp && model.Parent != null; i++)
             model = model.Parent;
         SetValue(RotationProperty, rotation - ModelTurnFactor * model.LocalRotation.Z);
-        StartCoroutine(Shine());
+        ShimmerClock.Of(this).Run(this);
     }
+
+    protected override void OnDisable() => Generation++;
 
     /// <summary>Starts one more shimmer loop beside the running one.</summary>
-    public void ShineBright() => StartCoroutine(Shine());
+    public void ShineBright() => ShimmerClock.Of(this).Run(this);
 
-    private IEnumerator Shine()
+    /// <summary>Seconds until the next sweep.</summary>
+    internal float NextPause() => GameRandom.Range(shineOffset.X, shineOffset.Y);
+
+    /// <summary>Shows the shimmer at the start of its sweep; the sweep's time.</summary>
+    internal float BeginSweep()
     {
-        while (GameObject.ActiveInHierarchy && shineRenderer != null)
-        {
-            yield return new WaitForSeconds(GameRandom.Range(shineOffset.X, shineOffset.Y));
-            shineRenderer.Enabled = true;
-            for (float t = textureOffset; t < textureOffset + animationTime; t += Time.DeltaTime * speed)
-            {
-                SetValue(CustomTimeProperty, t);
-                yield return null;
-            }
-            shineRenderer.Enabled = false;
-            yield return null;
-        }
+        shineRenderer!.Enabled = true;
+        SetValue(CustomTimeProperty, textureOffset);
+        return textureOffset;
     }
+
+    /// <summary>Moves the sweep on by one frame; false once it has run through.</summary>
+    internal bool Advance(ref float t)
+    {
+        t += Time.DeltaTime * speed;
+        if (t >= textureOffset + animationTime)
+            return false;
+        SetValue(CustomTimeProperty, t);
+        return true;
+    }
+
+    internal void EndSweep() => shineRenderer!.Enabled = false;
 
     private void SetValue(string name, float value)
     {

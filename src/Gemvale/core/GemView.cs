@@ -48,9 +48,43 @@ public class GemView : Component
     public ScriptableItemGroup? GemModels;
     internal Curve _curveScale = new();
     public int CurrentMeshId;
-    public List<MeshRenderer>? CurrMeshes;
-    public GameObject? Gem;
     public float DarknessValue = 0.95f;
+
+    // A cell's model is made the first time it is needed (shown, or asked for): most cells of a big picture
+    // wait a long while to be set, and cloning every model at open would cost most of the opening.
+    private GameObject? _gem;
+    private List<MeshRenderer>? _currMeshes;
+    private PendingModel? _pendingModel;
+
+    /// <summary>The gem model, made now if it was waiting.</summary>
+    public GameObject? Gem
+    {
+        get
+        {
+            MakeModel();
+            return _gem;
+        }
+        set
+        {
+            _pendingModel = null;
+            _gem = value;
+        }
+    }
+
+    /// <summary>The renderers of the model's stone, made now if the model was waiting.</summary>
+    public List<MeshRenderer>? CurrMeshes
+    {
+        get
+        {
+            MakeModel();
+            return _currMeshes;
+        }
+        set
+        {
+            _pendingModel = null;
+            _currMeshes = value;
+        }
+    }
 
     public static event Action? GemActivated;
     public static event Action? StartActivateGem;
@@ -77,9 +111,10 @@ public class GemView : Component
     {
         get
         {
-            if (CurrMeshes == null)
+            // A model still waiting to be made has never been shown.
+            if (_currMeshes == null)
                 return false;
-            foreach (var renderer in CurrMeshes)
+            foreach (var renderer in _currMeshes)
                 if (renderer && renderer.Transform.Parent is { } parent && parent.GameObject.ActiveSelf)
                     return true;
             return false;
@@ -164,16 +199,40 @@ public class GemView : Component
 
     public void HidePin()
     {
-        CheckLodObject();
-        if (CurrMeshes == null || Gem == null || !Gem.ActiveSelf)
+        if (_pendingModel == null)
+            CheckLodObject();
+        if (_currMeshes == null || _gem == null || !_gem.ActiveSelf)
             Tint = DimmedColor;
     }
+
+    /// <summary>Gives the cell its model to make when first needed: a copy of <paramref name="template"/> in <paramref name="material"/>, turned by <paramref name="turn"/> degrees.</summary>
+    public void DeferModel(GameObject template, Material material, float turn) => _pendingModel = new PendingModel(template, material, turn);
+
+    private void MakeModel()
+    {
+        if (_pendingModel is not { } pending)
+            return;
+        _pendingModel = null;
+        var model = Instantiate(pending.Template, Transform);
+        model.Transform.LocalPosition = new Vector3(0f, 0f, ModelLift);
+        model.Transform.LocalRotation = Rotation3.Euler(0f, 0f, pending.Turn);
+        var renderers = SurfaceRenderers(model);
+        foreach (var renderer in renderers)
+            renderer.SharedMaterial = pending.Material;
+        model.SetActive(false);
+        _gem = model;
+        _currMeshes = renderers;
+    }
+
+    private sealed record PendingModel(GameObject Template, Material Material, float Turn);
 
     /// <summary>Swaps the model for one of <paramref name="gemPack"/>, tinted with the material of palette colour <paramref name="value"/>.</summary>
     public void RespawnGem(ScriptableItemGroup gemPack, IReadOnlyList<Material> materials, int value)
     {
+        // The model of the old pack is not needed if it was never made.
+        _pendingModel = null;
         CurrMeshes = InstantiateOneGem(CurrentMeshId, materials, value, gemPack);
-        Gem?.SetActive(false);
+        _gem?.SetActive(false);
         var model = CurrMeshes.Count > 0 ? CurrMeshes[0].Transform.Parent?.GameObject : null;
         model?.SetActive(false);
         Gem = model;

@@ -3,6 +3,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Save;
+using Gemvale.TimeLapse;
 
 namespace Gemvale.Core;
 
@@ -48,6 +49,9 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public Reward[] RewardsForEachSector = [];
     public float _progress;
 
+    /// <summary>The order the gems were set in, for the time-lapse.</summary>
+    public GemOrderLog Order = new();
+
     public Vector2Int cellSize => _cellSize;
 
     public Cell[] cells => _cells;
@@ -69,6 +73,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public string PartFinishedKey => SaveKeys.PicturePartsFinished(Name);
     public IntKey PurchasedKey => SaveKeys.PicturePurchased(Name);
     public FloatKey ProgressKey => SaveKeys.PictureProgress(Name);
+    public TextKey OrderKey => SaveKeys.PictureGemOrder(Name);
 
     private Sprite Picture => sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
 
@@ -158,6 +163,14 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         var texture = Texture;
         _state = new MaskHolder<bool>(texture.Width, texture.Height);
         partFinished = new MaskHolder<bool>(texture.Width, texture.Height);
+        Order = new GemOrderLog();
+    }
+
+    /// <summary>Paints one cell and notes it in the gem order.</summary>
+    public void SetCell(int x, int y)
+    {
+        _state[x, y] = true;
+        Order.Add(x, y, _state.Height);
     }
 
     public void ResetProgress()
@@ -189,6 +202,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         PrefsLoader.SaveObject(StateKey, _state);
         PrefsLoader.SaveObject(GemGroupKey, gemGroup);
         PrefsLoader.SaveObject(PartFinishedKey, partFinished);
+        Order.Save(OrderKey);
         SaveOnlyBoughtAndProgress();
     });
 
@@ -203,6 +217,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         _state = LoadMask(StateKey, _state);
         gemGroup = LoadMask(GemGroupKey, gemGroup);
         partFinished = LoadMask(PartFinishedKey, partFinished);
+        Order = GemOrderLog.Load(OrderKey, _state.Width * _state.Height);
         LoadOnlyBoughtAndProgress();
     }
 

@@ -145,6 +145,14 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
         LoadProgressAndRewardBox();
     }
 
+    /// <summary>No picture current, as before the first one opens; what a scratch use of <see cref="SetCurrentImage"/> goes back to.</summary>
+    internal static void ForgetCurrentImage()
+    {
+        currImageData = null;
+        progress = 0;
+        currentRewardBox = null;
+    }
+
     public static void LoadProgressAndRewardBox()
     {
         UpdateProgress();

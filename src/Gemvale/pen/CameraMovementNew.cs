@@ -45,6 +45,9 @@ public class CameraMovementNew : Component
 
     public bool ISMove => _isMove;
 
+    /// <summary>Where the camera shows the whole picture, as <see cref="FitToOverview"/> last framed it; the overview zoom starts from here.</summary>
+    public Vector3 OverviewHome { get; private set; }
+
     public Rect OverviewArea => ScreenArea(_overviewArea);
 
     public Rect PartViewArea => ScreenArea(_partViewArea);
@@ -141,6 +144,7 @@ public class CameraMovementNew : Component
             MoveAlongZ(along);
         else
             _previousPose = view.Position;
+        OverviewHome = view.Position;
     }
 
     /// <summary>
@@ -151,7 +155,7 @@ public class CameraMovementNew : Component
     {
         var view = RequireCamera().Transform;
         view.Position = PositionToFit(view.Rotation, part, PartViewArea);
-        _previousPose = PositionToFit(_previousRotate, overview, OverviewArea);
+        _previousPose = OverviewHome = PositionToFit(_previousRotate, overview, OverviewArea);
     }
 
     private static Rect ScreenArea(RectTransform? area) => area != null ? area.ScreenRect : new Rect(0f, 0f, Screen.Width, Screen.Height);

@@ -38,6 +38,9 @@ public class RayCasterNew : Component
     private const int AdvanceToNext = -1;
 
     public CameraMovementNew? _cameraMovement;
+
+    /// <summary>The overview's zoom: a press that panned it is no tap on a part.</summary>
+    public OverviewZoom? zoom;
     public ProgressBar? _progressBar;
     public Button? _buttonExit;
     public StateController? _tutorialStateController;
@@ -91,6 +94,8 @@ public class RayCasterNew : Component
         if (!_isDown)
             return;
         _isDown = false;
+        if (zoom != null && zoom.Panned)
+            return;
         TapAt();
     }
 

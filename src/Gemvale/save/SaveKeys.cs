@@ -57,6 +57,7 @@ public static class SaveKeys
     public const string GemCountSuffix = "_Gem";
     public const string FinishedPartsSuffix = "_ProgressPart";
     public const string GroupProgressSuffix = "_Progress";
+    public const string GemOrderSuffix = "_gemOrder";
 
     /// <summary>Whether the player answered the reminder question, under the controller's key.</summary>
     public static IntKey NotificationAnswered(string key) => new(key, 0);
@@ -84,6 +85,17 @@ public static class SaveKeys
 
     /// <summary>Finished parts of the picture.</summary>
     public static IntKey FinishedParts(string picture) => new(picture + FinishedPartsSuffix, 0);
+
+    /// <summary>The order the picture's gems were set in, for its time-lapse (base64 of the cells in turn).</summary>
+    public static TextKey PictureGemOrder(string picture) => new(picture + GemOrderSuffix);
+
+    /// <summary>Every key the game saves for a picture, so that none outlives it when the picture goes.</summary>
+    public static IEnumerable<string> OfPicture(string picture) =>
+    [
+        PictureState(picture), PictureGemGroups(picture), PicturePartsFinished(picture), PicturePurchased(picture).Name,
+        PictureProgress(picture).Name, PictureGemOrder(picture).Name, FinishedParts(picture).Name,
+        PictureGemCount(picture).Name, PictureFieldBought(picture).Name,
+    ];
 
     /// <summary>Finished pictures of a group.</summary>
     public static IntKey GroupProgress(string group) => new(group + GroupProgressSuffix, 0);

@@ -22,6 +22,28 @@ public static class SaveStore
     public static bool Has(FloatKey key) => Prefs.HasKey(key.Name);
     public static bool Has(TextKey key) => Prefs.HasKey(key.Name);
 
+    /// <summary>Removes the entries under <paramref name="keys"/> in one commit and makes it durable.</summary>
+    public static void Delete(IEnumerable<string> keys)
+    {
+        Transaction(() =>
+        {
+            foreach (string key in keys)
+                Prefs.DeleteKey(key);
+        });
+        Flush();
+    }
+
+    /// <summary>
+    /// Sends reads and writes to a fresh store in memory until the result is disposed, which brings the real
+    /// store back untouched: for sums that play the game's rules on made-up progress.
+    /// </summary>
+    public static IDisposable OnScratchStore()
+    {
+        var real = Prefs.Store;
+        Prefs.Store = new MemoryKeyValueStore();
+        return new StoreRestorer(real);
+    }
+
     /// <summary>Makes every write so far durable.</summary>
     public static void Flush() => Prefs.Save();
 

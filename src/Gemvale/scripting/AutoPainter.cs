@@ -44,6 +44,7 @@ public sealed class AutoPainter
     public const string RatingNotNowButton = "Not now";
 
     private readonly ScriptContext _context;
+    private RayCasterNew? _rayCaster;
     private GameField _field = null!;
 
     private AutoPainter(ScriptContext context) => _context = context;
@@ -104,8 +105,9 @@ public sealed class AutoPainter
 
     private float Progress => _field.ImageData.GetProgressInGame();
 
+    // The painting screen lives for the whole run; looked up once, not by a walk of the scene every frame.
     private RayCasterNew RayCaster
-        => GameObject.FindObjectOfType<RayCasterNew>() ?? throw Fail("the painting screen has no tap handler");
+        => _rayCaster ??= GameObject.FindObjectOfType<RayCasterNew>() ?? throw Fail("the painting screen has no tap handler");
 
     private PenMovement Pen
         => RayCaster.pen ?? throw Fail("the painting screen has no pen");
@@ -135,12 +137,12 @@ public sealed class AutoPainter
 
     private static RectTransform? ShownCollectButton()
     {
-        var window = GameObject.FindObjectsOfType<RewardBoxWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+        var window = Canvas.FindInInterface<RewardBoxWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
         return Pressable(window?._collectButton);
     }
 
     private static RectTransform? ShownButton(string name)
-        => GameObject.FindObjectsOfType<Button>().Select(Pressable).FirstOrDefault(r => r != null && r.GameObject.Name == name);
+        => Canvas.FindInInterface<Button>().Select(Pressable).FirstOrDefault(r => r != null && r.GameObject.Name == name);
 
     /// <summary>The button's rectangle when a tap on its middle would reach it: shown, interactable and on top.</summary>
     private static RectTransform? Pressable(Button? button)
@@ -242,7 +244,7 @@ public sealed class AutoPainter
     {
         if (Pen.PenMode == PenMovement.Mode.Single)
             yield break;
-        var button = GameObject.FindObjectOfType<PenModeBar>()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
+        var button = Canvas.FindInInterface<PenModeBar>().FirstOrDefault()?.ModeButton(PenMovement.Mode.Single) ?? throw Fail("the single mode button is not shown");
         yield return _context.Tap(button.ScreenRect.Center);
         if (Pen.PenMode != PenMovement.Mode.Single)
             throw Fail("the single mode button did not switch the pen");
@@ -311,7 +313,7 @@ public sealed class AutoPainter
     }
 
     private static AxisInput? TouchPad()
-        => GameObject.FindObjectsOfType<AxisInput>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy);
+        => Canvas.FindInInterface<AxisInput>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy);
 
     private string PenCell()
     {

@@ -175,7 +175,7 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Contains(sizes, s => s.H >= 96);
         foreach (var (key, image) in library.Pictures)
         {
-            Assert.InRange(image.Colors.Length, PictureSourceBuilder.MinColours, PictureSourceBuilder.MaxColours);
+            Assert.InRange(image.Colors.Length, RecordPreparer.MinColours, RecordPreparer.MaxColours);
             Assert.Equal(image._state.Width * image._state.Height, image.cells.Sum(c => (c.max.X - c.min.X + 1) * (c.max.Y - c.min.Y + 1)));
             Assert.Equal(image.cells.Length, image.RewardsForEachSector.Length);
             Assert.StartsWith(image.GroupName + "/", key);

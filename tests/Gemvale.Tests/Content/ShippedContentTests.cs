@@ -17,7 +17,6 @@ public sealed class ShippedContentTests : EngineTest
     private const int MinGroups = 6;
     private const int MinPackPictures = 2;
     private const int MinSide = 16;
-    private const int MaxWidth = 64;
     private const int MinTallPictures = 3;
     private const int MinRewardWindows = 2;
 
@@ -67,7 +66,7 @@ public sealed class ShippedContentTests : EngineTest
             if (key == TutorialBuilder.PictureKey)
                 continue;
             var size = image._image;
-            Assert.True(size.Width is >= MinSide and <= MaxWidth && size.Height >= MinSide, $"{key} is {size.Width} x {size.Height}");
+            Assert.True(size.Width is >= MinSide and <= PictureLibrary.MaxSide && size.Height is >= MinSide and <= PictureLibrary.MaxSide, $"{key} is {size.Width} x {size.Height}");
         }
         Assert.InRange(gallery.Count(p => p.Image._image.Height > p.Image._image.Width), MinTallPictures, int.MaxValue);
         Assert.InRange(table.Values.Sum(items => items.Count(i => !string.IsNullOrWhiteSpace(i.Value))), MinPackPictures, int.MaxValue);

@@ -5,10 +5,13 @@ namespace Gemvale.Tests.Tools;
 public class ArchCheckTests
 {
     /// <summary>What the game's code may hold at most; lower them as state moves into the session.</summary>
-    // 25 after the session came; the back key's window stack (BackKeyWindow.Shown) came with main after it.
-    public const int MaxStaticState = 26;
-    // 13 before and after the save layer and the session; the gamepad's Gemvale.Pad joined it with main (it and Gemvale.Pen import each other).
-    public const int MaxNamespaceCircle = 14;
+    // 28 before the session, 25 after it; main then brought the back key's window stack (BackKeyWindow.Shown)
+    // and the own pictures' list and atlas (OwnPictureScenes).
+    public const int MaxStaticState = 28;
+
+    // 13 before and after the save layer and the session; main then brought Gemvale.Pad (it and Gemvale.Pen
+    // import each other), Gemvale.Import and Gemvale.TimeLapse into it.
+    public const int MaxNamespaceCircle = 16;
 
     [Fact]
     public void Game_stays_within_its_ceilings_of_static_state_and_namespace_circles()

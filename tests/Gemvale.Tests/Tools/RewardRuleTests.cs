@@ -1,5 +1,6 @@
 using Gemvale.Core;
 using Gemvale.Economy;
+using Gemvale.Content.Records;
 using Gemvale.Engine.Storage;
 using Gemvale.PictureTool;
 using Gemvale.Save;

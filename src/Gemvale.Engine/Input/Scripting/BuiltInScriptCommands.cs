@@ -30,6 +30,7 @@ internal static class BuiltInScriptCommands
         commands[ClickUiCommand.Name] = ClickUiCommand.Parse;
         commands["shot"] = Shot;
         commands["log"] = LogText;
+        commands["drop"] = DropFile;
         commands[Quit] = QuitRun;
     }
 
@@ -161,6 +162,13 @@ internal static class BuiltInScriptCommands
     {
         string text = args.Rest;
         return _ => Immediately(() => Log.Info($"script: {text}"));
+    }
+
+    /// <summary><c>drop PATH</c>: the file at PATH (the rest of the line, spaces and all) dropped on the window, as the host hands a real drop over.</summary>
+    private static ScriptAction DropFile(ScriptArguments args)
+    {
+        string path = args.RequireRest("the file to drop");
+        return _ => OneFrame(() => FileDrops.Drop(path));
     }
 
     private static ScriptAction QuitRun(ScriptArguments args)

@@ -63,6 +63,18 @@ public sealed class Canvas : Component
             canvas.UpdateLayout();
     }
 
+    /// <summary>
+    /// The active components of type <typeparamref name="T"/> on the screen's canvases: what the interface
+    /// shows, found without walking the world (a big picture is hundreds of thousands of objects).
+    /// </summary>
+    public static List<T> FindInInterface<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var canvas in RootCanvases())
+            canvas.GameObject.CollectInChildren(found, false);
+        return found;
+    }
+
     /// <summary>Enabled root canvases in drawing order, world-space ones left out.</summary>
     internal static List<Canvas> RootCanvases()
     {

@@ -19,7 +19,7 @@ public sealed class PictureLibrary
     public const string ImageExtension = ".png";
 
     /// <summary>Longest side a picture may have: one gem per pixel has to stay drawable.</summary>
-    public const int MaxSide = 128;
+    public const int MaxSide = 200;
 
     private static readonly Vector2 SpritePivot = new(0.5f, 0.5f);
 

@@ -39,7 +39,6 @@ public static class FieldBuilder
     public static readonly Color PendingTint = new(1f, 0.8f, 0.28f, 1f);
     public static readonly Color SetTint = new(0.55f, 0.75f, 1f, 1f);
 
-    private const float ModelLift = -0.15f;
     private const int MinTurn = -30;
     private const int MaxTurnExcluded = 30;
     private static readonly Vector3 ColliderSize = new(1f, 1f, 0.4f);
@@ -141,15 +140,8 @@ public static class FieldBuilder
         cell.ActivatedColor = SetTint;
         cell.cell = PartOf(image, x, y);
 
-        var model = EngineObject.Instantiate(gemPack.ScriptableItems[cell.CurrentMeshId].ItemModel[0], go.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, 0f, ModelLift);
-        model.Transform.LocalRotation = Rotation3.Euler(0f, 0f, GameRandom.Range(MinTurn, MaxTurnExcluded));
-        var renderers = GemView.SurfaceRenderers(model);
-        foreach (var renderer in renderers)
-            renderer.SharedMaterial = materials[colour];
-        model.SetActive(false);
-        cell.Gem = model;
-        cell.CurrMeshes = renderers;
+        // The turn is drawn now, in cell order, so a seeded run turns every gem alike whenever it is made.
+        cell.DeferModel(gemPack.ScriptableItems[cell.CurrentMeshId].ItemModel[0], materials[colour], GameRandom.Range(MinTurn, MaxTurnExcluded));
 
         var fx = SceneTree.Child(go.Transform, FxName, typeof(ParticleEffect));
         fx.Transform.LocalPosition = new Vector3(0f, 0f, FxHeight);

@@ -6,6 +6,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Import;
 
 namespace Gemvale.Content.Scenes;
 
@@ -43,8 +44,13 @@ public static class GalleryBuilder
     private static readonly Color TitleColour = Color.White;
     private static readonly Color CounterColour = new(1f, 0.8f, 0.2f);
 
-    /// <summary>Builds the gallery on <paramref name="canvas"/>, with its confirmation window on a canvas of its own.</summary>
-    public static ScrollRect Build(RectTransform canvas, PictureLibrary pictures, SceneLoadingData catalogue, MoneyManager? money)
+    /// <summary>
+    /// Builds the gallery on <paramref name="canvas"/>, with its confirmation window on a canvas of its own.
+    /// With <paramref name="own"/> (the player's own pictures, newest first) "My pictures" always shows,
+    /// headed by the card that adds one and then the own pictures.
+    /// </summary>
+    public static ScrollRect Build(RectTransform canvas, PictureLibrary pictures, SceneLoadingData catalogue, MoneyManager? money,
+        IReadOnlyList<PictureEntry>? own = null)
     {
         var windows = (RectTransform)UiBuilder.Canvas("GalleryWindows", WindowCanvasOrder).Transform;
         var window = GalleryWindows.CreateConfirmationWindow(windows);
@@ -65,7 +71,7 @@ public static class GalleryBuilder
         var cards = new Dictionary<ImageDataSO, PictureEntry>();
         foreach (var entry in pictures.Pictures)
             cards[entry.Image] = entry;
-        BegunSection(content, pictures, cards, money, window);
+        BegunSection(content, pictures, cards, money, window, own);
         foreach (var group in pictures.Groups)
         {
             // The pictures of the day have their row of their own, which opens them by date.
@@ -93,9 +99,9 @@ public static class GalleryBuilder
     /// same card; the section stays away while there are none.
     /// </summary>
     private static void BegunSection(RectTransform content, PictureLibrary pictures, Dictionary<ImageDataSO, PictureEntry> cards,
-        MoneyManager? money, ConfirmationWindow window)
+        MoneyManager? money, ConfirmationWindow window, IReadOnlyList<PictureEntry>? own)
     {
-        if (!pictures.Pictures.Any(p => ImageGroupStatusProcedure.HasProgress(p.Image)))
+        if (own == null && !pictures.Pictures.Any(p => ImageGroupStatusProcedure.HasProgress(p.Image)))
             return;
         var template = GameObject.CreateTemplate("CardTemplate", typeof(RectTransform));
         var card = GalleryButtons.Card(BegunButtonPrefix, template.Transform);
@@ -105,11 +111,14 @@ public static class GalleryBuilder
         card.confirmationWindow = window;
 
         var grid = Section(content, BegunSectionName, BegunTitle, null, typeof(ImageGroupStatusProcedure));
+        if (own != null)
+            OwnPictureCards.Build(grid, own, money);
         var section = grid.Parent!.GameObject.GetComponent<ImageGroupStatusProcedure>()!;
         section._allGroups = pictures.Groups.ToList();
         section._containerForSpawn = grid;
         section._buttonLoadFactory = new ButtonLoadFactory { _buttonTemplate = card };
         section._sceneKeys = cards.ToDictionary(c => c.Key, c => c.Value.SceneKey);
+        section._alsoCounted = own?.Select(p => p.Image).ToList() ?? [];
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.UI;
+using Gemvale.Import;
 using Gemvale.Scripting;
 using Gemvale.Services;
 using Gemvale.Session;
@@ -50,9 +51,11 @@ public static class GameScenes
         SceneManager.RegisterBuilder(SceneNames.Menu, BuildMenu);
         SceneManager.RegisterBuilder(SceneNames.Loading, BuildLoading);
         PictureScenes.RegisterShipped();
+        OwnPictureScenes.Register();
         Catalogue = LoadCatalogue();
         ContentPacks.SceneBuilders = PictureScenes.PackSceneBuilder;
         TapCellCommand.Register();
+        MakePhotoCommand.Register();
         AutoPainter.Register();
     }
 
@@ -95,6 +98,7 @@ public static class GameScenes
         // Said over every screen when progress cannot be saved; the store may have found that out already.
         SaveNoticeBuilder.Build(PersistentObjectIds.SaveNotice);
         PadFocusBuilder.Build(PersistentObjectIds.PadFocus);
+        ImportScreenBuilder.Build(PersistentObjectIds.ImportScreen);
     }
 
     /// <summary>The gallery: every picture group with its cards, under the painting screen's gallery bar.</summary>
@@ -108,7 +112,7 @@ public static class GameScenes
         var canvas = UiBuilder.Canvas("MenuCanvas", MenuCanvasOrder);
         UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();
         if (PictureScenes.Pictures is { } pictures)
-            GalleryBuilder.Build(UiBuilder.RectOf(canvas.Transform), pictures, Catalogue, controller.GetComponent<MoneyManager>());
+            GalleryBuilder.Build(UiBuilder.RectOf(canvas.Transform), pictures, Catalogue, controller.GetComponent<MoneyManager>(), OwnPictureScenes.Pictures);
     }
 
     /// <summary>The loading screen between two scenes: the title, the bar and its label.</summary>

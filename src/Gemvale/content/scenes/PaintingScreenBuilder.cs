@@ -111,7 +111,7 @@ public static class PaintingScreenBuilder
         // Before the gallery's own schedulers start, which hand their notifications to it.
         RemindersBuilder.Attach(root);
 
-        var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew));
+        var cameraObject = Child(root, CameraName, typeof(Camera), typeof(CameraMovementNew), typeof(OverviewZoom));
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.GetComponent<Camera>()!;
         CameraStartPose.Apply(camera);
@@ -211,6 +211,9 @@ public static class PaintingScreenBuilder
 
         var rayCaster = Child(root, RayCasterName, typeof(RayCasterNew)).GetComponent<RayCasterNew>()!;
         rayCaster._cameraMovement = controller.cameraMovement;
+        var zoom = controller.cameraMovement.GetComponent<OverviewZoom>()!;
+        zoom.cameraMovement = controller.cameraMovement;
+        rayCaster.zoom = zoom;
         rayCaster._progressBar = bar;
         rayCaster.pen = pen;
         controller.rayCaster = rayCaster;

@@ -4,6 +4,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.TimeLapse;
 using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Services;
@@ -21,6 +22,10 @@ public static class RewardWidgets
     public const string CongratulationName = "Congratulation";
     public const string ContinueName = "CongratulationContinue";
     public const string ContinueText = "Continue";
+    public const string SaveStillName = "SavePicture";
+    public const string SaveStillText = "Save picture";
+    public const string SaveTimeLapseName = "SaveTimeLapse";
+    public const string SaveTimeLapseText = "Save time-lapse";
     public const string OffersName = "RewardOffers";
     public const string OfferNamePrefix = "PenOffer_";
     public const string OfferText = "Free for a video";
@@ -44,6 +49,10 @@ public static class RewardWidgets
     private static readonly Vector2 ContinuePosition = new(0f, -200f);
     private static readonly Vector2 ContinueSize = new(460f, 150f);
     private const int ContinueFontSize = 64;
+    private const float SaveY = -380f;
+    private const float SaveX = 250f;
+    private static readonly Vector2 SaveSize = new(460f, 130f);
+    private const int SaveFontSize = 46;
 
     // Under the top bar at the left edge, clear of the coin counter and of the middle of the picture.
     private static readonly Vector2 OfferAnchor = new(0f, 1f);
@@ -95,6 +104,9 @@ public static class RewardWidgets
         UiBuilder.Label("Caption", button.RectTransform, ContinueText, ContinueFontSize, Light).RectTransform.Stretch();
         var carryOn = button.GameObject.AddComponent<Button>();
         carryOn.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        var save = main.GameObject.AddComponent<SaveMadePicture>();
+        SaveButton(main, SaveStillName, SaveStillText, -SaveX, save.SaveStill);
+        save.TimeLapseButton = SaveButton(main, SaveTimeLapseName, SaveTimeLapseText, SaveX, save.SaveTimeLapse);
         main.GameObject.SetActive(false);
 
         root.GameObject.SetActive(false);
@@ -106,6 +118,15 @@ public static class RewardWidgets
         panel._text = headline;
         panel._delay = CongratulationDelay;
         return panel;
+    }
+
+    private static GameObject SaveButton(RectTransform main, string name, string caption, float x, Action onClick)
+    {
+        var image = UiLook.Rounded(UiBuilder.Image(name, main, UiLook.ButtonColour));
+        image.RectTransform.Place(UiBuilder.Centre, new Vector2(x, SaveY), SaveSize);
+        UiBuilder.Label("Caption", image.RectTransform, caption, SaveFontSize, Light).RectTransform.Stretch();
+        image.GameObject.AddComponent<Button>().OnClick.AddListener(() => onClick());
+        return image.GameObject;
     }
 
     /// <summary>

@@ -1,9 +1,8 @@
 using Gemvale.Core;
 using Gemvale.Economy;
-using Gemvale.Engine.Storage;
 using Gemvale.Save;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// What the game pays each time one of a picture's reward groups closes, asked of the money manager itself
@@ -11,21 +10,20 @@ namespace Gemvale.PictureTool;
 /// the rewards of the group just closed (as the reward window does). The reward box takes its first sector
 /// from a group size, so a table only pays what it says for some shapes of reward groups.
 /// </summary>
-internal static class RewardPayouts
+public static class RewardPayouts
 {
     /// <summary>Per closing group, in order: the finished parts that close it and what the window pays then.</summary>
     public static List<(int Parts, List<Reward> Paid)> PerGroup(ImageDataSO image)
     {
-        var store = Prefs.Store;
         var current = MoneyManager.currImageData;
         var payouts = new List<(int, List<Reward>)>();
         try
         {
-            Prefs.Store = new MemoryKeyValueStore();
+            using var scratch = SaveStore.OnScratchStore();
             MoneyManager.SetCurrentImage(image);
             for (int parts = 1; parts <= image.RewardsForEachSector.Length; parts++)
             {
-                Prefs.SetInt(SaveKeys.FinishedParts(image.Name).Name, parts);
+                SaveStore.Set(SaveKeys.FinishedParts(image.Name), parts);
                 if (!MoneyManager.giveRewardBox)
                     continue;
                 var box = MoneyManager.RestoreRewardBox();
@@ -34,9 +32,11 @@ internal static class RewardPayouts
         }
         finally
         {
-            Prefs.Store = store;
+            // The store is the real one again here. The game asks this while it runs (an import), so what was current must be current again.
             if (current != null)
                 MoneyManager.SetCurrentImage(current);
+            else
+                MoneyManager.ForgetCurrentImage();
         }
         return payouts;
     }

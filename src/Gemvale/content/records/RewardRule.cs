@@ -1,7 +1,7 @@
 using Gemvale.Core;
 using Gemvale.Economy;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// How much a picture pays when its source does not say. Every part but the last pays coins, together one
@@ -9,13 +9,19 @@ namespace Gemvale.PictureTool;
 /// the picture's diamonds. The parts fall into reward groups, each closed by a reward window: about
 /// <see cref="GroupsPerPicture"/> of them, in a shape for which the game pays exactly what the table says.
 /// </summary>
-internal static class RewardRule
+public static class RewardRule
 {
     public const int PixelsPerCoin = 8;
 
     public const int PixelsPerDiamond = 512;
 
     public const int GroupsPerPicture = 4;
+
+    /// <summary>
+    /// A player's own picture pays this share of a shipped one of its size: anyone can make one of a few
+    /// flat colours in a moment, so at the full rate importing would be a coin press.
+    /// </summary>
+    public const int OwnPictureShare = 2;
 
     /// <summary>More groups than this would open a window every part or two.</summary>
     public const int MaxGroups = 6;
@@ -27,6 +33,9 @@ internal static class RewardRule
         rewards[^1] = new Reward(RewardType.Diamonds, Math.Max(1, (int)MathF.Round(pixels / (float)PixelsPerDiamond)));
         return rewards;
     }
+
+    /// <summary>What a player's own picture pays: the rewards of a shipped picture of half its pixels.</summary>
+    public static Reward[] OwnPictureRewards(int parts, int pixels) => Rewards(parts, pixels / OwnPictureShare, coinsPerPart: null);
 
     /// <summary>
     /// The reward groups for <paramref name="rewards"/>: of the shapes the game pays exactly, the one with

@@ -3,10 +3,10 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Content.Records;
 
 /// <summary>What an author chooses when preparing a picture record; the rest comes from the image.</summary>
-internal sealed record PrepareOptions(string Name, string Group)
+public sealed record PrepareOptions(string Name, string Group)
 {
     public Vector2Int CellSize { get; init; } = ImageDataSO.DefaultCellSize;
 

@@ -1,19 +1,22 @@
 using System.Numerics;
-using Gemvale.Content.Records;
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 
-namespace Gemvale.PictureTool;
+namespace Gemvale.Content.Records;
 
 /// <summary>
 /// Prepares a picture record from its image with the record's own authoring actions (the palette, and the
 /// parts from the cell size), then the rewards and reward groups of <see cref="RewardRule"/>, or the coins,
 /// rewards and group size the author gave.
 /// </summary>
-internal static class RecordPreparer
+public static class RecordPreparer
 {
+    /// <summary>Fewer colours make no puzzle; more do not fit the palette bar.</summary>
+    public const int MinColours = 4;
+    public const int MaxColours = 16;
+
     /// <exception cref="InvalidDataException">The image cannot hold one part of the cell size, or the reward groups asked for are not paid as written.</exception>
     public static PreparedPicture Prepare(Texture2D texture, string imageFile, PrepareOptions options)
     {
@@ -56,6 +59,17 @@ internal static class RecordPreparer
         PictureLibrary.Build(record, texture);
         return new PreparedPicture(record, image.Colors, texture.GetPixels().Distinct().Count());
     }
+
+    /// <summary>The rule of colours a picture made for players keeps (a source, an import); the bare prepare command leaves it to the author.</summary>
+    /// <exception cref="InvalidDataException">Too few or too many colours.</exception>
+    public static void CheckColourCount(int colours)
+    {
+        if (colours < MinColours || colours > MaxColours)
+            throw new InvalidDataException($"The picture has {colours} colours; a picture has {MinColours} to {MaxColours}.");
+    }
+
+    /// <summary>The record as its JSON file holds it.</summary>
+    public static string RecordText(PictureRecord record) => System.Text.Json.JsonSerializer.Serialize(record, ContentJson.Options) + "\n";
 
     /// <summary>
     /// Lays every pixel that is not fully opaque over white, as the picture would look on a page. The game's
