@@ -85,7 +85,8 @@ public sealed class PictureImportTests : EngineTest
     {
         var import = new PictureImport(Photo(100, 300), "tall");
         Assert.All(import.OfferedSizes, s => Assert.InRange(import.SizeOf(s).Y, 1, PictureLibrary.MaxSide));
-        Assert.DoesNotContain(64, import.OfferedSizes);
+        // 100 cells across would make it 300 high, past the largest side a picture may have.
+        Assert.DoesNotContain(100, import.OfferedSizes);
     }
 
     [Fact]
