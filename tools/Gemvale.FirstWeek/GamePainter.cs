@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.FirstWeek;
 
@@ -69,7 +70,7 @@ internal sealed partial class GamePainter(string gameDll, string dataFolder, int
         if (!File.Exists(StorePath))
             return (MoneyManager.StartCoins, MoneyManager.StartDiamonds);
         using var store = new SqliteKeyValueStore(StorePath);
-        return (store.GetFloat(MoneyManager.Money1Key, MoneyManager.StartCoins), store.GetFloat(MoneyManager.Money2Key, MoneyManager.StartDiamonds));
+        return (store.GetFloat(SaveKeys.Coins.Name, MoneyManager.StartCoins), store.GetFloat(SaveKeys.Diamonds.Name, MoneyManager.StartDiamonds));
     }
 
     private string StorePath => Path.Combine(dataFolder, SqliteKeyValueStore.FileName);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gemvale.Core;
+using Gemvale.Save;
 using Microsoft.Data.Sqlite;
 
 namespace Gemvale.KillSoak;
@@ -45,10 +46,10 @@ public sealed class StoreSnapshot
         return new StoreSnapshot(
             Mask(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", picture.StateKey) as string, w, h),
             Mask(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", picture.PartFinishedKey) as string, w, h),
-            (int)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", Economy.MoneyManager.ProgressPartKey(picture)) as long? ?? 0),
-            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", picture.ProgressKey) as double? ?? 0),
-            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", Economy.MoneyManager.Money1Key) as double? ?? 0),
-            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", Economy.MoneyManager.Money2Key) as double? ?? 0),
+            (int)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", SaveKeys.FinishedParts(picture.Name).Name) as long? ?? 0),
+            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", picture.ProgressKey.Name) as double? ?? 0),
+            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", SaveKeys.Coins.Name) as double? ?? 0),
+            (float)(Scalar(connection, "SELECT value FROM prefs WHERE key = $key", SaveKeys.Diamonds.Name) as double? ?? 0),
             integrity);
     }
 

@@ -11,6 +11,7 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 
 namespace Gemvale.Bench.Benchmarks;
 
@@ -38,7 +39,7 @@ internal sealed class BenchGame
     public string PreviewPath => GameField.PreviewPathOf(Image)!;
 
     /// <summary>The field of the open picture scene.</summary>
-    public GameField Field => RayCasterNew.FieldOf(SceneManager.ActiveScene)
+    public GameField Field => OpenField.Of(SceneManager.ActiveScene)
         ?? throw new InvalidOperationException($"The scene {SceneManager.ActiveScene.Name} has no field.");
 
     /// <summary>A fresh run of the game, as a new process starts it, left in the gallery, with its 64 x 64 picture found.</summary>

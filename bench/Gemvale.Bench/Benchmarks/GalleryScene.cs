@@ -66,8 +66,8 @@ internal sealed class GalleryScene
                 WritePreview(picture);
             if (index % BegunEvery == 0)
             {
-                Prefs.SetInt(picture.PurchasedKey, 1);
-                Prefs.SetFloat(picture.ProgressKey, BegunProgress);
+                Prefs.SetInt(picture.PurchasedKey.Name, 1);
+                Prefs.SetFloat(picture.ProgressKey.Name, BegunProgress);
             }
         }
         Rebuild();

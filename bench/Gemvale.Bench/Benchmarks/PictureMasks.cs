@@ -3,6 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Bench.Benchmarks;
 

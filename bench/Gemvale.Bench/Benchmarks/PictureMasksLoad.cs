@@ -1,4 +1,5 @@
 using Gemvale.Core;
+using Gemvale.Save;
 
 namespace Gemvale.Bench.Benchmarks;
 

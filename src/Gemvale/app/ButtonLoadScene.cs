@@ -4,6 +4,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -141,9 +142,17 @@ public class ButtonLoadScene : Component, IAdRewarded
                 Log.Error($"The gallery button of {ImageData.Name} has no money manager to take its {Cost} coins.");
                 return;
             }
-            if (!MoneyManager!.WithdrawFunds(Cost))
+            // The coins and the picture they buy reach the disk together.
+            bool paid = false;
+            SaveStore.Transaction(() =>
+            {
+                if (!MoneyManager!.WithdrawFunds(Cost))
+                    return;
+                paid = true;
+                BuyImage();
+            });
+            if (!paid)
                 return;
-            BuyImage();
             if (isPaintingButton)
                 DisablePaintingBlock();
             _isActivated = true;

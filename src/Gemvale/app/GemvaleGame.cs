@@ -8,9 +8,9 @@ using Gemvale.Engine.Input;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
-using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -36,8 +36,8 @@ public static class GemvaleGame
     /// </summary>
     public static bool TutorialOnFirstLaunch
     {
-        get => GameScenes.WithTutorial;
-        set => GameScenes.WithTutorial = value;
+        get => GameSession.Current.TutorialOnFirstLaunch;
+        set => GameSession.Current.TutorialOnFirstLaunch = value;
     }
 
     /// <summary>Every shipped picture in gallery order: those registered, or read from the picture folder when nothing is.</summary>
@@ -102,8 +102,8 @@ public static class GemvaleGame
                 if (name != entry.SceneName)
                     return;
                 // Before the field starts, so its own load already finds it bought.
-                RayCasterNew.FieldOf(scene)?.BuyImage();
-                Prefs.Save();
+                OpenField.Of(scene)?.BuyImage();
+                SaveStore.Flush();
             }
             SceneManager.SceneLoaded += BuyOnField;
         }
@@ -126,7 +126,7 @@ public static class GemvaleGame
         var scene = SceneManager.ActiveScene;
         if (!SceneNames.IsPicture(scene.Name))
             return null;
-        var field = RayCasterNew.FieldOf(scene);
+        var field = OpenField.Of(scene);
         return field != null && field.GemMatrix.Length > 0 ? new OpenPicture(KeyOf(scene.Name), field) : null;
     }
 
@@ -146,10 +146,9 @@ public static class GemvaleGame
         PersistentSceneObject.ForgetIds();
         HeadObservable.Observables.Clear();
         PrefsLoader.ResetCacheForTests();
+        GameSession.StartNew();
         MoneyManager.ResetForTests();
-        RayCasterNew._gameField = null;
-        SettingController.VibroOn = true;
-        TutorialOnFirstLaunch = true;
+        OpenField.Current = null;
         SceneController.ResetForTests();
         LoadingScene.ResetForTests();
         ButtonLoadScene.ResetForTests();

@@ -6,9 +6,9 @@ using Gemvale.Engine.Content;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 
 namespace Gemvale.App;
@@ -83,7 +83,7 @@ public class LoadingScene : Component
     protected override void OnDestroy() => IsOpen = false;
 
     /// <summary>True on a first run: no tutorial step has been saved yet.</summary>
-    public static bool IsTutorial() => Prefs.GetInt(RayCasterNew.TutorialStepKey, RayCasterNew.NoTutorialStep) < 0;
+    public static bool IsTutorial() => SaveStore.Get(SaveKeys.TutorialStep) < 0;
 
     /// <summary>Opens the gallery straight away, with no bar.</summary>
     public static void LoadMenu() => SceneManager.LoadSceneAsync(Menu);

@@ -4,8 +4,8 @@ using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 
 namespace Gemvale.App;
@@ -18,7 +18,6 @@ namespace Gemvale.App;
 /// </summary>
 public sealed class PictureOfTheDayHandler : Component, ISaveable
 {
-    public const string _prefName = "picture_of_the_day";
     public const string DefaultHeaderText = "Everyday: ";
 
     /// <summary>The gap between two day buttons, and before the first.</summary>
@@ -82,7 +81,7 @@ public sealed class PictureOfTheDayHandler : Component, ISaveable
         if (now < _nextFireTime)
             return;
         _nextFireTime = FireTimeOn(now.Date.AddDays(1));
-        NotificationController.CreateNotification(NotificationController.Draw(_titles), NotificationController.Draw(_bodies), _nextFireTime, _prefName);
+        NotificationController.CreateNotification(NotificationController.Draw(_titles), NotificationController.Draw(_bodies), _nextFireTime, SaveKeys.PictureOfTheDay.Name);
         // At once: a run killed before it ends would otherwise schedule this notification again at its next start.
         Save();
     }
@@ -145,23 +144,23 @@ public sealed class PictureOfTheDayHandler : Component, ISaveable
     public void Load()
     {
         _loaded = true;
-        string saved = Prefs.GetString(_prefName, "");
+        string saved = SaveStore.Get(SaveKeys.PictureOfTheDay);
         if (PackedDate.TryParse(saved, out _nextFireTime))
         {
             if (!PackedDate.IsTooFarAhead(_nextFireTime, Platforms.LocalNow, FurthestAhead))
                 return;
-            Log.Warning($"The saved {_prefName} {_nextFireTime:yyyy-MM-dd HH:mm} is further ahead of the clock than it is ever set; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
+            Log.Warning($"The saved {SaveKeys.PictureOfTheDay.Name} {_nextFireTime:yyyy-MM-dd HH:mm} is further ahead of the clock than it is ever set; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
         }
-        else if (Prefs.HasKey(_prefName))
-            Log.Warning($"The saved {_prefName} '{saved}' is no date; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
+        else if (SaveStore.Has(SaveKeys.PictureOfTheDay))
+            Log.Warning($"The saved {SaveKeys.PictureOfTheDay.Name} '{saved}' is no date; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
         _nextFireTime = FireTimeOn(Platforms.LocalNow.Date);
         Save();
     }
 
     public void Save()
     {
-        Prefs.SetString(_prefName, PackedDate.Format(_nextFireTime));
-        Prefs.Save();
+        SaveStore.Set(SaveKeys.PictureOfTheDay, PackedDate.Format(_nextFireTime));
+        SaveStore.Flush();
     }
 
     private DateTime FireTimeOn(DateTime day) => day.AddHours(_fireTime.Hour).AddMinutes(_fireTime.Minute);

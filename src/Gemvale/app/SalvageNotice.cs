@@ -3,6 +3,7 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 
 namespace Gemvale.App;
 
@@ -33,7 +34,7 @@ public sealed class SalvageNotice : Component
 
     protected override void Update()
     {
-        if (Prefs.Salvage is not { } salvage)
+        if (SaveStore.Salvage is not { } salvage)
             return;
         if (double.IsNaN(_hideAt))
         {

@@ -1,6 +1,6 @@
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.App;
 
@@ -24,7 +24,7 @@ public sealed class SaveProblemNotice : Component
 
     protected override void Update()
     {
-        bool failing = Prefs.WriteProblem != null;
+        bool failing = SaveStore.WriteProblem != null;
         if (!failing)
         {
             _told = false;

@@ -6,7 +6,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Core;
 
@@ -16,12 +16,6 @@ namespace Gemvale.Core;
 /// </summary>
 public partial class GameField
 {
-    public const string RateUsShownKey = "rate_us_shown";
-    public const string RateUsIsToBeShownKey = "rate_us_is_to_be_shown";
-    public const string RateUsLastShownKey = "rate_us_last_shown";
-
-    /// <summary>Rating checks that only count before the question may be asked.</summary>
-    public const int RatingChecksBeforePopup = 2;
 
     /// <summary>The camera looks down at a part at this angle about the x axis, degrees.</summary>
     public const float PartViewTilt = 73f;
@@ -49,12 +43,10 @@ public partial class GameField
     private const string FinishPartEventFormat = "finish_part_paint_{0}_{1}";
     private const string FinishPictureEventPrefix = "finish_paint_";
 
-    // Taps were held back because the rating question was open; its answer lets them through again.
-    private bool _resumeTapsAfterRating;
-    private bool _listensToRatingPopup;
+    [NonSerialized] private RatingPrompt? _rating;
 
     // The money manager reads the same count as its progress, so both use its key.
-    private string ProgressPartKey => MoneyManager.ProgressPartKey(ImageData);
+    private IntKey ProgressPartKey => SaveKeys.FinishedParts(ImageData.Name);
 
     /// <summary>Flies the camera onto the part of <paramref name="to"/> and sets up the palette and the pen for it.</summary>
     public void MoveCameraToPart(GemView to)
@@ -151,12 +143,12 @@ public partial class GameField
         if (!isFinal && ImageData.GetProgressInGame() >= 1f)
             return;
 
-        int finished = Prefs.GetInt(ProgressPartKey, 0) + 1;
+        int finished = SaveStore.Get(ProgressPartKey) + 1;
         DisableColliders();
         // The count and the money must never be on disk without the painted part they count.
-        Prefs.RunInTransaction(() =>
+        SaveStore.Transaction(() =>
         {
-            Prefs.SetInt(ProgressPartKey, finished);
+            SaveStore.Set(ProgressPartKey, finished);
             Save();
             MoneyManager.SaveStatic();
         });
@@ -232,47 +224,24 @@ public partial class GameField
         }
     }
 
-    /// <summary>
-    /// Counts the first rating checks; from then on asks the rating question while the last answer was
-    /// "not now" and it was given on another picture.
-    /// </summary>
-    public void CheckRatingPopup()
-    {
-        int shown = Prefs.GetInt(RateUsShownKey, 0);
-        int toBeShown = Prefs.GetInt(RateUsIsToBeShownKey, (int)RatingResult.NotNow);
-        string lastShown = Prefs.GetString(RateUsLastShownKey, "");
-        if (shown == RatingChecksBeforePopup && toBeShown == (int)RatingResult.NotNow)
-        {
-            if (lastShown == ImageData.AssetName)
-                return;
-            _listensToRatingPopup = true;
-            _showingRatingPopup = true;
-            Platforms.RatingPopup.Show(OnRatingPopupClosed);
-        }
-        else if (shown < RatingChecksBeforePopup)
-        {
-            Prefs.SetInt(RateUsShownKey, shown + 1);
-        }
-    }
+    /// <summary>The rating question is open.</summary>
+    internal bool _showingRatingPopup => Rating.Showing;
 
-    public void SaveRatingPopupStatus(RatingResult status)
-    {
-        Prefs.SetInt(RateUsIsToBeShownKey, (int)status);
-        Prefs.SetString(RateUsLastShownKey, ImageData.AssetName);
-        _listensToRatingPopup = false;
-        _showingRatingPopup = false;
-        if (!_resumeTapsAfterRating)
-            return;
-        _resumeTapsAfterRating = false;
-        _raycaster?.SetActiveByUI(true);
-    }
+    /// <summary>The rate-the-game question of this field's picture; made on first use, so no copy of the field shares it.</summary>
+    private RatingPrompt Rating => _rating ??= new RatingPrompt(() => _raycaster?.SetActiveByUI(true));
+
+    /// <summary>Counts a rating check or asks the rating question (see <see cref="RatingPrompt"/>).</summary>
+    public void CheckRatingPopup() => Rating.Check(ImageData.AssetName);
+
+    public void SaveRatingPopupStatus(RatingResult status) => Rating.SaveAnswer(status, ImageData.AssetName);
 
     /// <summary>Makes the picture bought without taking any currency; bound to the buy panel.</summary>
     public void BuyImage()
     {
         Array.Clear(ImageData._cost);
         isBuy = true;
-        Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, 1);
+        ImageData._isBuy = true;
+        SaveStore.Set(ImageData.PurchasedKey, 1);
         _costImage?.GameObject.SetActive(false);
         _buyBox?.SetActive(false);
     }
@@ -289,12 +258,6 @@ public partial class GameField
         if (GemMatrix.Length == 0)
             return null;
         return GemMatrix[GameRandom.Range(0, GemMatrix.GetLength(0)), GameRandom.Range(0, GemMatrix.GetLength(1))];
-    }
-
-    private void OnRatingPopupClosed(RatingResult status)
-    {
-        if (_listensToRatingPopup)
-            SaveRatingPopupStatus(status);
     }
 
     private void ReturnToPicture()
@@ -327,11 +290,5 @@ public partial class GameField
         ResumeTaps();
     }
 
-    private void ResumeTaps()
-    {
-        if (_showingRatingPopup)
-            _resumeTapsAfterRating = true;
-        else
-            _raycaster?.SetActiveByUI(true);
-    }
+    private void ResumeTaps() => Rating.ResumeTaps();
 }

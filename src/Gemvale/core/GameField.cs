@@ -13,7 +13,9 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
+using Gemvale.Session;
 
 namespace Gemvale.Core;
 
@@ -26,8 +28,6 @@ public partial class GameField : Component, IObserver
 {
     public const uint _fixedSize = 15;
 
-    public const string GemKeySuffix = "_Gem";
-    public const string IsBuyKeySuffix = "_isBuy";
     public const string PreviewFolder = "/SaveImages/";
     public const string PreviewExtension = ".png";
     public const string EquipItemMessage = "equip_item";
@@ -78,7 +78,6 @@ public partial class GameField : Component, IObserver
     internal int _maxx;
     internal int _maxy;
     internal bool _partIsShinning;
-    internal bool _showingRatingPopup;
     public GemView[,] GemMatrix = new GemView[0, 0];
     public ItemPreviewer? itemPreviewer;
     internal int _currGemPacMaterialskId;
@@ -244,10 +243,10 @@ public partial class GameField : Component, IObserver
     public void Load()
     {
         string name = ImageData.Name;
-        if (Prefs.HasKey(name + GemKeySuffix))
-            _gemNumber = Prefs.GetInt(name + GemKeySuffix, _gemNumber);
-        if (Prefs.HasKey(name + IsBuyKeySuffix))
-            isBuy = Prefs.GetInt(name + IsBuyKeySuffix, 0) == 1;
+        if (SaveStore.Has(SaveKeys.PictureGemCount(name)))
+            _gemNumber = SaveStore.Get(SaveKeys.PictureGemCount(name));
+        if (SaveStore.PictureBought(name))
+            isBuy = true;
         if (ImageData._cost.All(amount => amount == 0))
             isBuy = true;
     }
@@ -255,13 +254,12 @@ public partial class GameField : Component, IObserver
     /// <summary>The picture's state and the field's own keys, in one commit.</summary>
     public void Save()
     {
-        Prefs.RunInTransaction(() =>
+        SaveStore.Transaction(() =>
         {
             ImageData.Save();
-            Prefs.SetInt(ImageData.Name + GemKeySuffix, _gemNumber);
-            Prefs.SetInt(ImageData.Name + IsBuyKeySuffix, isBuy ? 1 : 0);
+            SaveStore.Set(SaveKeys.PictureGemCount(ImageData.Name), _gemNumber);
         });
-        Prefs.Save();
+        SaveStore.Flush();
         _gemsUnsaved = false;
         _nextGemSave = Time.UnscaledTimePrecise + GemSaveSeconds;
     }
@@ -275,17 +273,17 @@ public partial class GameField : Component, IObserver
     {
         int mended = ImageData.MendFinishedParts();
         int finished = ImageData.FinishedParts();
-        int counted = Prefs.GetInt(ProgressPartKey, 0);
+        int counted = SaveStore.Get(ProgressPartKey);
         if (mended == 0 && counted == finished)
             return;
         if (mended > 0)
             Log.Warning($"{ImageData.Name}: {mended} parts were marked finished without being fully painted, or painted without being marked; marked as the painted pixels have them.");
         if (counted != finished)
-            Log.Warning($"{ProgressPartKey} counted {counted} finished parts, but the saved masks hold {finished}; the count is taken from the masks.");
+            Log.Warning($"{ProgressPartKey.Name} counted {counted} finished parts, but the saved masks hold {finished}; the count is taken from the masks.");
         ImageData.GetProgressInGame();
-        Prefs.RunInTransaction(() =>
+        SaveStore.Transaction(() =>
         {
-            Prefs.SetInt(ProgressPartKey, finished);
+            SaveStore.Set(ProgressPartKey, finished);
             if (mended > 0)
                 ImageData.Save();
         });
@@ -538,7 +536,7 @@ public partial class GameField : Component, IObserver
             return;
         ImageData.SetCell(x, y);
         _gemsUnsaved = true;
-        if (SettingController.VibroOn)
+        if (GameSession.Current.VibrationOn)
             Platforms.Haptics.Selection();
         PlayTapSound?.Invoke();
         CheckProgressAndReward(false);

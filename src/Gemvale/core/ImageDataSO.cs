@@ -2,7 +2,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.TimeLapse;
 
 namespace Gemvale.Core;
@@ -14,12 +14,6 @@ namespace Gemvale.Core;
 /// </summary>
 public sealed class ImageDataSO : ScriptableObject, ISaveable
 {
-    public const string GemGroupKeySuffix = "_gemGroup";
-    public const string PartFinishedKeySuffix = "_part_finished";
-    public const string PurchasedKeySuffix = "_isPurchased";
-    public const string ProgressKeySuffix = "_progress_float";
-    public const string OrderKeySuffix = "_gemOrder";
-
     /// <summary>Three cost amounts; all of them 0 makes the picture free.</summary>
     public const int CostCount = 3;
 
@@ -74,12 +68,12 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     /// <summary>Group name, "_", asset name: the prefix of every save key of the picture. Setting it names the asset.</summary>
     public override string Name => GroupName + "_" + base.Name;
 
-    public string StateKey => Name;
-    public string GemGroupKey => Name + GemGroupKeySuffix;
-    public string PartFinishedKey => Name + PartFinishedKeySuffix;
-    public string PurchasedKey => Name + PurchasedKeySuffix;
-    public string ProgressKey => Name + ProgressKeySuffix;
-    public string OrderKey => Name + OrderKeySuffix;
+    public string StateKey => SaveKeys.PictureState(Name);
+    public string GemGroupKey => SaveKeys.PictureGemGroups(Name);
+    public string PartFinishedKey => SaveKeys.PicturePartsFinished(Name);
+    public IntKey PurchasedKey => SaveKeys.PicturePurchased(Name);
+    public FloatKey ProgressKey => SaveKeys.PictureProgress(Name);
+    public TextKey OrderKey => SaveKeys.PictureGemOrder(Name);
 
     private Sprite Picture => sprite ?? throw new InvalidOperationException($"The picture {Name} has no sprite.");
 
@@ -200,10 +194,10 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     }
 
     /// <summary>The last saved progress, without reading any mask.</summary>
-    public float GetForMenuProgress() => Prefs.GetFloat(ProgressKey, 0f);
+    public float GetForMenuProgress() => SaveStore.Get(ProgressKey);
 
     /// <summary>Writes the masks, the bought flag and the progress in one commit, so no reader sees some of them new and some old.</summary>
-    public void Save() => Prefs.RunInTransaction(() =>
+    public void Save() => SaveStore.Transaction(() =>
     {
         PrefsLoader.SaveObject(StateKey, _state);
         PrefsLoader.SaveObject(GemGroupKey, gemGroup);
@@ -222,7 +216,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         ResetState();
         // Both masks are always saved together: a finished-part mask without a painted one means the painted
         // one was dropped as unreadable, and the finished parts it held are painted again from the other.
-        bool paintedDropped = !Prefs.HasKey(StateKey) && Prefs.HasKey(PartFinishedKey);
+        bool paintedDropped = !PrefsLoader.Has(StateKey) && PrefsLoader.Has(PartFinishedKey);
         _state = LoadMask(StateKey, _state);
         gemGroup = LoadMask(GemGroupKey, gemGroup);
         partFinished = LoadMask(PartFinishedKey, partFinished);
@@ -291,14 +285,14 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
 
     public void SaveOnlyBoughtAndProgress()
     {
-        Prefs.SetInt(PurchasedKey, _isBuy ? 1 : 0);
-        Prefs.SetFloat(ProgressKey, _progress);
+        SaveStore.Set(PurchasedKey, _isBuy ? 1 : 0);
+        SaveStore.Set(ProgressKey, _progress);
     }
 
     public void LoadOnlyBoughtAndProgress()
     {
-        _isBuy = Prefs.GetInt(PurchasedKey, 0) != 0;
-        _progress = Prefs.GetFloat(ProgressKey, 0f);
+        _isBuy = SaveStore.PictureBought(Name);
+        _progress = SaveStore.Get(ProgressKey);
     }
 
     /// <summary>A stored mask of another size than the picture does not belong to it: it is as unreadable as broken text.</summary>

@@ -1,23 +1,21 @@
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Core;
 
 /// <summary>A picture group of the gallery; it counts how many of its pictures were finished.</summary>
 public sealed class ImageGroupSO : ScriptableObject
 {
-    public const string ProgressKeySuffix = "_Progress";
-
     public ImageDataSO[] ScriptableImages = [];
     public int _progress;
 
-    public string ProgressKey => Name + ProgressKeySuffix;
+    public IntKey ProgressKey => SaveKeys.GroupProgress(Name);
 
     /// <summary>The number of finished pictures, from the store when it has one.</summary>
     public int LoadProgress()
     {
-        if (Prefs.HasKey(ProgressKey))
-            _progress = Prefs.GetInt(ProgressKey, 0);
+        if (SaveStore.Has(ProgressKey))
+            _progress = SaveStore.Get(ProgressKey);
         return _progress;
     }
 
@@ -26,7 +24,7 @@ public sealed class ImageGroupSO : ScriptableObject
     {
         LoadProgress();
         _progress++;
-        Prefs.SetInt(ProgressKey, _progress);
+        SaveStore.Set(ProgressKey, _progress);
     }
 
     /// <summary>Makes every listed picture belong to this group; run whenever the group's list changes.</summary>

@@ -1,11 +1,19 @@
+using Gemvale.Save;
+
 namespace Gemvale.Core;
 
 /// <summary>
 /// A grid of values over the picture's pixels, addressed [x, y] with y counting rows from the bottom.
 /// The game keeps bool masks (what is painted, which parts are done) and int masks (palette index, gem pack).
 /// </summary>
-public sealed class MaskHolder<T> where T : struct
+public sealed class MaskHolder<T> : IStoredWithCodec<MaskHolder<T>> where T : struct
 {
+    /// <summary>Masks hold thousands of values and are read on every picture start, so they skip the reflection-driven serializer.</summary>
+    static PrefsCodec<MaskHolder<T>> IStoredWithCodec<MaskHolder<T>>.Codec
+        => typeof(T) == typeof(bool) || typeof(T) == typeof(int)
+            ? new MaskCodec<T>()
+            : throw new NotSupportedException($"Masks of {typeof(T).Name} cannot be stored; only bool and int masks can.");
+
     private readonly int width;
     private readonly int height;
 

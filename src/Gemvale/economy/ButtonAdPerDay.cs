@@ -2,8 +2,8 @@ using System.Globalization;
 using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 
 namespace Gemvale.Economy;
 
@@ -13,11 +13,6 @@ namespace Gemvale.Economy;
 /// </summary>
 public sealed class ButtonAdPerDay : Component, IAdRewarded
 {
-    public const string WatchedKey = "ads_watched_per_day_in_shop";
-
-    /// <summary>The day the saved count belongs to, in the packed date form.</summary>
-    public const string WatchedDayKey = WatchedKey + "_date";
-
     public const string TryEvent = "try_ads_watched_per_day_in_shop";
     public const string RewardEvent = "ads_watched_per_day_in_shop";
     public const string WatchedFormat = "{0}/{1} per day";
@@ -47,8 +42,8 @@ public sealed class ButtonAdPerDay : Component, IAdRewarded
     protected override void Start()
     {
         _button = GetComponent<Button>();
-        _adsWatched = (uint)Math.Max(0, Prefs.GetInt(WatchedKey, 0));
-        _date = PackedDate.TryParse(Prefs.GetString(WatchedDayKey, ""), out var day) ? day.Date : null;
+        _adsWatched = (uint)Math.Max(0, SaveStore.Get(SaveKeys.AdsWatchedToday));
+        _date = PackedDate.TryParse(SaveStore.Get(SaveKeys.AdsWatchedDay), out var day) ? day.Date : null;
         if (_incomeText)
             _incomeText!.Content = string.Format(CultureInfo.InvariantCulture, IncomeFormat, PlainNumber.Format(_rewardAmount));
         ShowCount();
@@ -64,10 +59,14 @@ public sealed class ButtonAdPerDay : Component, IAdRewarded
         // A video that ends after midnight counts for the new day.
         StartDayIfNew();
         _adsWatched++;
-        Prefs.SetInt(WatchedKey, (int)_adsWatched);
-        Prefs.SetString(WatchedDayKey, PackedDate.Format(_date!.Value));
+        // The count of the day and the coins it pays reach the disk together.
+        SaveStore.Transaction(() =>
+        {
+            SaveStore.Set(SaveKeys.AdsWatchedToday, (int)_adsWatched);
+            SaveStore.Set(SaveKeys.AdsWatchedDay, PackedDate.Format(_date!.Value));
+            MoneyManager.AddMoney(_rewardAmount, 0f);
+        });
         ShowCount();
-        MoneyManager.AddMoney(_rewardAmount, 0f);
     }
 
     private void StartDayIfNew()

@@ -3,7 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 
@@ -16,8 +16,6 @@ namespace Gemvale.Economy;
 /// </summary>
 public sealed class DailyReward : Component
 {
-    public const string FireTimeKey = "DailyReward";
-    public const string RewardIdKey = "daily_reward_id";
     public const string NotificationTitle = "Daily reward🎁";
     public const string NoPacksError = "The daily reward has no packs; there is nothing to offer.";
     public const string NotificationBody = "💎💎💎Your daily reward is ready, claim it!💎💎💎";
@@ -70,7 +68,7 @@ public sealed class DailyReward : Component
         var pack = CurrentPack;
         // What the pack pays and the move to the next pack reach the disk together: a run killed halfway
         // neither loses the pack nor pays it twice.
-        Prefs.RunInTransaction(() =>
+        SaveStore.Transaction(() =>
         {
             _sceneController?.UnlockProductPack(pack.id, pack.products);
             _currentRewardId = _currentRewardId + 1 >= _data.productsForEachDay.Length ? 0 : _currentRewardId + 1;
@@ -105,7 +103,7 @@ public sealed class DailyReward : Component
         if ((_nextFireTime - now).TotalSeconds <= 0)
         {
             _nextFireTime = now.AddDays(1);
-            NotificationController.CreateNotification(NotificationTitle, NotificationBody, _nextFireTime, FireTimeKey);
+            NotificationController.CreateNotification(NotificationTitle, NotificationBody, _nextFireTime, SaveKeys.DailyRewardTime.Name);
         }
         Save();
     }
@@ -116,14 +114,14 @@ public sealed class DailyReward : Component
     /// </summary>
     public void Load()
     {
-        string saved = Prefs.GetString(FireTimeKey, "");
+        string saved = SaveStore.Get(SaveKeys.DailyRewardTime);
         bool read = PackedDate.TryParse(saved, out _nextFireTime);
         if (!read || PackedDate.IsTooFarAhead(_nextFireTime, Platforms.LocalNow, PackedDate.DayAhead))
         {
             if (read)
-                Log.Warning($"The saved {FireTimeKey} {_nextFireTime:yyyy-MM-dd HH:mm} is more than a day ahead of the clock; the daily reward starts its wait again.");
-            else if (Prefs.HasKey(FireTimeKey))
-                Log.Warning($"The saved {FireTimeKey} '{saved}' is no date; the daily reward starts its wait again.");
+                Log.Warning($"The saved {SaveKeys.DailyRewardTime.Name} {_nextFireTime:yyyy-MM-dd HH:mm} is more than a day ahead of the clock; the daily reward starts its wait again.");
+            else if (SaveStore.Has(SaveKeys.DailyRewardTime))
+                Log.Warning($"The saved {SaveKeys.DailyRewardTime.Name} '{saved}' is no date; the daily reward starts its wait again.");
             _nextFireTime = Platforms.LocalNow + FirstOfferDelay;
             Save();
         }
@@ -132,26 +130,26 @@ public sealed class DailyReward : Component
 
     public void Save()
     {
-        Prefs.SetString(FireTimeKey, PackedDate.Format(_nextFireTime));
+        SaveStore.Set(SaveKeys.DailyRewardTime, PackedDate.Format(_nextFireTime));
         SaveRewardId();
     }
 
     /// <summary>The saved index; one outside the table (a shortened table, a damaged store) starts the cycle again.</summary>
     public void LoadRewardId()
     {
-        int saved = Prefs.GetInt(RewardIdKey, 0);
+        int saved = SaveStore.Get(SaveKeys.DailyRewardId);
         if (saved >= 0 && saved < Math.Max(1, _data.productsForEachDay.Length))
         {
             _currentRewardId = (uint)saved;
             return;
         }
-        Log.Warning($"The saved {RewardIdKey} {saved} is outside the {_data.productsForEachDay.Length} packs; the cycle starts again at the first.");
+        Log.Warning($"The saved {SaveKeys.DailyRewardId.Name} {saved} is outside the {_data.productsForEachDay.Length} packs; the cycle starts again at the first.");
         _currentRewardId = 0;
     }
 
     public void SaveRewardId()
     {
-        Prefs.SetInt(RewardIdKey, (int)_currentRewardId);
-        Prefs.Save();
+        SaveStore.Set(SaveKeys.DailyRewardId, (int)_currentRewardId);
+        SaveStore.Flush();
     }
 }

@@ -2,35 +2,27 @@ using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
+using Gemvale.Session;
 
 namespace Gemvale.Economy;
 
 /// <summary>
-/// Coins and diamonds, and the reward box of the picture being painted. Balances, box and progress are
-/// kept for the whole process, so anything may read or pay through the static members; only spending
-/// coins needs a scene's manager, because running short opens that scene's shop.
+/// Coins and diamonds, and the reward box of the picture being painted. The balances are the session's
+/// wallet, which the static members read and pay through; box and progress are kept for the whole
+/// process. Only spending coins needs a scene's manager, because running short opens that scene's shop.
 /// </summary>
 public sealed class MoneyManager : Component, IObservable, ISaveable
 {
-    public const string Money1Key = "Money1";
-    public const string Money2Key = "Money2";
-
-    /// <summary>After a picture's name: how many of its parts are finished.</summary>
-    public const string ProgressPartKeySuffix = "_ProgressPart";
-
-    public const float StartCoins = 200f;
-    public const float StartDiamonds = 15f;
+    public const float StartCoins = SaveKeys.StartCoins;
+    public const float StartDiamonds = SaveKeys.StartDiamonds;
     public const float TestCoins = 100f;
     public const float TestDiamonds = 10f;
 
     /// <summary>What <see cref="GetCurrentReward"/> gives when no sector has a reward to give.</summary>
     public static readonly Reward EmptyReward = new(RewardType.Coins, -1);
-
-    private static float _money1 = StartCoins;
-    private static float _money2 = StartDiamonds;
 
     /// <summary>Opens the shop when the player cannot pay.</summary>
     public Button? _shopButton;
@@ -38,21 +30,35 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     private readonly ObserverList observers = new();
 
     /// <summary>The new coin balance, after every load or change.</summary>
-    public static event Action<float>? Change;
+    public static event Action<float>? Change
+    {
+        add => Wallet.CoinsChanged += value;
+        remove => Wallet.CoinsChanged -= value;
+    }
 
     /// <summary>Coins are on their way to the balance; true when they come out of the reward box.</summary>
-    public static event Action<bool>? AddCoin;
+    public static event Action<bool>? AddCoin
+    {
+        add => Wallet.CoinsAdded += value;
+        remove => Wallet.CoinsAdded -= value;
+    }
 
     /// <summary>Diamonds were added; true when they come out of the reward box.</summary>
-    public static event Action<bool>? AddDiamonds;
+    public static event Action<bool>? AddDiamonds
+    {
+        add => Wallet.DiamondsAdded += value;
+        remove => Wallet.DiamondsAdded -= value;
+    }
 
 #pragma warning disable CS0067 // The field shows a picture's cost again on it; no price changes while a picture is open yet.
     public static event Action? ChangeCost;
 #pragma warning restore CS0067
 
-    public static float Money1 => _money1;
+    public static float Money1 => Wallet.Coins;
 
-    public static float Money2 => _money2;
+    public static float Money2 => Wallet.Diamonds;
+
+    private static Wallet Wallet => GameSession.Current.Wallet;
 
     /// <summary>Finished parts of the current picture, as last read from the store.</summary>
     public static int progress { get; private set; }
@@ -90,17 +96,13 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     private static ImageDataSO CurrentPicture =>
         currImageData ?? throw new InvalidOperationException("The money manager has no current picture yet.");
 
-    public static string ProgressPartKey(ImageDataSO imageData) => imageData.Name + ProgressPartKeySuffix;
-
     protected override void Awake() => AddSelfToObservables();
 
     protected override void Start()
     {
-        _money1 = ReadBalance(Money1Key, _money1);
-        _money2 = ReadBalance(Money2Key, _money2);
+        Wallet.Load(Wallet.Coins, Wallet.Diamonds);
         SaveStatic();
         GameViewGroup.OnImageCreated += SetCurrentImage;
-        Change?.Invoke(_money1);
     }
 
     protected override void OnDestroy()
@@ -109,72 +111,32 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
         SaveStatic();
     }
 
-    public static void AddMoney(float money1, float money2)
-    {
-        _money1 += money1;
-        _money2 += money2;
-        Change?.Invoke(_money1);
-        SaveStatic();
-    }
+    public static void AddMoney(float money1, float money2) => Wallet.Add(money1, money2);
 
     /// <summary>Takes coins when the balance allows it; otherwise presses the shop button and takes nothing.</summary>
     public bool WithdrawFunds(float sum)
     {
         // Written so that a price that is not a number counts as too dear.
-        if (!(sum <= _money1))
+        if (!(sum <= Wallet.Coins))
         {
             _shopButton?.OnClick.Invoke();
             return false;
         }
-        if (sum < 0f)
-        {
-            Log.Error($"A price of {sum} coins cannot be withdrawn.");
-            return false;
-        }
-        _money1 -= sum;
-        SaveStatic();
-        Change?.Invoke(_money1);
-        return true;
+        return Wallet.TrySpend(sum);
     }
 
     public void Save() => SaveStatic();
 
-    public static void SaveStatic()
-    {
-        Prefs.SetFloat(Money1Key, _money1);
-        Prefs.SetFloat(Money2Key, _money2);
-    }
+    public static void SaveStatic() => Wallet.Save();
 
-    public void Load()
-    {
-        _money1 = ReadBalance(Money1Key, 0f);
-        _money2 = ReadBalance(Money2Key, 0f);
-        Change?.Invoke(_money1);
-    }
-
-    /// <summary>
-    /// A saved balance, or <paramref name="fallback"/> when there is none or it cannot be one: a balance that is
-    /// not a number, endless or below zero would stick for good (nothing added to it ever shows) or let the
-    /// shop give things away.
-    /// </summary>
-    private static float ReadBalance(string key, float fallback)
-    {
-        float value = Prefs.GetFloat(key, fallback);
-        if (float.IsFinite(value) && value >= 0f)
-            return value;
-        Log.Error($"The balance '{key}' holds {value}, which no balance can be; it counts as absent and {fallback} is kept.");
-        return fallback;
-    }
+    public void Load() => Wallet.Load(0f, 0f);
 
     /// <summary>For a debug button: a handful of both currencies.</summary>
     public void AddMoneytest()
     {
-        _money1 += TestCoins;
-        _money2 += TestDiamonds;
-        Change?.Invoke(_money1);
-        AddCoin?.Invoke(false);
-        AddDiamonds?.Invoke(false);
-        SaveStatic();
+        Wallet.Add(TestCoins, TestDiamonds);
+        Wallet.TellCoinsAdded(false);
+        Wallet.TellDiamondsAdded(false);
     }
 
     public static void SetCurrentImage(ImageDataSO imageData)
@@ -197,7 +159,7 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
         currentRewardBox = RestoreRewardBox();
     }
 
-    public static void UpdateProgress() => progress = Prefs.GetInt(ProgressPartKey(CurrentPicture), 0);
+    public static void UpdateProgress() => progress = SaveStore.Get(SaveKeys.FinishedParts(CurrentPicture.Name));
 
     /// <summary>The reward of the sector finished last (the first sector's before any is finished).</summary>
     public static Reward GetCurrentReward()
@@ -308,9 +270,9 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
 
         Log.Debug("FlyResource");
         if (reward.type == RewardType.Coins)
-            AddCoin?.Invoke(false);
+            Wallet.TellCoinsAdded(false);
         else if (reward.type == RewardType.Diamonds)
-            AddDiamonds?.Invoke(false);
+            Wallet.TellDiamondsAdded(false);
         Log.Debug("Complete opeartion Add Reward");
     }
 
@@ -335,19 +297,24 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     public static void PayRewardBox(IReadOnlyList<Reward> shown)
     {
         // A copy: the list may be the box itself, and listeners of the payments may touch the box.
-        foreach (var reward in shown.ToArray())
+        var paid = shown.ToArray();
+        // Every kind the box pays reaches the disk in one commit.
+        SaveStore.Transaction(() =>
         {
-            if (reward.type == RewardType.Diamonds)
+            foreach (var reward in paid)
             {
-                AddMoney(0f, reward.amount);
-                AddDiamonds?.Invoke(true);
+                if (reward.type == RewardType.Diamonds)
+                {
+                    AddMoney(0f, reward.amount);
+                    Wallet.TellDiamondsAdded(true);
+                }
+                else if (reward.type == RewardType.Coins)
+                {
+                    AddMoney(reward.amount, 0f);
+                    Wallet.TellCoinsAdded(true);
+                }
             }
-            else if (reward.type == RewardType.Coins)
-            {
-                AddMoney(reward.amount, 0f);
-                AddCoin?.Invoke(true);
-            }
-        }
+        });
         currentRewardBox?.Clear();
     }
 
@@ -391,14 +358,9 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
     /// <summary>Back to the state of a fresh process; for tests, which share one process.</summary>
     internal static void ResetForTests()
     {
-        _money1 = StartCoins;
-        _money2 = StartDiamonds;
         progress = 0;
         lastClosest = 0;
         currentRewardBox = null;
         currImageData = null;
-        Change = null;
-        AddCoin = null;
-        AddDiamonds = null;
     }
 }

@@ -7,6 +7,7 @@ using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Import;
 
@@ -104,21 +105,8 @@ public static class OwnPictures
         TryDelete(Path.Combine(Folder, name + PictureLibrary.ImageExtension));
         if (GameField.PreviewPathOf(image) is { } preview)
             TryDelete(preview);
-        Prefs.RunInTransaction(() =>
-        {
-            foreach (var key in SavedKeys(image))
-                Prefs.DeleteKey(key);
-        });
-        Prefs.Save();
+        SaveStore.Delete(SaveKeys.OfPicture(image.Name));
     }
-
-    /// <summary>Every key the game saves for a picture, so that none outlives it.</summary>
-    private static IEnumerable<string> SavedKeys(ImageDataSO image)
-        =>
-        [
-            image.StateKey, image.GemGroupKey, image.PartFinishedKey, image.PurchasedKey, image.ProgressKey,
-            image.OrderKey, MoneyManager.ProgressPartKey(image), image.Name + GameField.GemKeySuffix, image.Name + GameField.IsBuyKeySuffix,
-        ];
 
     private static int NextOrder()
     {

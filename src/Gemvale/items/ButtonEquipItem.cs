@@ -3,9 +3,9 @@ using Gemvale.App;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Ui;
 
@@ -42,6 +42,9 @@ public class ButtonEquipItem : Component, IObservable
     [NonSerialized] private ObserverList observers = new();
     [NonSerialized] private IAnalyticService? _analyticService;
     [NonSerialized] private ItemPreviewer? _listenedPreviewer;
+
+    // A raffle copy shows its item as not owned until the show reaches the prize: the turn saved it owned at the press.
+    [NonSerialized] private bool _ownedNotShownYet;
 
     protected override void Start()
     {
@@ -89,14 +92,28 @@ public class ButtonEquipItem : Component, IObservable
         CheckPurchased();
     }
 
-    public void CheckPurchased() => notPurchasedIndicator?.SetActive(ItemData is not { ItemIsBuy: true });
+    public void CheckPurchased() => notPurchasedIndicator?.SetActive(_ownedNotShownYet || ItemData is not { ItemIsBuy: true });
+
+    /// <summary>Shows the item as not owned, whatever the store says, until <see cref="ShowOwnership"/>.</summary>
+    public void HideOwnership()
+    {
+        _ownedNotShownYet = true;
+        CheckPurchased();
+    }
+
+    /// <summary>Shows again whether the item is owned.</summary>
+    public void ShowOwnership()
+    {
+        _ownedNotShownYet = false;
+        CheckPurchased();
+    }
 
     public void SaveSelected()
     {
         if (ItemData == null)
             return;
-        Prefs.SetInt(itemType == ItemType.Gem ? PenMovement.GemKey : PenMovement.PencilKey, ItemData.index);
-        Prefs.Save();
+        SaveStore.Set(itemType == ItemType.Gem ? SaveKeys.EquippedGemPack : SaveKeys.EquippedPen, ItemData.index);
+        SaveStore.Flush();
     }
 
     public Coroutine? AnimatePopUp(float multiplier) => Animations.AnimateScale(Transform, rafflePopupCurve, false, multiplier);

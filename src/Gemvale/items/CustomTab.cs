@@ -1,8 +1,8 @@
 using Gemvale.App;
 using Gemvale.Engine;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 
 namespace Gemvale.Items;
 
@@ -94,8 +94,8 @@ public class CustomTab : Tab, IObserver
     public Item? GetCurrentSelected()
     {
         if (ItemsType == ItemType.Gem)
-            return _gemPacks == null ? null : Saved(_gemPacks.gemPacks, PenMovement.GemKey);
-        return tabContentData == null ? null : Saved(tabContentData.ScriptableItems, PenMovement.PencilKey);
+            return _gemPacks == null ? null : Saved(_gemPacks.gemPacks, SaveKeys.EquippedGemPack);
+        return tabContentData == null ? null : Saved(tabContentData.ScriptableItems, SaveKeys.EquippedPen);
     }
 
     /// <summary>Only the equipped item's button shows the equipped mark.</summary>
@@ -130,14 +130,14 @@ public class CustomTab : Tab, IObserver
         }
     }
 
-    private static T? Saved<T>(T[] list, string key) where T : Item
+    private static T? Saved<T>(T[] list, IntKey key) where T : Item
     {
         if (list.Length == 0)
             return null;
-        int saved = Prefs.GetInt(key, 0);
+        int saved = SaveStore.Get(key);
         if (saved >= 0 && saved < list.Length)
             return list[saved];
-        Log.Error($"Saved \"{key}\" = {saved} is not in the list of {list.Length}; the first is used instead.");
+        Log.Error($"Saved \"{key.Name}\" = {saved} is not in the list of {list.Length}; the first is used instead.");
         return list[0];
     }
 }

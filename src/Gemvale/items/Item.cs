@@ -2,6 +2,7 @@ using Gemvale.App;
 using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
+using Gemvale.Save;
 using Gemvale.Services;
 
 namespace Gemvale.Items;
@@ -50,9 +51,9 @@ public class Item : ScriptableObject, ISaveable
     public GameObject[] ItemModel => _model;
 
     /// <summary>Restores the owned flag; an item never saved is not owned.</summary>
-    public void Load() => _isBuy = PrefsLoader.LoadObject(Name, new BoolContainer(false)).Data;
+    public void Load() => _isBuy = PrefsLoader.LoadObject(SaveKeys.ItemOwned(Name), new BoolContainer(false)).Data;
 
-    public void Save() => PrefsLoader.SaveObject(Name, new BoolContainer(_isBuy));
+    public void Save() => PrefsLoader.SaveObject(SaveKeys.ItemOwned(Name), new BoolContainer(_isBuy));
 
     /// <summary>Makes the item owned: reported and saved the first time only.</summary>
     public void BuyItem()

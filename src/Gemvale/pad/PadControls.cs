@@ -37,7 +37,7 @@ public sealed class PadControls : Component
     /// <summary>Where the pad's input goes this frame.</summary>
     public static PadMode Mode()
     {
-        var field = RayCasterNew._gameField;
+        var field = OpenField.Current;
         if (!field || !field!.GameObject.ActiveInHierarchy || field.CameraMovement != null && field.CameraMovement.ISMove)
             return PadMode.Buttons;
         if (field.isPartSelected)
@@ -72,7 +72,7 @@ public sealed class PadControls : Component
         int step = (PadInput.GetPadButtonDown(PadButtons.RightShoulder) ? 1 : 0) - (PadInput.GetPadButtonDown(PadButtons.LeftShoulder) ? 1 : 0);
         if (step == 0)
             return null;
-        var palette = RayCasterNew._gameField!.ColorManager;
+        var palette = OpenField.Current!.ColorManager;
         var shown = palette._buttons.Where(b => b.GameObject.ActiveInHierarchy).ToList();
         if (shown.Count == 0)
             return null;
@@ -88,7 +88,7 @@ public sealed class PadControls : Component
     private Rect? FocusPart()
     {
         _focusedButton = null;
-        var field = RayCasterNew._gameField!;
+        var field = OpenField.Current!;
         var parts = UnfinishedParts(field);
         if (parts.Count == 0)
             return null;

@@ -115,7 +115,7 @@ public class OverviewZoom : Component
     private bool TryView(out View view)
     {
         view = default;
-        var field = RayCasterNew._gameField;
+        var field = OpenField.Current;
         if (cameraMovement == null || cameraMovement.ISMove || field == null || !field || field.isPartSelected || !field.GameObject.ActiveInHierarchy)
             return false;
         var camera = cameraMovement.GetComponent<Camera>();

@@ -9,9 +9,10 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
+using Gemvale.Save;
+using Gemvale.Session;
 using PointerInput = Gemvale.Engine.Input.Input;
 
 namespace Gemvale.Pen;
@@ -42,13 +43,9 @@ public class PenMovement : Component
         Active = 1,
     }
 
-    public const string ModeVerticalKey = "ModeVertical";
-    public const string ModeHorizontalKey = "ModeHorizontal";
-    public const string PencilKey = "Pencil";
-    public const string GemKey = "Gem";
 
     /// <summary>Charges of each triple mode a new player starts with.</summary>
-    public const int DefaultModeCount = 10;
+    public const int DefaultModeCount = SaveKeys.DefaultModeCharges;
 
     /// <summary>Speed while the pen is free to set gems, and while it pauses after setting some.</summary>
     public const float NormalSpeed = 8.0f;
@@ -99,8 +96,6 @@ public class PenMovement : Component
     internal Vector3 _input;
     internal Vector3 forward;
     internal Vector3 right;
-    private int _countModeVertical;
-    private int _countModeHorizontal;
     internal ScriptableItemGroup? _PenGroup;
     internal ScriptableGemPacks? _gemPacks;
     internal Transform? _modelsContainer;
@@ -119,9 +114,11 @@ public class PenMovement : Component
     [NonSerialized] private bool _wasPointing;
     [NonSerialized] private bool _loaded;
 
-    public int countModeVertical => _countModeVertical;
+    public int countModeVertical => Charges.Vertical;
 
-    public int countModeHorizontal => _countModeHorizontal;
+    public int countModeHorizontal => Charges.Horizontal;
+
+    private static ModeCharges Charges => GameSession.Current.ModeCharges;
 
     public ScriptableGemPacks? gemPacks => _gemPacks;
 
@@ -264,8 +261,8 @@ public class PenMovement : Component
     public bool ChangeMode(Mode mode)
     {
         if (!Enum.IsDefined(mode)
-            || (mode == Mode.TripleHorizontal && _countModeHorizontal <= 0)
-            || (mode == Mode.TripleVertical && _countModeVertical <= 0))
+            || (mode == Mode.TripleHorizontal && Charges.Horizontal <= 0)
+            || (mode == Mode.TripleVertical && Charges.Vertical <= 0))
             return false;
         if (currentPen && !currentPen!.ChangeMode(mode))
             return false;
@@ -279,9 +276,9 @@ public class PenMovement : Component
     {
         if (PenMode == Mode.TripleVertical)
         {
-            _countModeVertical--;
-            ShowCount(_textModeVertical, _countModeVertical);
-            if (_countModeVertical <= 0)
+            Charges.UseVertical();
+            ShowCount(_textModeVertical, Charges.Vertical);
+            if (Charges.Vertical <= 0)
             {
                 ChangeMode(Mode.Single);
                 OnModeEnded?.Invoke(Mode.TripleVertical);
@@ -290,9 +287,9 @@ public class PenMovement : Component
         }
         if (PenMode == Mode.TripleHorizontal)
         {
-            _countModeHorizontal--;
-            ShowCount(_textModeHorizontal, _countModeHorizontal);
-            if (_countModeHorizontal <= 0)
+            Charges.UseHorizontal();
+            ShowCount(_textModeHorizontal, Charges.Horizontal);
+            if (Charges.Horizontal <= 0)
             {
                 ChangeMode(Mode.Single);
                 OnModeEnded?.Invoke(Mode.TripleHorizontal);
@@ -312,12 +309,12 @@ public class PenMovement : Component
         switch (mode)
         {
             case Mode.TripleVertical:
-                _countModeVertical = AddCharges(_countModeVertical, count);
-                ShowCount(_textModeVertical, _countModeVertical);
+                Charges.AddVertical(count);
+                ShowCount(_textModeVertical, Charges.Vertical);
                 break;
             case Mode.TripleHorizontal:
-                _countModeHorizontal = AddCharges(_countModeHorizontal, count);
-                ShowCount(_textModeHorizontal, _countModeHorizontal);
+                Charges.AddHorizontal(count);
+                ShowCount(_textModeHorizontal, Charges.Horizontal);
                 break;
         }
         Save();
@@ -326,22 +323,20 @@ public class PenMovement : Component
     public void Load()
     {
         _loaded = true;
-        _countModeVertical = Prefs.GetInt(ModeVerticalKey, DefaultModeCount);
-        ShowCount(_textModeVertical, _countModeVertical);
-        _countModeHorizontal = Prefs.GetInt(ModeHorizontalKey, DefaultModeCount);
-        ShowCount(_textModeHorizontal, _countModeHorizontal);
-        if (Prefs.HasKey(PencilKey))
-            currentId = SavedIndex(PencilKey, Prefs.GetInt(PencilKey), _PenGroup?.ScriptableItems.Length, "pen");
+        Charges.Load();
+        ShowCount(_textModeVertical, Charges.Vertical);
+        ShowCount(_textModeHorizontal, Charges.Horizontal);
+        if (SaveStore.Has(SaveKeys.EquippedPen))
+            currentId = SavedIndex(SaveKeys.EquippedPen, SaveStore.Get(SaveKeys.EquippedPen), _PenGroup?.ScriptableItems.Length, "pen");
         if (_gemPacks is { gemPacks.Length: > 0 } packs)
-            _currGemPack = packs.gemPacks[SavedIndex(GemKey, Prefs.GetInt(GemKey, 0), packs.gemPacks.Length, "gem pack")];
+            _currGemPack = packs.gemPacks[SavedIndex(SaveKeys.EquippedGemPack, SaveStore.Get(SaveKeys.EquippedGemPack), packs.gemPacks.Length, "gem pack")];
     }
 
     public void Save()
     {
-        Prefs.SetInt(ModeVerticalKey, _countModeVertical);
-        Prefs.SetInt(ModeHorizontalKey, _countModeHorizontal);
-        Prefs.SetInt(PencilKey, currentId);
-        Prefs.Save();
+        Charges.Save();
+        SaveStore.Set(SaveKeys.EquippedPen, currentId);
+        SaveStore.Flush();
     }
 
     /// <summary>Equips the pen of an item of the pen group; items of other groups are not pens.</summary>
@@ -636,14 +631,12 @@ public class PenMovement : Component
             label!.Content = count.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static int AddCharges(int current, uint count) => (int)Math.Min((long)current + count, int.MaxValue);
-
     /// <summary>A saved list position, or the first entry (with an error line) when the list does not hold it.</summary>
-    private static int SavedIndex(string key, int saved, int? listLength, string what)
+    private static int SavedIndex(IntKey key, int saved, int? listLength, string what)
     {
         if (listLength is not { } length || (saved >= 0 && saved < length))
             return saved;
-        Log.Error($"Saved {what} \"{key}\" = {saved} is not in the list of {length}; the first {what} is used instead.");
+        Log.Error($"Saved {what} \"{key.Name}\" = {saved} is not in the list of {length}; the first {what} is used instead.");
         return 0;
     }
 }

@@ -8,8 +8,8 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using PointerInput = Gemvale.Engine.Input.Input;
@@ -23,8 +23,6 @@ namespace Gemvale.Pen;
 /// </summary>
 public class RayCasterNew : Component
 {
-    public const string TutorialStepKey = "tutorial_step";
-    public const int NoTutorialStep = -1;
     public const string StartPaintEvent = "start_paint";
     public const string ChoseImageEvent = "Chose_image_";
 
@@ -48,9 +46,6 @@ public class RayCasterNew : Component
     public StateController? _tutorialStateController;
     internal Camera? _camera;
     internal bool _isDown;
-
-    /// <summary>The field of the current picture, shared by every handler.</summary>
-    public static GameField? _gameField;
 
     internal bool _isActive = true;
     public PenMovement? pen;
@@ -110,14 +105,14 @@ public class RayCasterNew : Component
         if (!SceneNames.IsPicture(scene.Name))
             return;
         _isDown = false;
-        _gameField = FieldOf(scene);
-        if (_gameField == null)
+        OpenField.Current = OpenField.Of(scene);
+        if (OpenField.Current == null)
         {
             Log.Warning($"The picture scene {scene.Name} has no field; taps have nothing to select.");
             return;
         }
-        _gameField.SetInitials(this, pen, _cameraMovement);
-        var picture = _gameField.ImageData;
+        OpenField.Current.SetInitials(this, pen, _cameraMovement);
+        var picture = OpenField.Current.ImageData;
         // Only the bought flag and the progress: the masks are the field's to load, and to report when unreadable.
         picture.LoadOnlyBoughtAndProgress();
         // Empty until the field has read the masks and shows what they count (the saved float may lag behind them).
@@ -147,11 +142,11 @@ public class RayCasterNew : Component
             _isActive = true;
         else
             Block();
-        if (!_gameField)
+        if (!OpenField.Current)
             return;
-        _gameField!.ActivateGems(active);
+        OpenField.Current!.ActivateGems(active);
         if (active)
-            _gameField.GameObject.SetActive(true);
+            OpenField.Current.GameObject.SetActive(true);
     }
 
     /// <summary>Shows at once the painted share that the picture's loaded masks count, as the field opens.</summary>
@@ -160,8 +155,8 @@ public class RayCasterNew : Component
     /// <summary>Slides the bar to the picture's progress, after a part's reward.</summary>
     public void SetBarProgress()
     {
-        if (_gameField)
-            _progressBar?.SetProgress(-1f, _gameField!.ImageData.GetProgressInGame(), _gameField.ImageData);
+        if (OpenField.Current)
+            _progressBar?.SetProgress(-1f, OpenField.Current!.ImageData.GetProgressInGame(), OpenField.Current.ImageData);
         Log.Debug("SetBar Progress");
         if (TutorialStep == BarRefreshStep)
             AdvanceTutorial();
@@ -176,13 +171,13 @@ public class RayCasterNew : Component
 
     public void SetBarProgress(MoneeyMover mover)
     {
-        if (!_progressSet && _gameField)
+        if (!_progressSet && OpenField.Current)
         {
-            _progressBar?.SetProgress(-1f, _gameField!.ImageData.GetProgressInGame(), _gameField.ImageData);
+            _progressBar?.SetProgress(-1f, OpenField.Current!.ImageData.GetProgressInGame(), OpenField.Current.ImageData);
             _progressSet = true;
         }
         mover.OnDestinationReached -= SetBarProgress;
-        if (TutorialStep == CoinArrivalStep && _gameField && _gameField!.ImageData.GetProgressInGame() >= 1f)
+        if (TutorialStep == CoinArrivalStep && OpenField.Current && OpenField.Current!.ImageData.GetProgressInGame() >= 1f)
             AdvanceTutorial();
     }
 
@@ -216,7 +211,7 @@ public class RayCasterNew : Component
     /// <summary>A picture name as it goes into an event name: blanks become underscores.</summary>
     public static string EventName(string pictureName) => pictureName.Replace(' ', '_');
 
-    private static int TutorialStep => Prefs.GetInt(TutorialStepKey, NoTutorialStep);
+    private static int TutorialStep => SaveStore.Get(SaveKeys.TutorialStep);
 
     private bool CameraMoving => _cameraMovement != null && _cameraMovement.ISMove;
 
@@ -244,7 +239,7 @@ public class RayCasterNew : Component
         var field = gem.Transform.Parent?.Parent?.GetComponent<GameField>();
         if (field == null)
             return;
-        _gameField = field;
+        OpenField.Current = field;
         if (field.CameraMovement != null && field.CameraMovement.ISMove)
             return;
 
@@ -274,16 +269,4 @@ public class RayCasterNew : Component
     }
 
     private void AdvanceTutorial() => _tutorialStateController?.ChangeState(AdvanceToNext);
-
-    /// <summary>The field of a picture scene, or none.</summary>
-    public static GameField? FieldOf(Scene scene)
-    {
-        foreach (var root in scene.RootObjects)
-        {
-            var field = root.GetComponentInChildren<GameField>(true);
-            if (field != null)
-                return field;
-        }
-        return null;
-    }
 }

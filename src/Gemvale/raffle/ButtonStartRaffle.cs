@@ -1,10 +1,10 @@
 using Gemvale.App;
 using Gemvale.Economy;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 
@@ -66,7 +66,7 @@ public class ButtonStartRaffle : Component
             raffleWindow!.OnWindowClose -= SetButtonInteractiveness;
     }
 
-    /// <summary>The press: pays for a turn and opens the window.</summary>
+    /// <summary>The press: pays for a turn, draws it and saves the prize owned in one commit, then opens the show.</summary>
     public void StartRaffle()
     {
         // A second press while a turn runs would pay again for nothing, and a tab with nothing left to
@@ -76,10 +76,17 @@ public class ButtonStartRaffle : Component
         switch (price)
         {
             case Price.Coins:
-                if (_moneyManager == null || !_moneyManager.WithdrawFunds(oneRoundCost))
-                    return;
-                OpenRaffleWindow();
-                LogEvent(string.Format(CoinsEventFormat, PlainNumber.Format(oneRoundCost)));
+                bool paid = false;
+                SaveStore.Transaction(() =>
+                {
+                    if (_moneyManager == null || !_moneyManager.WithdrawFunds(oneRoundCost))
+                        return;
+                    paid = true;
+                    LogEvent(string.Format(CoinsEventFormat, PlainNumber.Format(oneRoundCost)));
+                    raffleWindow!.DrawAndOwn();
+                });
+                if (paid)
+                    OpenRaffleWindow();
                 break;
             case Price.Ad:
                 ShowRewardAd();
@@ -100,7 +107,7 @@ public class ButtonStartRaffle : Component
     {
         if (button)
             button!.Interactable = set;
-        if (Prefs.GetInt(RayCasterNew.TutorialStepKey, RayCasterNew.NoTutorialStep) == RaffleTutorialStep)
+        if (SaveStore.Get(SaveKeys.TutorialStep) == RaffleTutorialStep)
             _tutorialStateController?.ChangeState(-1);
     }
 
@@ -116,10 +123,13 @@ public class ButtonStartRaffle : Component
         return false;
     }
 
+    /// <summary>The video was watched: the turn it paid for is drawn and saved, then shown.</summary>
     public void Reward()
     {
-        OpenRaffleWindow();
         LogEvent(AdSucceededEvent);
+        if (raffleWindow)
+            raffleWindow!.DrawAndOwn();
+        OpenRaffleWindow();
     }
 
     public void OnFailed() => LogEvent(AdFailedEvent);

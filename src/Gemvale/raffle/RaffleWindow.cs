@@ -7,13 +7,16 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
+using Gemvale.Save;
 
 namespace Gemvale.Raffle;
 
 /// <summary>
-/// The show of one raffle turn: the window fades in, lays out copies of up to nine unowned items of the
-/// open tab drawn by weight, flashes a few at random, draws the prize by weight among them, gives it,
-/// pops it up and flies it to the top with its name, equips it and fades out.
+/// One raffle turn: <see cref="DrawAndOwn"/> draws up to nine unowned items of the open tab by weight,
+/// the flashes and the prize among them, and saves the prize owned and in use; the show then only plays
+/// that turn: the window fades in, lays out copies of the items, flashes a few, lights the prize, pops it
+/// up and flies it to the top with its name, equips it and fades out. A process that ends inside the show
+/// has the prize already.
 /// </summary>
 public class RaffleWindow : Component, IObservable
 {
@@ -61,6 +64,7 @@ public class RaffleWindow : Component, IObservable
     [NonSerialized] private readonly WeightedRandom weightedRandom = new();
     [NonSerialized] private readonly ObserverList observers = new();
     [NonSerialized] private GridLayoutGroup? _layout;
+    [NonSerialized] private RaffleTurn? _turn;
 
     /// <summary>The window has closed: true when the open tab still has an item the player does not own.</summary>
     public event Action<bool>? OnWindowClose;
@@ -79,6 +83,9 @@ public class RaffleWindow : Component, IObservable
 
     protected override void OnEnable()
     {
+        // Shown without a turn drawn at its press, the window draws and saves one before anything moves.
+        if (_turn == null)
+            DrawAndOwn();
         time = 0f;
         totalTime = fadeInCurve[fadeInCurve.Length - 1].Time;
         CustomUpdate = FadeIn;
@@ -98,6 +105,29 @@ public class RaffleWindow : Component, IObservable
 
     /// <summary>Whether the buttons handed over hold an item the player does not own yet.</summary>
     public bool HasCandidates() => buttons.Any(IsCandidate);
+
+    /// <summary>
+    /// Draws the next turn and saves its prize owned and in use, in one commit (inside the caller's
+    /// transaction, the payment's, when there is one). False, and nothing saved, when nothing is left to win.
+    /// </summary>
+    public bool DrawAndOwn()
+    {
+        var chosen = Choose();
+        if (chosen.Count == 0)
+        {
+            _turn = null;
+            return false;
+        }
+        var flashes = FlashOrder(chosen.Count);
+        var prize = chosen[chosen.IndexOf(weightedRandom.WeightedRandomFunc(chosen, b => b.ItemData!.Weights))];
+        SaveStore.Transaction(() =>
+        {
+            prize.ItemData!.BuyItem();
+            prize.SaveSelected();
+        });
+        _turn = new RaffleTurn(chosen, flashes, chosen.IndexOf(prize));
+        return true;
+    }
 
     /// <summary>
     /// One frame of a fade of <paramref name="target"/> along <paramref name="curve"/>; once <see cref="totalTime"/>
@@ -123,13 +153,14 @@ public class RaffleWindow : Component, IObservable
 
     private void SetSelectedItems()
     {
-        selectedItems = LayOut(Choose());
-        // Shown with nothing left to win the show has no prize to draw; the coins were never taken for it.
-        if (selectedItems.Count == 0)
+        // Shown with nothing left to win the show has no prize; the coins were never taken for it.
+        if (_turn == null)
         {
+            selectedItems = new List<ButtonEquipItem>();
             CloseWindow();
             return;
         }
+        selectedItems = LayOut(_turn.Chosen);
         CustomUpdate = StartSelecting;
     }
 
@@ -163,7 +194,7 @@ public class RaffleWindow : Component, IObservable
     /// Copies of the chosen buttons in drawing order, each popping up a little after the one before. A copy
     /// an earlier turn left for the same item is shown again rather than made anew.
     /// </summary>
-    private List<ButtonEquipItem> LayOut(List<ButtonEquipItem> chosen)
+    private List<ButtonEquipItem> LayOut(IReadOnlyList<ButtonEquipItem> chosen)
     {
         var left = itemsContainer!.Children.Select(c => c.GetComponent<ButtonEquipItem>()).OfType<ButtonEquipItem>().ToList();
         var laidOut = new List<ButtonEquipItem>(chosen.Count);
@@ -176,6 +207,7 @@ public class RaffleWindow : Component, IObservable
             // Switched off rather than made not interactable, so the copy keeps its colours.
             if (copy.GetComponent<Button>() is { } press)
                 press.Enabled = false;
+            copy.HideOwnership();
             copy.GameObject.SetActive(true);
             copy.Transform.LocalScale = Vector3.Zero;
             this.InvokeDelegate(() => copy.AnimatePopUp(1f), i * PopUpStagger);
@@ -194,28 +226,38 @@ public class RaffleWindow : Component, IObservable
         return copy;
     }
 
+    /// <summary>Which of <paramref name="count"/> items flash, in turn; the last of them only when it is the only one left.</summary>
+    private List<int> FlashOrder(int count)
+    {
+        var left = Enumerable.Range(0, count).ToList();
+        var order = new List<int>();
+        for (int i = 0; i < randomSelectionNumber - 1 && left.Count > 0; i++)
+        {
+            int index = GameRandom.Range(0, left.Count - 1);
+            order.Add(left[index]);
+            left.RemoveAt(index);
+        }
+        return order;
+    }
+
     private IEnumerator SelectAndDeselectItems()
     {
         var shown = selectedItems!;
-        var flashes = new List<ButtonEquipItem>(shown);
+        var turn = _turn!;
         yield return new WaitForSeconds(FirstFlashDelay);
 
-        // The last copy of the list is flashed only when it is the only one left.
-        for (int i = 0; i < randomSelectionNumber - 1 && flashes.Count > 0; i++)
+        foreach (int index in turn.Flashes)
         {
-            int index = GameRandom.Range(0, flashes.Count - 1);
-            flashes[index].AnimateSelectWithDeselect();
+            shown[index].AnimateSelectWithDeselect();
             Flashed?.Invoke();
-            flashes.RemoveAt(index);
             yield return new WaitForSeconds(selectionTimeOffset);
         }
 
-        var prize = weightedRandom.WeightedRandomFunc(shown, b => b.ItemData!.Weights);
+        var prize = shown[turn.Prize];
         finalSelection = prize;
         prize.AnimateSelect();
         PrizeDrawn?.Invoke();
-        prize.ItemData?.BuyItem();
-        prize.CheckPurchased();
+        prize.ShowOwnership();
         yield return new WaitForSeconds(PrizeHighlightTime);
 
         if (itemGainedFx)
@@ -284,6 +326,7 @@ public class RaffleWindow : Component, IObservable
             finalSelection = null;
         }
         CustomUpdate = null;
+        _turn = null;
         GameObject.SetActive(false);
         OnWindowClose?.Invoke(HasCandidates());
     }

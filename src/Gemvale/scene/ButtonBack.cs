@@ -1,4 +1,5 @@
 using Gemvale.App;
+using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Pen;
 
@@ -23,7 +24,7 @@ public class ButtonBack : Component
     public void Back()
     {
         // A field destroyed with its scene still answers; only a run that never opened a picture has none.
-        var field = RayCasterNew._gameField;
+        var field = OpenField.Current;
         if (field is null)
             return;
         bool flying = _cameraMovement != null && _cameraMovement.ISMove;

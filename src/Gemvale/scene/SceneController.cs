@@ -6,11 +6,11 @@ using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.Services;
 
 namespace Gemvale.StateMachine;
@@ -142,7 +142,7 @@ public class SceneController : Component
     /// <summary>A first launch (no tutorial step saved) starts the tutorial and opens its picture.</summary>
     public void Tutorial()
     {
-        int step = Prefs.GetInt(RayCasterNew.TutorialStepKey, RayCasterNew.NoTutorialStep);
+        int step = SaveStore.Get(SaveKeys.TutorialStep);
         if (step >= 0)
         {
             _tutorialHandler?.SetActive(false);
@@ -210,7 +210,7 @@ public class SceneController : Component
         field = null;
         if (!SceneNames.IsPicture(scene.Name))
             return;
-        field = RayCasterNew.FieldOf(scene);
+        field = OpenField.Of(scene);
         if (field == null)
         {
             Log.Warning($"The picture scene {scene.Name} has no field; there is nothing to show.");

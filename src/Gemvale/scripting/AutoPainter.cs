@@ -79,9 +79,9 @@ public sealed class AutoPainter
         // A picture opened just before goes through the loading screen, and may have a pack to download first:
         // that takes real time, however fast the frames run.
         var waited = Stopwatch.StartNew();
-        for (int frame = 0; !RayCasterNew._gameField && (frame < MaxWaitFrames || waited.Elapsed < MaxOpenTime); frame++)
+        for (int frame = 0; !OpenField.Current && (frame < MaxWaitFrames || waited.Elapsed < MaxOpenTime); frame++)
             yield return null;
-        var field = RayCasterNew._gameField;
+        var field = OpenField.Current;
         if (!field)
             throw Fail($"no picture is open (waited {MaxWaitFrames} frames and {MaxOpenTime.TotalSeconds:0} seconds for one)");
         _field = field!;

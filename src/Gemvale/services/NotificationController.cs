@@ -4,7 +4,7 @@ using Gemvale.Engine;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Services;
 
@@ -16,8 +16,7 @@ namespace Gemvale.Services;
 /// </summary>
 public sealed class NotificationController : Component, ISaveable
 {
-    public const string _prefNotificationName = "nextNotification";
-    public const string DefaultResponseNotificationKey = "response_notification";
+    public const string DefaultResponseNotificationKey = SaveKeys.DefaultNotificationAnswer;
     public const float DefaultIntervalInHours = 1440f;
 
     public const string ChannelId = "first";
@@ -92,12 +91,12 @@ public sealed class NotificationController : Component, ISaveable
         SaveResponse();
     }
 
-    public bool IsAlreadyWasResponse() => Prefs.GetInt(ResponseNotificationKey, 0) == 1;
+    public bool IsAlreadyWasResponse() => SaveStore.Get(SaveKeys.NotificationAnswered(ResponseNotificationKey)) == 1;
 
     public void SaveResponse()
     {
-        Prefs.SetInt(ResponseNotificationKey, 1);
-        Prefs.Save();
+        SaveStore.Set(SaveKeys.NotificationAnswered(ResponseNotificationKey), 1);
+        SaveStore.Flush();
     }
 
     public void InitializeNotification()
@@ -121,24 +120,24 @@ public sealed class NotificationController : Component, ISaveable
     public void Load()
     {
         _loaded = true;
-        string saved = Prefs.GetString(_prefNotificationName, "");
+        string saved = SaveStore.Get(SaveKeys.NextNotification);
         if (PackedDate.TryParse(saved, out _nextNotification))
         {
             var furthest = TimeSpan.FromHours(Math.Max(_intervalInHours, PackedDate.DayAhead.TotalHours));
             if (!PackedDate.IsTooFarAhead(_nextNotification, Platforms.LocalNow, furthest))
                 return;
-            Log.Warning($"The saved {_prefNotificationName} {_nextNotification:yyyy-MM-dd HH:mm} is further ahead of the clock than a reminder is ever set; the wait for the first reminder starts again.");
+            Log.Warning($"The saved {SaveKeys.NextNotification.Name} {_nextNotification:yyyy-MM-dd HH:mm} is further ahead of the clock than a reminder is ever set; the wait for the first reminder starts again.");
         }
-        else if (Prefs.HasKey(_prefNotificationName))
-            Log.Warning($"The saved {_prefNotificationName} '{saved}' is no date; the wait for the first reminder starts again.");
+        else if (SaveStore.Has(SaveKeys.NextNotification))
+            Log.Warning($"The saved {SaveKeys.NextNotification.Name} '{saved}' is no date; the wait for the first reminder starts again.");
         SetNextNotificationTime();
         Save();
     }
 
     public void Save()
     {
-        Prefs.SetString(_prefNotificationName, PackedDate.Format(_nextNotification));
-        Prefs.Save();
+        SaveStore.Set(SaveKeys.NextNotification, PackedDate.Format(_nextNotification));
+        SaveStore.Flush();
     }
 
     public void SetNextNotificationTime() => _nextNotification = Platforms.LocalNow.AddHours(_intervalInHours);
@@ -151,7 +150,7 @@ public sealed class NotificationController : Component, ISaveable
             Log.Error("No reminder texts are set; the reminder is not scheduled.");
             return false;
         }
-        return CreateNotification(Draw(_titles), Draw(_bodies), fireTime, _prefNotificationName);
+        return CreateNotification(Draw(_titles), Draw(_bodies), fireTime, SaveKeys.NextNotification.Name);
     }
 
     /// <summary>

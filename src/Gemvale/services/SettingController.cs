@@ -1,7 +1,8 @@
 using Gemvale.Core;
 using Gemvale.Engine.Audio;
 using Gemvale.Engine.Objects;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Services;
@@ -14,11 +15,8 @@ namespace Gemvale.Services;
 /// </summary>
 public class SettingController : Component
 {
-    public const string TapKey = "Tap";
-    public const string SoundKey = "Sound";
-    public const string VibroKey = "Vibro";
-    public const int On = 1;
-    public const int Off = 0;
+    public const int On = SaveKeys.On;
+    public const int Off = SaveKeys.Off;
 
     public AudioSource? _tapAudio;
     public AudioSource? _soundAudio;
@@ -34,22 +32,19 @@ public class SettingController : Component
     public int _sound = On;
     public int _vibro = On;
 
-    /// <summary>Vibration allowed; the field reads it when a gem is set.</summary>
-    public static bool VibroOn = true;
-
     protected override void OnEnable() => GameField.PlayTapSound += PlayTap;
 
     protected override void OnDisable() => GameField.PlayTapSound -= PlayTap;
 
     protected override void Start()
     {
-        _tap = Prefs.GetInt(TapKey, On);
+        _tap = SaveStore.Get(SaveKeys.Tap);
         ChangeTapInstance(_tap != Off);
-        _sound = Prefs.GetInt(SoundKey, On);
+        _sound = SaveStore.Get(SaveKeys.Sound);
         ChangeSoundInstance(_sound != Off);
-        _vibro = Prefs.GetInt(VibroKey, On);
+        _vibro = SaveStore.Get(SaveKeys.Vibro);
         ChangeVibroInstance(_vibro != Off);
-        VibroOn = _vibro == On;
+        GameSession.Current.VibrationOn = _vibro == On;
         if (_tapAudio != null)
             _tapAudio.Enabled = _tap == On;
         _tapButton?.SetCustomStartState(_tap);
@@ -63,7 +58,7 @@ public class SettingController : Component
         if (_tapAudio != null)
             _tapAudio.Enabled = flag;
         _tapButton?.ChangeState(_tap);
-        Prefs.SetInt(TapKey, _tap);
+        SaveStore.Set(SaveKeys.Tap, _tap);
     }
 
     public void ChangeSoundInstance(bool flag)
@@ -74,15 +69,15 @@ public class SettingController : Component
         foreach (var effect in _effectAudios)
             effect.Enabled = flag;
         _soundButton?.ChangeState(_sound);
-        Prefs.SetInt(SoundKey, _sound);
+        SaveStore.Set(SaveKeys.Sound, _sound);
     }
 
     public void ChangeVibroInstance(bool flag)
     {
         _vibro = flag ? On : Off;
-        VibroOn = flag;
+        GameSession.Current.VibrationOn = flag;
         _vibroButton?.ChangeState(_vibro);
-        Prefs.SetInt(VibroKey, _vibro);
+        SaveStore.Set(SaveKeys.Vibro, _vibro);
     }
 
     /// <summary>The switch handlers: each tap turns its setting over.</summary>

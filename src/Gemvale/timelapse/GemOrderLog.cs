@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Gemvale.Engine;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.TimeLapse;
 
@@ -27,19 +27,19 @@ public sealed class GemOrderLog
     /// <summary>Whether the log holds every cell of a picture of <paramref name="cellCount"/> cells once: the whole painting.</summary>
     public bool CoversAll(int cellCount) => _cells.Count == cellCount && _cells.Distinct().Count() == cellCount;
 
-    public void Save(string key)
+    public void Save(TextKey key)
     {
         var bytes = new byte[_cells.Count * BytesPerGem];
         for (int i = 0; i < _cells.Count; i++)
             BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * BytesPerGem), _cells[i]);
-        Prefs.SetString(key, Convert.ToBase64String(bytes));
+        SaveStore.Set(key, Convert.ToBase64String(bytes));
     }
 
     /// <summary>The saved log, or an empty one where there is none or it cannot be read (the picture then offers only its still).</summary>
-    public static GemOrderLog Load(string key, int cellCount)
+    public static GemOrderLog Load(TextKey key, int cellCount)
     {
         var log = new GemOrderLog();
-        string text = Prefs.GetString(key, "");
+        string text = SaveStore.Get(key);
         if (text.Length == 0)
             return log;
         try

@@ -7,6 +7,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Economy;
 using Gemvale.Tests.Fixtures;
@@ -49,7 +50,7 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
 
     private static bool Shown(GameObject go) => go.ActiveInHierarchy;
 
-    private static bool Bought(ImageDataSO picture) => Prefs.GetInt(picture.PurchasedKey, 0) == 1;
+    private static bool Bought(ImageDataSO picture) => Prefs.GetInt(picture.PurchasedKey.Name, 0) == 1;
 
     [Fact]
     public void AButtonWithoutASceneNameOpensTheGallery()
@@ -73,7 +74,7 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
         Step(3);
 
         Assert.Equal(150f, MoneyManager.Money1);
-        Assert.Equal(150f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(150f, Prefs.GetFloat(SaveKeys.Coins.Name));
         Assert.True(Bought(card.ImageData!));
         Assert.Equal([Key], _requests);
         Assert.Equal(1, LoadingScreens);
@@ -85,6 +86,20 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
         card.LoadScene();
         Assert.Equal(150f, MoneyManager.Money1);
         Assert.Equal([Key, Key], _requests);
+    }
+
+    [Fact]
+    public void TheCoinsAndThePictureTheyBuyAreOneCommit()
+    {
+        var card = Card(Condit.Coins, 50);
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        card.LoadScene();
+
+        string bought = card.ImageData!.PurchasedKey.Name;
+        var paid = Assert.Single(store.Commits, c => c.Contains(SaveKeys.Coins.Name));
+        Assert.Contains(bought, paid);
     }
 
     [Fact]
@@ -120,8 +135,8 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
     public void ABoughtPictureComesBackUnlockedWithItsProgressAndOpensAtOnce()
     {
         var picture = Picture16();
-        Prefs.SetInt(picture.PurchasedKey, 1);
-        Prefs.SetFloat(picture.ProgressKey, 0.5f);
+        Prefs.SetInt(picture.PurchasedKey.Name, 1);
+        Prefs.SetFloat(picture.ProgressKey.Name, 0.5f);
         var card = GalleryButtons.Card(Key, _canvas);
         GalleryButtons.Configure(card, new PictureEntry(Key, picture) { Condition = Condit.Coins }, Money, null);
         Step();
@@ -142,8 +157,8 @@ public sealed class ButtonLoadSceneTests : RewardedVideoTest
     public void TheProgressShowsAsAWholePercentCutDown(float progress, string shown)
     {
         var picture = Picture16();
-        Prefs.SetInt(picture.PurchasedKey, 1);
-        Prefs.SetFloat(picture.ProgressKey, progress);
+        Prefs.SetInt(picture.PurchasedKey.Name, 1);
+        Prefs.SetFloat(picture.ProgressKey.Name, progress);
         var card = GalleryButtons.Card(Key, _canvas);
         GalleryButtons.Configure(card, new PictureEntry(Key, picture), Money, null);
         Step();

@@ -8,6 +8,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Tests.Core;
 using Gemvale.Tests.Fixtures;
@@ -57,10 +58,10 @@ public class ComingBackTests : FieldTest
         _notifications.Status = NotificationPermission.Allowed;
         Step();
 
-        Assert.Equal(FirstStart.AddSeconds(1), Saved(DailyReward.FireTimeKey));
-        Assert.Equal(0, Prefs.GetInt(DailyReward.RewardIdKey, -1));
-        Assert.Equal(FirstStart.AddHours(1440), Saved(NotificationController._prefNotificationName));
-        Assert.Equal(FirstStart.Date.AddHours(11), Saved(PictureOfTheDayHandler._prefName));
+        Assert.Equal(FirstStart.AddSeconds(1), Saved(SaveKeys.DailyRewardTime.Name));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.DailyRewardId.Name, -1));
+        Assert.Equal(FirstStart.AddHours(1440), Saved(SaveKeys.NextNotification.Name));
+        Assert.Equal(FirstStart.Date.AddHours(11), Saved(SaveKeys.PictureOfTheDay.Name));
         Assert.Equal(1, Prefs.GetInt("response_notification"));
         Assert.False(Window.ActiveSelf);
         Assert.Empty(_notifications.Scheduled);
@@ -79,8 +80,8 @@ public class ComingBackTests : FieldTest
         GameObject.Find(DailyRewardBuilder.ClaimName)!.GetComponent<Button>()!.OnClick.Invoke();
         Step();
         Assert.False(Window.ActiveSelf);
-        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
-        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(SaveKeys.Coins.Name));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.DailyRewardId.Name));
     }
 
     [Fact]
@@ -97,8 +98,8 @@ public class ComingBackTests : FieldTest
         Step();
 
         Assert.False(Window.ActiveSelf);
-        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(MoneyManager.Money1Key));
-        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(MoneyManager.StartCoins + 50f, Prefs.GetFloat(SaveKeys.Coins.Name));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.DailyRewardId.Name));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Tests.Core;
 
 namespace Gemvale.Tests.App;
@@ -24,11 +25,12 @@ public class GemvaleGameTests : FieldTest
         GemvaleGame.Start();
         RunUntil(() => GemvaleGame.FindOpenPicture() != null, maxFrames: 1200);
 
-        var field = RayCasterNew.FieldOf(SceneManager.ActiveScene)!;
+        var field = OpenField.Of(SceneManager.ActiveScene)!;
         Assert.Equal(LockedPicture, GemvaleGame.FindOpenPicture()!.SceneKey);
         Assert.True(field.isBuy);
         Assert.Equal([0, 0, 0], image._cost);
-        Assert.Equal(1, Prefs.GetInt(image.Name + GameField.IsBuyKeySuffix));
+        Assert.Equal(1, Prefs.GetInt(image.Name + SaveKeys.PurchasedSuffix));
+        Assert.False(Prefs.HasKey(image.Name + SaveKeys.FieldBoughtSuffix));
         image._isBuy = false;
         image.LoadOnlyBoughtAndProgress();
         Assert.True(image._isBuy);

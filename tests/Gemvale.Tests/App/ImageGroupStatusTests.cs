@@ -15,7 +15,7 @@ public sealed class ImageGroupStatusTests : EngineTest
     {
         var picture = Pictures.Picture(8, 8, (_, _) => Pictures.Palette[0], 8, 8, name);
         if (progress > 0f)
-            Prefs.SetFloat(picture.ProgressKey, progress);
+            Prefs.SetFloat(picture.ProgressKey.Name, progress);
         return picture;
     }
 
@@ -39,7 +39,7 @@ public sealed class ImageGroupStatusTests : EngineTest
         var header = Header<ImageGroupStatus>(group);
         Assert.Equal("2/4", header._counterText!.Content);
 
-        Prefs.SetFloat(group.ScriptableImages[1].ProgressKey, 1f);
+        Prefs.SetFloat(group.ScriptableImages[1].ProgressKey.Name, 1f);
         header.GameObject.SetActive(false);
         header.GameObject.SetActive(true);
         Assert.Equal("3/4", header._counterText.Content);

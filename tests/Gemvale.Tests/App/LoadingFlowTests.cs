@@ -7,6 +7,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
 using Gemvale.Tests.Fixtures;
@@ -22,7 +23,7 @@ public class LoadingFlowTests : PaintingTest
     {
         GameScenes.Register();
         UsePacksFrom(ContentPacks.BuiltInBaseAddress);
-        Prefs.SetInt(RayCasterNew.TutorialStepKey, 0);
+        Prefs.SetInt(SaveKeys.TutorialStep.Name, 0);
         SceneManager.LoadScene(SceneNames.Menu);
         Step();
         // Every test starts in the gallery, as after start-up.
@@ -60,7 +61,7 @@ public class LoadingFlowTests : PaintingTest
     public void OnAFirstRunTheRealLoadStartsItsBarAtTheTutorialValue(bool firstRun, float start)
     {
         if (firstRun)
-            Prefs.DeleteKey(RayCasterNew.TutorialStepKey);
+            Prefs.DeleteKey(SaveKeys.TutorialStep.Name);
         var values = new List<float>();
         ButtonLoadScene.Request("Basics/heart");
         RunUntil(() =>
@@ -158,7 +159,7 @@ public class LoadingFlowTests : PaintingTest
         MoneyManager.AddMoney(25f, 3f);
         float coins = MoneyManager.Money1, diamonds = MoneyManager.Money2;
         var heart = PictureScenes.Pictures!.Find("Basics/heart")!.Image;
-        Prefs.SetFloat(heart.ProgressKey, 0.5f);
+        Prefs.SetFloat(heart.ProgressKey.Name, 0.5f);
 
         ButtonLoadScene.Request(failure == Failure.CategoryWithoutScene ? "Animals" : PackKey);
         RunUntilInRealTime(() => GameObject.FindObjectOfType<ErrorLoadScene>() != null);
@@ -176,7 +177,7 @@ public class LoadingFlowTests : PaintingTest
         Assert.Equal(ErrorLoadScene.DefaultRise, panel.AnchoredPosition.Y, 3);
 
         Assert.Equal((coins, diamonds), (MoneyManager.Money1, MoneyManager.Money2));
-        Assert.Equal(coins, Prefs.GetFloat(MoneyManager.Money1Key, -1f));
+        Assert.Equal(coins, Prefs.GetFloat(SaveKeys.Coins.Name, -1f));
         heart.LoadOnlyBoughtAndProgress();
         Assert.Equal(0.5f, heart.progress);
         Assert.DoesNotContain(Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories), f => f.Contains(ContentPackCache.FolderName));

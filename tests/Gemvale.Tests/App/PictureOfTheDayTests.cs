@@ -10,6 +10,7 @@ using Gemvale.Engine.Platform;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
@@ -176,7 +177,7 @@ public class PictureOfTheDayTests : FieldTest
         new GameObject("Notifications", typeof(NotificationController));
         var row = Build();
         Step(3);
-        var scheduled = () => _notifications.Scheduled.Where(n => n.Id == PictureOfTheDayHandler._prefName).ToList();
+        var scheduled = () => _notifications.Scheduled.Where(n => n.Id == SaveKeys.PictureOfTheDay.Name).ToList();
         if (hoursToEleven > 0)
         {
             Assert.Empty(scheduled());
@@ -188,7 +189,7 @@ public class PictureOfTheDayTests : FieldTest
         Assert.Equal(new DateTime(2026, 12, 25, 11, 0, 0), notification.FireTime);
         Assert.Contains(notification.Title, PictureOfTheDayHandler.DefaultTitles[..2]);
         Assert.Contains(notification.Body, PictureOfTheDayHandler.DefaultBodies[..2]);
-        Assert.True(PackedDate.TryParse(Prefs.GetString(PictureOfTheDayHandler._prefName), out var saved));
+        Assert.True(PackedDate.TryParse(Prefs.GetString(SaveKeys.PictureOfTheDay.Name), out var saved));
         Assert.Equal(notification.FireTime, saved);
 
         _clock.Advance(TimeSpan.FromHours(12));
@@ -200,13 +201,13 @@ public class PictureOfTheDayTests : FieldTest
     [Fact]
     public void ADueTimeLongPastSchedulesExactlyOneNotification()
     {
-        Prefs.SetString(PictureOfTheDayHandler._prefName, PackedDate.Format(new DateTime(2026, 12, 1, 11, 0, 0)));
+        Prefs.SetString(SaveKeys.PictureOfTheDay.Name, PackedDate.Format(new DateTime(2026, 12, 1, 11, 0, 0)));
         Now(2026, 12, 24, 8, 0);
         new GameObject("Notifications", typeof(NotificationController));
         Build();
         Step(10);
 
-        var notification = Assert.Single(_notifications.Scheduled, n => n.Id == PictureOfTheDayHandler._prefName);
+        var notification = Assert.Single(_notifications.Scheduled, n => n.Id == SaveKeys.PictureOfTheDay.Name);
         Assert.Equal(new DateTime(2026, 12, 25, 11, 0, 0), notification.FireTime);
     }
 

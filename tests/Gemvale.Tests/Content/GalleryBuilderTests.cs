@@ -10,6 +10,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 
@@ -68,8 +69,8 @@ public sealed class GalleryBuilderTests : FieldTest
 
         // Played once: the pack's picture saved its state and preview under its own name, category and scene.
         string name = item.categoryName + "_" + item.Item.packSceneName;
-        Prefs.SetInt(name + ImageDataSO.PurchasedKeySuffix, 1);
-        Prefs.SetFloat(name + ImageDataSO.ProgressKeySuffix, 0.25f);
+        Prefs.SetInt(name + SaveKeys.PurchasedSuffix, 1);
+        Prefs.SetFloat(name + SaveKeys.ProgressSuffix, 0.25f);
         Directory.CreateDirectory(Path.Combine(DataFolder, "SaveImages"));
         var preview = new Texture2D(4, 4);
         File.WriteAllBytes(Path.Combine(DataFolder, "SaveImages", name + ".png"), preview.EncodeToPng());
@@ -84,8 +85,8 @@ public sealed class GalleryBuilderTests : FieldTest
     public void ABegunPictureComesFirstInItsOwnSectionAndStaysInItsGroup()
     {
         var heart = _pictures.Find("Basics/heart")!.Image;
-        Prefs.SetInt(heart.PurchasedKey, 1);
-        Prefs.SetFloat(heart.ProgressKey, 0.5f);
+        Prefs.SetInt(heart.PurchasedKey.Name, 1);
+        Prefs.SetFloat(heart.ProgressKey.Name, 0.5f);
 
         var scroll = Build();
 

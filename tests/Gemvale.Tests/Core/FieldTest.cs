@@ -1,5 +1,6 @@
 using Gemvale.Core;
 using Gemvale.Engine;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;

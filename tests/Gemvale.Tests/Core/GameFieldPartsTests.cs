@@ -340,7 +340,8 @@ public class GameFieldPartsTests : FieldTest
 
         Assert.Equal([0, 0, 0], image._cost);
         Assert.True(field.isBuy);
-        Assert.Equal(1, Prefs.GetInt("Tests_picture_isBuy", 0));
+        Assert.Equal(1, Prefs.GetInt("Tests_picture_isPurchased", 0));
+        Assert.False(Prefs.HasKey("Tests_picture_isBuy"));
         Assert.False(buyBox.ActiveSelf);
         Assert.False(label.ActiveSelf);
         // A new run reads the design-time cost again; the store says it was bought.

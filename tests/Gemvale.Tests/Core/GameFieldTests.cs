@@ -6,6 +6,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
@@ -21,7 +22,7 @@ public class GameFieldTests : FieldTest
     {
         var image = Pictures.Stripes(4, 4, 2, 2, cost: [coins, 0, 0]);
         if (!storeNothing)
-            Prefs.SetInt(image.Name + GameField.IsBuyKeySuffix, storedIsBuy);
+            Prefs.SetInt(image.Name + SaveKeys.FieldBoughtSuffix, storedIsBuy);
         var field = FieldFixture.Open(image);
         Step();
 

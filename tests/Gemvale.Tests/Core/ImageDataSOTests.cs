@@ -2,6 +2,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Maths;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
@@ -154,7 +155,7 @@ public sealed class ImageDataSOTests : EngineTest
         Assert.Equal("Basics_heart", image.Name);
         Assert.Equal(
             ["Basics_heart", "Basics_heart_gemGroup", "Basics_heart_part_finished", "Basics_heart_isPurchased", "Basics_heart_progress_float"],
-            [image.StateKey, image.GemGroupKey, image.PartFinishedKey, image.PurchasedKey, image.ProgressKey]);
+            [image.StateKey, image.GemGroupKey, image.PartFinishedKey, image.PurchasedKey.Name, image.ProgressKey.Name]);
     }
 
     [Fact]

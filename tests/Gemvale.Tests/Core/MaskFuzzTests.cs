@@ -5,6 +5,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
@@ -71,7 +72,7 @@ public sealed class MaskFuzzTests : FieldTest
         PaintToTheEnd(field);
         Assert.Equal(1f, image.GetProgressInGame());
         Assert.Equal(image.cells.Length, image.FinishedParts());
-        Assert.Equal(image.cells.Length, Prefs.GetInt(MoneyManager.ProgressPartKey(image)));
+        Assert.Equal(image.cells.Length, Prefs.GetInt(SaveKeys.FinishedParts(image.Name).Name));
     }
 
     private static void StoreValidState(ImageDataSO image)
@@ -83,7 +84,7 @@ public sealed class MaskFuzzTests : FieldTest
                 image._state[x, y] = image.partFinished[x, y] = true;
         image.gemGroup[3, 3] = 1;
         image.Save();
-        Prefs.SetInt(MoneyManager.ProgressPartKey(image), 1);
+        Prefs.SetInt(SaveKeys.FinishedParts(image.Name).Name, 1);
     }
 
     /// <summary>

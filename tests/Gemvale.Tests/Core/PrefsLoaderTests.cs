@@ -1,5 +1,6 @@
 using Gemvale.Core;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
@@ -162,7 +163,7 @@ public sealed class PrefsLoaderTests : EngineTest
         var noKey = Assert.Throws<ArgumentException>(() => PrefsLoader.SaveObject("", new BoolContainer(true)));
         var noValue = Assert.Throws<ArgumentException>(() => PrefsLoader.SaveObject<BoolContainer>("Pens_Blue pen", null!));
 
-        Assert.Equal("[PrefsLoader] Can not save (BoolContainer) (Gemvale.Core.BoolContainer) to ()", noKey.Message);
+        Assert.Equal("[PrefsLoader] Can not save (BoolContainer) (Gemvale.Save.BoolContainer) to ()", noKey.Message);
         Assert.Equal("[PrefsLoader] Can not save (BoolContainer) () to (Pens_Blue pen)", noValue.Message);
         Assert.Equal((0, 0), (store.Writes, store.Flushes));
         Assert.False(PrefsLoader.Cache.Contains<BoolContainer>(""));

@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Loop;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Core;
@@ -19,7 +20,7 @@ public sealed class SavedProgressTests : FieldTest
         return image;
     }
 
-    private static string CountKey(ImageDataSO image) => MoneyManager.ProgressPartKey(image);
+    private static string CountKey(ImageDataSO image) => SaveKeys.FinishedParts(image.Name).Name;
 
     private static MaskHolder<bool> StoredMask(string key) => PrefsCodec<MaskHolder<bool>>.Instance.Read(Prefs.GetString(key));
 
@@ -59,8 +60,8 @@ public sealed class SavedProgressTests : FieldTest
         var commit = Assert.Single(countCommits);
         Assert.Superset(new HashSet<string>
         {
-            image.StateKey, image.GemGroupKey, image.PartFinishedKey, image.ProgressKey,
-            MoneyManager.Money1Key, MoneyManager.Money2Key,
+            image.StateKey, image.GemGroupKey, image.PartFinishedKey, image.ProgressKey.Name,
+            SaveKeys.Coins.Name, SaveKeys.Diamonds.Name,
         }, commit);
         Assert.Equal(1, Prefs.GetInt(CountKey(image)));
         Assert.Equal(4, StoredPainted(image));
@@ -174,7 +175,7 @@ public sealed class SavedProgressTests : FieldTest
         var other = new MaskHolder<bool>(width, height);
         other[0, 0] = true;
         Prefs.SetString(image.StateKey, PrefsCodec<MaskHolder<bool>>.Instance.Write(other, PrefsJsonForm.Saved));
-        Prefs.SetFloat(image.ProgressKey, 0.25f);
+        Prefs.SetFloat(image.ProgressKey.Name, 0.25f);
 
         var field = OpenStarted(image);
         Step(120);
@@ -183,7 +184,7 @@ public sealed class SavedProgressTests : FieldTest
         Assert.Contains($"[PrefsLoader] Can not cast ({image.Name}) to (MaskHolder`1)", Errors);
         Assert.True(field._loadErrorText!.GameObject.ActiveInHierarchy);
         Assert.False(Prefs.HasKey(image.StateKey));
-        Assert.Equal(0.25f, Prefs.GetFloat(image.ProgressKey));
+        Assert.Equal(0.25f, Prefs.GetFloat(image.ProgressKey.Name));
 
         PlayerLoop.Reset();
         PrefsLoader.ResetCacheForTests();

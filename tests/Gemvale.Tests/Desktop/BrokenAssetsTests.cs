@@ -4,6 +4,7 @@ using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Storage;
 using Gemvale.KillSoak;
+using Gemvale.Save;
 using Gemvale.Tests.Engine;
 
 namespace Gemvale.Tests.Desktop;
@@ -38,7 +39,7 @@ public sealed class BrokenAssetsTests : IDisposable
         Copy(Application.AssetsPath, Assets);
         Run(GameRun.StartsAt);
         string storePath = Path.Combine(DataDir, SqliteKeyValueStore.FileName);
-        StoreSql.Run(storePath, $"UPDATE prefs SET value = {PackOnOffer} WHERE key = '{DailyReward.RewardIdKey}'");
+        StoreSql.Run(storePath, $"UPDATE prefs SET value = {PackOnOffer} WHERE key = '{SaveKeys.DailyRewardId.Name}'");
         var before = Saved(storePath);
         switch (damage)
         {
@@ -82,7 +83,7 @@ public sealed class BrokenAssetsTests : IDisposable
     private static (int RewardId, string Due, float Coins) Saved(string storePath)
     {
         using var store = new SqliteKeyValueStore(storePath);
-        return (store.GetInt(DailyReward.RewardIdKey, -1), store.GetString(DailyReward.FireTimeKey), store.GetFloat(MoneyManager.Money1Key));
+        return (store.GetInt(SaveKeys.DailyRewardId.Name, -1), store.GetString(SaveKeys.DailyRewardTime.Name), store.GetFloat(SaveKeys.Coins.Name));
     }
 
     private static void Copy(string from, string to)

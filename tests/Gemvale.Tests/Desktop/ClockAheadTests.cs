@@ -1,6 +1,7 @@
 using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Tests.Desktop;
 
@@ -35,7 +36,7 @@ public sealed class ClockAheadTests : IDisposable
     private DateTime OfferDue()
     {
         using var store = new SqliteKeyValueStore(Path.Combine(_folder, SqliteKeyValueStore.FileName));
-        Assert.True(PackedDate.TryParse(store.GetString(DailyReward.FireTimeKey), out var due));
+        Assert.True(PackedDate.TryParse(store.GetString(SaveKeys.DailyRewardTime.Name), out var due));
         return due;
     }
 }

@@ -3,6 +3,7 @@ using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Engine;
 
 namespace Gemvale.Tests.Desktop;
@@ -71,13 +72,13 @@ public sealed class DamagedDataTests : EngineTest
         Assert.Equal(["victim"], Directory.GetFiles(Outside).Select(Path.GetFileName));
 
         using var store = new SqliteKeyValueStore(StorePath);
-        Assert.Equal(Diamonds, store.GetFloat(MoneyManager.Money2Key));
+        Assert.Equal(Diamonds, store.GetFloat(SaveKeys.Diamonds.Name));
         if (damage != "mask text is NULL")
             Assert.Equal(Stored(_house.StateKey), store.GetString(_house.StateKey));
         if (!damage.StartsWith("mask"))
-            Assert.Equal(1, store.GetInt(MoneyManager.ProgressPartKey(_heart)));
+            Assert.Equal(1, store.GetInt(SaveKeys.FinishedParts(_heart.Name).Name));
         if (!damage.StartsWith("coins"))
-            Assert.Equal(Coins, store.GetFloat(MoneyManager.Money1Key));
+            Assert.Equal(Coins, store.GetFloat(SaveKeys.Coins.Name));
     }
 
     public static TheoryData<string, string> UnwritableStores => new()
@@ -150,8 +151,8 @@ public sealed class DamagedDataTests : EngineTest
         Assert.Contains("enter_heart_with_progress_of_", File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")));
         // Everything that was read is in the new store, as it was written.
         using var store = new SqliteKeyValueStore(StorePath);
-        Assert.Equal(Diamonds, store.GetFloat(MoneyManager.Money2Key));
-        Assert.Equal(1, store.GetInt(MoneyManager.ProgressPartKey(_heart)));
+        Assert.Equal(Diamonds, store.GetFloat(SaveKeys.Diamonds.Name));
+        Assert.Equal(1, store.GetInt(SaveKeys.FinishedParts(_heart.Name).Name));
     }
 
     private const int PageBytes = 4096;
@@ -188,10 +189,10 @@ public sealed class DamagedDataTests : EngineTest
         _heart.Save();
         _house._state[3, 3] = true;
         _house.Save();
-        Prefs.SetInt(MoneyManager.ProgressPartKey(_heart), 1);
+        Prefs.SetInt(SaveKeys.FinishedParts(_heart.Name).Name, 1);
         Prefs.SetInt("ModeVertical", 4);
-        Prefs.SetFloat(MoneyManager.Money1Key, Coins);
-        Prefs.SetFloat(MoneyManager.Money2Key, Diamonds);
+        Prefs.SetFloat(SaveKeys.Coins.Name, Coins);
+        Prefs.SetFloat(SaveKeys.Diamonds.Name, Diamonds);
         _written[_house.StateKey] = Prefs.GetString(_house.StateKey);
         Prefs.Store = new MemoryKeyValueStore();
     }
@@ -201,7 +202,7 @@ public sealed class DamagedDataTests : EngineTest
         switch (damage)
         {
             case "count overflows":
-                Sql($"UPDATE prefs SET value = 9999999999 WHERE key = '{MoneyManager.ProgressPartKey(_heart)}'");
+                Sql($"UPDATE prefs SET value = 9999999999 WHERE key = '{SaveKeys.FinishedParts(_heart.Name).Name}'");
                 break;
             case "charges are NULL":
                 Sql("UPDATE prefs SET value = NULL WHERE key = 'ModeVertical'");
@@ -213,10 +214,10 @@ public sealed class DamagedDataTests : EngineTest
                 Sql("ALTER TABLE prefs RENAME TO kept", "CREATE VIEW prefs AS SELECT key, kind, value FROM kept");
                 break;
             case "coins are not a number":
-                Sql($"UPDATE prefs SET value = NULL WHERE key = '{MoneyManager.Money1Key}'");
+                Sql($"UPDATE prefs SET value = NULL WHERE key = '{SaveKeys.Coins.Name}'");
                 break;
             case "coins are far below zero":
-                Sql($"UPDATE prefs SET value = -1e30 WHERE key = '{MoneyManager.Money1Key}'");
+                Sql($"UPDATE prefs SET value = -1e30 WHERE key = '{SaveKeys.Coins.Name}'");
                 break;
             case "mask is smaller":
                 Sql($"UPDATE prefs SET value = '{Mask(8, 8)}' WHERE key = '{_heart.StateKey}'");

@@ -6,6 +6,7 @@ using Gemvale.Engine;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Tests.Desktop;
 

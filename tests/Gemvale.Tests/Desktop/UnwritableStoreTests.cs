@@ -3,6 +3,7 @@ using Gemvale.Desktop;
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
 using Gemvale.KillSoak;
+using Gemvale.Save;
 using Gemvale.Tests.Engine;
 using Gemvale.Tests.Fixtures;
 
@@ -25,10 +26,10 @@ public sealed class UnwritableStoreTests
         string dataDir = Path.Combine(disk.Folder, "data");
         GameRun.AnswerFirstStart(dataDir);
         string storePath = Path.Combine(dataDir, SqliteKeyValueStore.FileName);
-        StoreSql.Run(storePath, $"UPDATE prefs SET value = {Coins.ToString(CultureInfo.InvariantCulture)} WHERE key = '{MoneyManager.Money1Key}'");
+        StoreSql.Run(storePath, $"UPDATE prefs SET value = {Coins.ToString(CultureInfo.InvariantCulture)} WHERE key = '{SaveKeys.Coins.Name}'");
         string offerBefore;
         using (var before = Read(storePath))
-            offerBefore = before.GetString(DailyReward.FireTimeKey);
+            offerBefore = before.GetString(SaveKeys.DailyRewardTime.Name);
         disk.Fill();
 
         var running = new ManualResetEventSlim();
@@ -60,8 +61,8 @@ public sealed class UnwritableStoreTests
         }
         using var store = Read(storePath);
         // The player's coins, not a new player's, and the day's offer the run moved on: saved once there was room.
-        Assert.Equal(Coins, store.GetFloat(MoneyManager.Money1Key));
-        Assert.NotEqual(offerBefore, store.GetString(DailyReward.FireTimeKey));
+        Assert.Equal(Coins, store.GetFloat(SaveKeys.Coins.Name));
+        Assert.NotEqual(offerBefore, store.GetString(SaveKeys.DailyRewardTime.Name));
     }
 
     [NeedsOtherUserFact]
@@ -73,11 +74,11 @@ public sealed class UnwritableStoreTests
             string dataDir = Path.Combine(root, "data");
             GameRun.AnswerFirstStart(dataDir);
             string storePath = Path.Combine(dataDir, SqliteKeyValueStore.FileName);
-            StoreSql.Run(storePath, $"UPDATE prefs SET value = {Coins.ToString(CultureInfo.InvariantCulture)} WHERE key = '{MoneyManager.Money1Key}'");
+            StoreSql.Run(storePath, $"UPDATE prefs SET value = {Coins.ToString(CultureInfo.InvariantCulture)} WHERE key = '{SaveKeys.Coins.Name}'");
             byte[] before = File.ReadAllBytes(storePath);
             string offerBefore;
             using (var saved = Read(storePath))
-                offerBefore = saved.GetString(DailyReward.FireTimeKey);
+                offerBefore = saved.GetString(SaveKeys.DailyRewardTime.Name);
             Directory.CreateDirectory(Path.Combine(root, "home"));
             NeedsOtherUserFactAttribute.GiveTo(root);
             File.SetUnixFileMode(storePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
@@ -98,8 +99,8 @@ public sealed class UnwritableStoreTests
             Assert.True(exit == 0, errors);
             Assert.DoesNotContain("cannot be written", errors);
             using var store = Read(storePath);
-            Assert.Equal(Coins, store.GetFloat(MoneyManager.Money1Key));
-            Assert.NotEqual(offerBefore, store.GetString(DailyReward.FireTimeKey));
+            Assert.Equal(Coins, store.GetFloat(SaveKeys.Coins.Name));
+            Assert.NotEqual(offerBefore, store.GetString(SaveKeys.DailyRewardTime.Name));
         }
         finally
         {

@@ -3,6 +3,8 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
+using Gemvale.Tests.Fixtures;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Gemvale.Tests.Economy;
@@ -59,7 +61,7 @@ public class ButtonAdPerDayTests : RewardedVideoTest
         Assert.Equal("3/3 per day", button._watchedAmountText.Content);
         Assert.False(Pressable(button));
         Assert.Equal(200f + 3 * Coins, MoneyManager.Money1);
-        Assert.Equal(3, Prefs.GetInt(ButtonAdPerDay.WatchedKey));
+        Assert.Equal(3, Prefs.GetInt(SaveKeys.AdsWatchedToday.Name));
         Assert.Equal(3, EventsSent.Count(e => e == "try_ads_watched_per_day_in_shop"));
         Assert.Equal(3, EventsSent.Count(e => e == "ads_watched_per_day_in_shop"));
 
@@ -69,9 +71,22 @@ public class ButtonAdPerDayTests : RewardedVideoTest
         Assert.Equal("0/3 per day", button._watchedAmountText.Content);
         Assert.True(Pressable(button));
         // The entry keeps yesterday's count until a video of the new day is paid.
-        Assert.Equal(3, Prefs.GetInt(ButtonAdPerDay.WatchedKey));
+        Assert.Equal(3, Prefs.GetInt(SaveKeys.AdsWatchedToday.Name));
         Watch(button);
         Assert.Equal("1/3 per day", button._watchedAmountText.Content);
+    }
+
+    [Fact]
+    public void TheCountOfTheDayAndTheCoinsItPaysAreOneCommit()
+    {
+        var button = Create();
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        Watch(button);
+
+        var commit = Assert.Single(store.Commits, c => c.Contains(SaveKeys.AdsWatchedToday.Name));
+        Assert.Superset(new HashSet<string> { SaveKeys.AdsWatchedToday.Name, SaveKeys.AdsWatchedDay.Name, SaveKeys.Coins.Name }, commit);
     }
 
     [Fact]

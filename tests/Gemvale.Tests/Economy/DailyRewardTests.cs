@@ -7,6 +7,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 using Gemvale.Tests.Fixtures;
@@ -61,11 +62,11 @@ public class DailyRewardTests : FieldTest
 
     private static DateTime Saved()
     {
-        Assert.True(PackedDate.TryParse(Prefs.GetString(DailyReward.FireTimeKey), out var time));
+        Assert.True(PackedDate.TryParse(Prefs.GetString(SaveKeys.DailyRewardTime.Name), out var time));
         return time;
     }
 
-    private List<LocalNotification> DailyNotifications => _notifications.Scheduled.Where(n => n.Id == DailyReward.FireTimeKey).ToList();
+    private List<LocalNotification> DailyNotifications => _notifications.Scheduled.Where(n => n.Id == SaveKeys.DailyRewardTime.Name).ToList();
 
     [Fact]
     public void AFirstStartOffersNothingAndTheNextStartTwoSecondsOnOffersPackZeroAndSchedulesItsReminder()
@@ -73,7 +74,7 @@ public class DailyRewardTests : FieldTest
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(FirstStart.AddSeconds(1), Saved());
-        Assert.Equal(0, Prefs.GetInt(DailyReward.RewardIdKey, -1));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.DailyRewardId.Name, -1));
         Assert.Empty(DailyNotifications);
 
         _clock.Advance(TimeSpan.FromSeconds(2));
@@ -92,7 +93,7 @@ public class DailyRewardTests : FieldTest
         second.AddReward();
         Assert.False(WindowShown);
         Assert.Equal(200f + 10f, MoneyManager.Money1);
-        Assert.Equal(1, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.DailyRewardId.Name));
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public class DailyRewardTests : FieldTest
     [Fact]
     public void ASecondClaimOfTheSameOfferPaysNothing()
     {
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(FirstStart.AddHours(-1)));
         var reward = StartGame();
         reward.AddReward();
         reward.AddReward();
@@ -128,21 +129,21 @@ public class DailyRewardTests : FieldTest
     [InlineData(1000, 1)]
     public void ClaimingMovesOnToTheNextPackAndASavedIndexOutsideTheTableStartsAtTheFirst(int saved, int next)
     {
-        Prefs.SetInt(DailyReward.RewardIdKey, saved);
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        Prefs.SetInt(SaveKeys.DailyRewardId.Name, saved);
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(FirstStart.AddHours(-1)));
         var reward = StartGame();
         reward.AddReward();
 
-        Assert.Equal(next, Prefs.GetInt(DailyReward.RewardIdKey));
+        Assert.Equal(next, Prefs.GetInt(SaveKeys.DailyRewardId.Name));
         Assert.Equal(200f + 10 * (next == 0 ? 7 : next), MoneyManager.Money1);
     }
 
     [Fact]
     public void APackOfCoinsAndChargesPaysWholeChargesToThePenStillWaitingForItsFirstPart()
     {
-        Prefs.SetInt(PenMovement.ModeVerticalKey, 4);
-        Prefs.SetInt(PenMovement.PencilKey, 1);
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        Prefs.SetInt(SaveKeys.ModeVerticalCharges.Name, 4);
+        Prefs.SetInt(SaveKeys.EquippedPen.Name, 1);
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(FirstStart.AddHours(-1)));
         var reward = StartGame(new DailyRewardData
         {
             productsForEachDay =
@@ -164,15 +165,15 @@ public class DailyRewardTests : FieldTest
 
         Assert.Equal(250f, MoneyManager.Money1);
         Assert.Equal(17f, MoneyManager.Money2);
-        Assert.Equal(7, Prefs.GetInt(PenMovement.ModeVerticalKey));
-        Assert.Equal(10, Prefs.GetInt(PenMovement.ModeHorizontalKey));
-        Assert.Equal(1, Prefs.GetInt(PenMovement.PencilKey));
+        Assert.Equal(7, Prefs.GetInt(SaveKeys.ModeVerticalCharges.Name));
+        Assert.Equal(10, Prefs.GetInt(SaveKeys.ModeHorizontalCharges.Name));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.EquippedPen.Name));
     }
 
     /// <summary>A pack due now whose entries are <paramref name="products"/>, claimed at once.</summary>
     private void Claim(params ShopProduct[] products)
     {
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(FirstStart.AddHours(-1)));
         StartGame(new DailyRewardData { productsForEachDay = [new ShopProductPack { id = "items", products = products }] }).AddReward();
     }
 
@@ -199,7 +200,7 @@ public class DailyRewardTests : FieldTest
         Assert.Equal(240f, MoneyManager.Money1);
         // Given, not put on.
         Assert.Equal(equipped, _controller.pen.currentId);
-        Assert.False(Prefs.HasKey(PenMovement.PencilKey));
+        Assert.False(Prefs.HasKey(SaveKeys.EquippedPen.Name));
     }
 
     [Fact]
@@ -247,7 +248,7 @@ public class DailyRewardTests : FieldTest
     [InlineData("")]
     public void AnUnreadableMomentCountsAsAbsent(string saved)
     {
-        Prefs.SetString(DailyReward.FireTimeKey, saved);
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, saved);
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(FirstStart.AddSeconds(1), Saved());
@@ -261,7 +262,7 @@ public class DailyRewardTests : FieldTest
     {
         // As a run with a clock set ahead leaves it for the real clock.
         var saved = FirstStart.AddHours(hoursAhead);
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(saved));
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(saved));
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(absent ? FirstStart.AddSeconds(1) : saved, Saved());
@@ -274,7 +275,7 @@ public class DailyRewardTests : FieldTest
     [Fact]
     public void AnEmptyTableOffersNothing()
     {
-        Prefs.SetString(DailyReward.FireTimeKey, PackedDate.Format(FirstStart.AddHours(-1)));
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(FirstStart.AddHours(-1)));
         var reward = StartGame(new DailyRewardData());
         reward.AddReward();
 
@@ -288,13 +289,13 @@ public class DailyRewardTests : FieldTest
     {
         // A player on pack 4 whose offer is due: then daily_rewards.json is missing or broken.
         string due = PackedDate.Format(FirstStart.AddHours(-1));
-        Prefs.SetString(DailyReward.FireTimeKey, due);
-        Prefs.SetInt(DailyReward.RewardIdKey, 4);
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, due);
+        Prefs.SetInt(SaveKeys.DailyRewardId.Name, 4);
         StartGame(new DailyRewardData());
         EngineObject.DestroyImmediate(_reward!.GameObject);
         Step();
 
-        Assert.Equal((4, due), (Prefs.GetInt(DailyReward.RewardIdKey), Prefs.GetString(DailyReward.FireTimeKey)));
+        Assert.Equal((4, due), (Prefs.GetInt(SaveKeys.DailyRewardId.Name), Prefs.GetString(SaveKeys.DailyRewardTime.Name)));
         Assert.Empty(DailyNotifications);
         // With the table back, the same pack is offered.
         var back = StartGame();

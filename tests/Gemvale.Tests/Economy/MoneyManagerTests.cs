@@ -5,6 +5,8 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
+using Gemvale.Session;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
@@ -40,7 +42,7 @@ public class MoneyManagerTests : EngineTest
     public void FirstRunStartsWith200CoinsAnd15DiamondsAndStoresThemOnStart()
     {
         var manager = CreateManager();
-        Assert.False(Prefs.HasKey(MoneyManager.Money1Key));
+        Assert.False(Prefs.HasKey(SaveKeys.Coins.Name));
 
         Step();
 
@@ -59,7 +61,8 @@ public class MoneyManagerTests : EngineTest
         EngineObject.Destroy(first.GameObject);
         Step();
 
-        // A new process: the statics start over and only the store remembers.
+        // A new process: the session and the statics start over and only the store remembers.
+        GameSession.StartNew();
         MoneyManager.ResetForTests();
         MoneyManager.Change += _changes.Add;
         _changes.Clear();
@@ -77,14 +80,14 @@ public class MoneyManagerTests : EngineTest
     [InlineData(-0.5f)]
     public void ASavedBalanceNoBalanceCanBeIsReportedAndTheOtherIsKept(float damaged)
     {
-        Prefs.SetFloat(MoneyManager.Money1Key, damaged);
-        Prefs.SetFloat(MoneyManager.Money2Key, 7f);
+        Prefs.SetFloat(SaveKeys.Coins.Name, damaged);
+        Prefs.SetFloat(SaveKeys.Diamonds.Name, 7f);
 
         CreateManager();
         Step();
 
         Assert.Equal((200f, 7f), (MoneyManager.Money1, MoneyManager.Money2));
-        Assert.Equal(200f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(200f, Prefs.GetFloat(SaveKeys.Coins.Name));
         Assert.Contains("'Money1'", Assert.Single(Errors));
     }
 

@@ -1,5 +1,6 @@
 using Gemvale.Economy;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Economy;
@@ -207,7 +208,7 @@ public class RewardBoxTests : EngineTest
 
         Assert.Equal(Coins(0), MoneyManager.currentRewardBox);
         Assert.Equal(1, MoneyManager.progress);
-        Assert.Equal(0, Prefs.GetInt(MoneyManager.ProgressPartKey(picture), 0));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.FinishedParts(picture.Name).Name, 0));
     }
 
     [Fact]
@@ -217,9 +218,13 @@ public class RewardBoxTests : EngineTest
         var picture = Pictures.WithRewards([], rewards: rewards);
         Pictures.SetFinishedParts(picture, 3);
         MoneyManager.SetCurrentImage(picture);
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
 
         MoneyManager.AddRewardBox();
 
+        // Both kinds in one commit: a kill never leaves the coins paid and the diamonds not.
+        Assert.Equal([new HashSet<string> { "Money1", "Money2" }], store.Commits);
         Assert.Equal((210f, 18f), (MoneyManager.Money1, MoneyManager.Money2));
         Assert.Equal(new[] { ("coin", true), ("diamonds", true) }, _flights);
         Assert.Empty(MoneyManager.currentRewardBox!);

@@ -5,6 +5,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Tests.Fixtures;
 
@@ -90,7 +91,7 @@ internal static class Pictures
     /// <summary>Coins of the sectors listed, as <see cref="WithRewards"/> pays them.</summary>
     public static int CoinsOf(IEnumerable<int> sectors) => sectors.Sum(i => 1 << i);
 
-    public static void SetFinishedParts(ImageDataSO picture, int parts) => Prefs.SetInt(MoneyManager.ProgressPartKey(picture), parts);
+    public static void SetFinishedParts(ImageDataSO picture, int parts) => Prefs.SetInt(SaveKeys.FinishedParts(picture.Name).Name, parts);
 
     /// <summary>A record <see cref="WithRewards"/> that becomes the money manager's current one with <paramref name="parts"/> finished.</summary>
     public static ImageDataSO OpenWithRewards(uint[] groups, int parts, int sectors = 10, int width = 64, int height = 64)

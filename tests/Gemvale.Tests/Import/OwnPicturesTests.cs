@@ -1,3 +1,4 @@
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.Content.Records;
 using Gemvale.Core;
@@ -75,14 +76,14 @@ public sealed class OwnPicturesTests : EngineTest
         image.SetCell(0, 0);
         image.GetProgressInGame();
         image.Save();
-        Prefs.SetInt(MoneyManager.ProgressPartKey(image), 1);
+        Prefs.SetInt(SaveKeys.FinishedParts(image.Name).Name, 1);
         Assert.True(Prefs.HasKey(image.StateKey));
 
         OwnPictures.Delete(image);
 
         Assert.Empty(OwnPictures.Load());
         Assert.Empty(Directory.GetFiles(OwnPictures.Folder));
-        foreach (var key in new[] { image.StateKey, image.ProgressKey, image.OrderKey, image.PurchasedKey, MoneyManager.ProgressPartKey(image) })
+        foreach (var key in new[] { image.StateKey, image.ProgressKey.Name, image.OrderKey.Name, image.PurchasedKey.Name, SaveKeys.FinishedParts(image.Name).Name })
             Assert.False(Prefs.HasKey(key), key);
     }
 

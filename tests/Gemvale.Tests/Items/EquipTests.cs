@@ -7,6 +7,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Tests.Pen;
 using Gemvale.Tests.Fixtures;
@@ -55,7 +56,7 @@ public sealed class EquipTests : PenTest, IObserver
         Assert.Empty(_penEvents);
         Assert.Empty(_messages);
         Assert.Empty(_analytics.Events);
-        Assert.False(Prefs.HasKey(PenMovement.GemKey));
+        Assert.False(Prefs.HasKey(SaveKeys.EquippedGemPack.Name));
         Assert.True(locked.notPurchasedIndicator!.ActiveSelf);
     }
 
@@ -72,7 +73,7 @@ public sealed class EquipTests : PenTest, IObserver
 
         button.Equip();
 
-        Assert.Equal(2, Prefs.GetInt(PenMovement.GemKey));
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.EquippedGemPack.Name));
         Assert.Contains("item_equipped_Pack 2", _analytics.Names);
         Assert.Equal(["pack Pack 2"], _penEvents);
         Assert.Equal([ButtonEquipItem.EquipMessage], _messages);
@@ -98,7 +99,7 @@ public sealed class EquipTests : PenTest, IObserver
         Assert.Equal(2, Pen.CurrentPen!.Id);
         Assert.True(Pen.CurrentPen.GameObject.ActiveSelf);
         Assert.Same(Pen.gemPacks.gemPacks[1], Pen.CurrentGemPack);
-        Assert.Equal((2, 1), (Prefs.GetInt(PenMovement.PencilKey), Prefs.GetInt(PenMovement.GemKey)));
+        Assert.Equal((2, 1), (Prefs.GetInt(SaveKeys.EquippedPen.Name), Prefs.GetInt(SaveKeys.EquippedGemPack.Name)));
         Assert.Equal(["item_equipped_" + Pen._PenGroup.ScriptableItems[2].AssetName, "item_equipped_Heart"],
             _analytics.Names.Where(e => e.StartsWith(ButtonEquipItem.EquippedEventPrefix)));
     }

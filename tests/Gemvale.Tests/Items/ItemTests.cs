@@ -3,6 +3,7 @@ using Gemvale.Core;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Tests.Fixtures;
 

@@ -6,6 +6,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Tests.Engine;
 using Gemvale.Tests.Fixtures;
@@ -50,7 +51,7 @@ public sealed class ShopTabTests : UiTest
     public void TheEquippedPenIsTheSavedOneOrElseTheFirst(int saved, int expected, bool complains)
     {
         if (saved != -1)
-            Prefs.SetInt(PenMovement.PencilKey, saved);
+            Prefs.SetInt(SaveKeys.EquippedPen.Name, saved);
         var pens = ShopFixture.Pens(5);
         var tab = ShopFixture.PenTab(Canvas, pens, ShopFixture.Previewer(Canvas));
 

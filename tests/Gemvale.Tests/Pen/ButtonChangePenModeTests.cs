@@ -2,6 +2,7 @@ using Gemvale.Content.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Tests.Economy;
 
 namespace Gemvale.Tests.Pen;
@@ -50,7 +51,7 @@ public class ButtonChangePenModeTests : RewardedVideoTest
     [Fact]
     public void AStoredEmptyModeShowsItsIconWhenPartWorkFirstOpens()
     {
-        Prefs.SetInt(PenMovement.ModeVerticalKey, 0);
+        Prefs.SetInt(SaveKeys.ModeVerticalCharges.Name, 0);
 
         EnterPartWork();
 
@@ -87,7 +88,7 @@ public class ButtonChangePenModeTests : RewardedVideoTest
         Ads.Complete();
 
         Assert.Equal(PaintingScreenBuilder.ChargesPerVideo, Pen.countModeVertical);
-        Assert.Equal(PaintingScreenBuilder.ChargesPerVideo, Prefs.GetInt(PenMovement.ModeVerticalKey));
+        Assert.Equal(PaintingScreenBuilder.ChargesPerVideo, Prefs.GetInt(SaveKeys.ModeVerticalCharges.Name));
         Assert.False(IconShown(PenMovement.Mode.TripleVertical));
         Assert.Equal(PenMovement.Mode.Single, Pen.PenMode);
         tap.Invoke();

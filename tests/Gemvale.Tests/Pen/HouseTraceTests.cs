@@ -66,7 +66,7 @@ public class HouseTraceTests : FieldTest
             PlayerLoop.Step(FrameTime);
         // The loading screen makes way for the picture.
         Play("wait 120");
-        return RayCasterNew._gameField!;
+        return OpenField.Current!;
     }
 
     private static IEnumerable<(int X, int Y)> Cells() => from x in Enumerable.Range(0, PartWidth) from y in Enumerable.Range(0, PartHeight) select (x, y);

@@ -1,5 +1,6 @@
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Mode = Gemvale.Pen.PenMovement.Mode;
 
 namespace Gemvale.Tests.Pen;
@@ -15,8 +16,8 @@ public class PenModeTests : PenTest
     [InlineData("no such mode", 10, 10, (Mode)3, false)]
     public void ChangeModeRefusesWhatThePenCannotDo(string why, int vertical, int horizontal, Mode mode, bool allowed)
     {
-        Prefs.SetInt(PenMovement.ModeVerticalKey, vertical);
-        Prefs.SetInt(PenMovement.ModeHorizontalKey, horizontal);
+        Prefs.SetInt(SaveKeys.ModeVerticalCharges.Name, vertical);
+        Prefs.SetInt(SaveKeys.ModeHorizontalCharges.Name, horizontal);
         BuildPen(GiveModels);
         int changes = 0;
         Pen.OnModeChanged += () => changes++;
@@ -56,7 +57,7 @@ public class PenModeTests : PenTest
         Assert.Equal(Mode.Single, Pen.PenMode);
         Assert.Equal([Mode.TripleVertical], ended);
         Assert.False(Pen.ChangeMode(Mode.TripleVertical));
-        Assert.Equal(0, Prefs.GetInt(PenMovement.ModeVerticalKey, -1));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.ModeVerticalCharges.Name, -1));
         Assert.Equal("10", horizontal.Content);
 
         // The next placement sets one gem and uses nothing.
@@ -66,7 +67,7 @@ public class PenModeTests : PenTest
 
         Pen.AddModeCount(Mode.TripleVertical, 5);
         Assert.Equal("5", vertical.Content);
-        Assert.Equal(5, Prefs.GetInt(PenMovement.ModeVerticalKey));
+        Assert.Equal(5, Prefs.GetInt(SaveKeys.ModeVerticalCharges.Name));
         Assert.True(Pen.ChangeMode(Mode.TripleVertical));
     }
 
@@ -76,7 +77,7 @@ public class PenModeTests : PenTest
         BuildPen();
         Pen.AddModeCount(Mode.Single, 5);
         Assert.Equal((10, 10), (Pen.countModeVertical, Pen.countModeHorizontal));
-        Assert.Equal(10, Prefs.GetInt(PenMovement.ModeHorizontalKey));
+        Assert.Equal(10, Prefs.GetInt(SaveKeys.ModeHorizontalCharges.Name));
     }
 
     [Fact]

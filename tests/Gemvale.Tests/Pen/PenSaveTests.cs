@@ -1,6 +1,7 @@
 using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
+using Gemvale.Save;
 
 namespace Gemvale.Tests.Pen;
 
@@ -19,10 +20,10 @@ public class PenSaveTests : PenTest
         string why, int vertical, int horizontal, int pencil, int gem,
         int expectedVertical, int expectedHorizontal, int expectedPen, int expectedPack, bool complains)
     {
-        SaveIfGiven(PenMovement.ModeVerticalKey, vertical);
-        SaveIfGiven(PenMovement.ModeHorizontalKey, horizontal);
-        SaveIfGiven(PenMovement.PencilKey, pencil);
-        SaveIfGiven(PenMovement.GemKey, gem);
+        SaveIfGiven(SaveKeys.ModeVerticalCharges.Name, vertical);
+        SaveIfGiven(SaveKeys.ModeHorizontalCharges.Name, horizontal);
+        SaveIfGiven(SaveKeys.EquippedPen.Name, pencil);
+        SaveIfGiven(SaveKeys.EquippedGemPack.Name, gem);
 
         BuildPen(pen =>
         {
@@ -43,10 +44,10 @@ public class PenSaveTests : PenTest
         BuildPen(GiveModels);
         Pen.AddModeCount(PenMovement.Mode.TripleHorizontal, 4);
 
-        Assert.Equal(10, Prefs.GetInt(PenMovement.ModeVerticalKey));
-        Assert.Equal(14, Prefs.GetInt(PenMovement.ModeHorizontalKey));
-        Assert.Equal(0, Prefs.GetInt(PenMovement.PencilKey, -1));
-        Assert.False(Prefs.HasKey(PenMovement.GemKey));
+        Assert.Equal(10, Prefs.GetInt(SaveKeys.ModeVerticalCharges.Name));
+        Assert.Equal(14, Prefs.GetInt(SaveKeys.ModeHorizontalCharges.Name));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.EquippedPen.Name, -1));
+        Assert.False(Prefs.HasKey(SaveKeys.EquippedGemPack.Name));
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public class PenSaveTests : PenTest
         Pen.TryChangeModel(pens[2]);
         var second = Pen.CurrentPen!;
         Assert.Equal(2, second.Id);
-        Assert.Equal(2, Prefs.GetInt(PenMovement.PencilKey));
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.EquippedPen.Name));
         Assert.False(first.GameObject.ActiveSelf);
 
         Pen.TryChangeModel(pens[0]);
@@ -119,7 +120,7 @@ public class PenSaveTests : PenTest
         Assert.Same(model, Pen.CurrentPen);
         Assert.True(model.GameObject.ActiveSelf);
         Assert.Equal(1, Pen._modelsContainer!.ChildCount);
-        Assert.False(Prefs.HasKey(PenMovement.PencilKey));
+        Assert.False(Prefs.HasKey(SaveKeys.EquippedPen.Name));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Physics;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
@@ -89,7 +90,7 @@ public class RayCasterNewTests : PaintingTest
         Tap(other);
 
         Assert.True(field.isPartSelected);
-        Assert.Same(field, RayCasterNew._gameField);
+        Assert.Same(field, OpenField.Current);
         Assert.False(RayCaster.IsActive);
         Assert.Equal([RayCasterNew.StartPaintEvent], Events.Where(e => e == RayCasterNew.StartPaintEvent));
         var part = field.GemMatrix[x, y].cell;
@@ -185,7 +186,7 @@ public class RayCasterNewTests : PaintingTest
         for (int i = 0; i < paintedPixels; i++)
             painted[i % 16, i / 16] = true;
         PrefsLoader.SaveObject(image.StateKey, painted);
-        Prefs.SetFloat(image.ProgressKey, savedFloat);
+        Prefs.SetFloat(image.ProgressKey.Name, savedFloat);
 
         Open(image);
 

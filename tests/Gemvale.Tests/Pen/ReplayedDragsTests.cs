@@ -8,6 +8,7 @@ using Gemvale.Engine.Loop;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.Tests.Core;
 
@@ -58,7 +59,7 @@ public class ReplayedDragsTests : FieldTest
         GemvaleGame.Start();
         for (int frame = 0; frame < 1200 && GemvaleGame.FindOpenPicture() == null; frame++)
             PlayerLoop.Step(frameTime);
-        var field = RayCasterNew._gameField!;
+        var field = OpenField.Current!;
         Play("wait 60\n" + IntoThePart, frameTime);
         var pen = field._pen!;
         Assert.True(field.isPartSelected);

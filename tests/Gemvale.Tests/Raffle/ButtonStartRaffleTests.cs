@@ -4,6 +4,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Engine.Objects;
@@ -18,16 +19,33 @@ public sealed class ButtonStartRaffleTests : RaffleTest
     [InlineData(100f, true)]
     public void ACoinTurnIsPaidOnlyWhenTheBalanceAllows(float coins, bool paid)
     {
-        Prefs.SetFloat(MoneyManager.Money1Key, coins);
+        Prefs.SetFloat(SaveKeys.Coins.Name, coins);
         BuildShop(5);
 
         Tap(CentreOf((Gemvale.Engine.UI.RectTransform)StartButton.Transform));
 
         Assert.Equal(paid ? 0f : 99f, MoneyManager.Money1);
-        Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(MoneyManager.Money1Key));
+        Assert.Equal(paid ? 0f : 99f, Prefs.GetFloat(SaveKeys.Coins.Name));
         Assert.Equal(paid, Window.GameObject.ActiveSelf);
         Assert.Equal(paid ? 0 : 1, ShopPresses);
-        Assert.Equal(paid ? ["raffle_bought_for_100_coins"] : [], Analytics.Names);
+        // Paid, the prize is drawn and owned at the press, before the show has moved a frame.
+        string[] won = Owned.Except(["Pen 0"]).ToArray();
+        Assert.Equal(paid ? 1 : 0, won.Length);
+        Assert.Equal(paid ? ["raffle_bought_for_100_coins", "buy_Pens_" + won[0].Replace(' ', '_')] : [], Analytics.Names);
+    }
+
+    [Fact]
+    public void ACoinTurnPaysAndOwnsAndEquipsItsPrizeInOneCommit()
+    {
+        BuildShop(5);
+        var store = new CommitRecordingStore();
+        Prefs.Store = store;
+
+        Starter.StartRaffle();
+
+        var prize = Pens.ScriptableItems.Single(p => p.ItemIsBuy && p.AssetName != "Pen 0");
+        var commit = Assert.Single(store.Commits, c => c.Contains(SaveKeys.Coins.Name));
+        Assert.Superset(new HashSet<string> { SaveKeys.Coins.Name, SaveKeys.ItemOwned(prize.Name), SaveKeys.EquippedPen.Name }, commit);
     }
 
     [Fact]
@@ -90,7 +108,9 @@ public sealed class ButtonStartRaffleTests : RaffleTest
         Starter.StartRaffle();
 
         Assert.Equal(opens, Window.GameObject.ActiveSelf);
-        Assert.Equal(sent == null ? [] : [sent], Analytics.Names);
+        string[] won = Owned.Except(["Pen 0"]).ToArray();
+        Assert.Equal(opens ? 1 : 0, won.Length);
+        Assert.Equal(sent == null ? [] : opens ? [sent, "buy_Pens_" + won[0].Replace(' ', '_')] : [sent], Analytics.Names);
         Assert.Equal(outcome == AdOutcome.NotReady ? 1 : 0, notReady);
         Assert.Equal(200f, MoneyManager.Money1);
     }

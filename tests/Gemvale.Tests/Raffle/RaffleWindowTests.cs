@@ -3,6 +3,7 @@ using Gemvale.Engine.Storage;
 using Gemvale.Items;
 using Gemvale.Pen;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.Tests.Fixtures;
 
 namespace Gemvale.Tests.Raffle;
@@ -46,7 +47,7 @@ public sealed class RaffleWindowTests : RaffleTest
         var won = Owned.Except(["Pen 0"]).Single();
         Assert.Contains(won, shown);
         var prize = Pens.ScriptableItems.Single(p => p.AssetName == won);
-        Assert.Equal(prize.index, Prefs.GetInt(PenMovement.PencilKey));
+        Assert.Equal(prize.index, Prefs.GetInt(SaveKeys.EquippedPen.Name));
         Assert.Equal(["buy_Pens_" + won.Replace(' ', '_'), "item_equipped_" + won], Analytics.Names);
         Assert.Same(prize, Previewer._item);
         Assert.Equal([true], Closings);
@@ -54,6 +55,22 @@ public sealed class RaffleWindowTests : RaffleTest
         Assert.Null(Window.finalSelection);
         // The tab moved the prize in among the owned items.
         Assert.Equal(["Pen 0", won], Gemvale.Tests.Items.ShopFixture.Order(Tab).Take(2));
+    }
+
+    [Fact]
+    public void ThePrizeSavedAtThePressStaysLockedInTheShowUntilItIsDrawn()
+    {
+        BuildShop(13);
+        Starter.StartRaffle();
+        string won = Owned.Except(["Pen 0"]).Single();
+        RunUntil(() => Window.selectedItems != null);
+        var prize = Window.selectedItems!.Single(c => c.ItemData!.AssetName == won);
+        Step();
+
+        Assert.All(Window.selectedItems!, c => Assert.True(c.notPurchasedIndicator!.ActiveSelf));
+        RunUntil(() => Window.finalSelection != null, 400);
+        Assert.Same(prize, Window.finalSelection);
+        Assert.False(prize.notPurchasedIndicator!.ActiveSelf);
     }
 
     // With four or more copies four flash; with one, one: 1.5 s, the flashes 0.3 s apart, then 0.5 + 0.5 + 1 + 1 + 1 s.

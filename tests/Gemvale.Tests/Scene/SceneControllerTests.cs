@@ -5,6 +5,7 @@ using Gemvale.Engine.Objects;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Content;
@@ -76,7 +77,7 @@ public class SceneControllerTests : PaintingTest
     public void AFirstLaunchStartsTheTutorialAndOpensItsPictureAtOnce(int? step, bool firstLaunch)
     {
         if (step is { } saved)
-            Prefs.SetInt(RayCasterNew.TutorialStepKey, saved);
+            Prefs.SetInt(SaveKeys.TutorialStep.Name, saved);
         var tutorial = Persistent("Tutorial");
         var picture = Picture16("tutorial");
         picture._cost = [100, 0, 0];

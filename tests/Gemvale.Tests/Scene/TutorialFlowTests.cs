@@ -12,6 +12,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
 using Gemvale.Raffle;
+using Gemvale.Save;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 using Gemvale.Tests.Fixtures;
@@ -61,13 +62,13 @@ public class TutorialFlowTests : FieldTest
         RunUntil(() => Tutorial != null);
         var steps = new List<int>();
         var machine = Tutorial!.GetComponent<StateController>()!;
-        machine.OnStateChanged += () => steps.Add(Prefs.GetInt(RayCasterNew.TutorialStepKey, -1));
+        machine.OnStateChanged += () => steps.Add(Prefs.GetInt(SaveKeys.TutorialStep.Name, -1));
 
         RunScript(TourScript);
 
         int last = machine._states.Length - 1;
         Assert.Equal(Enumerable.Range(1, last), steps);
-        Assert.Equal(last, Prefs.GetInt(RayCasterNew.TutorialStepKey, -1));
+        Assert.Equal(last, Prefs.GetInt(SaveKeys.TutorialStep.Name, -1));
         Assert.False(Tutorial!.ActiveSelf);
         var tutorialEvents = _analytics.Names.Where(n => n.StartsWith("tutorial_", StringComparison.Ordinal)).ToList();
         Assert.Equal(last + 2, tutorialEvents.Count);
@@ -98,7 +99,7 @@ public class TutorialFlowTests : FieldTest
 
         Assert.False(Tutorial!.ActiveSelf);
         Assert.Equal(eventName, _analytics.Names.Last(n => n.StartsWith("tutorial_", StringComparison.Ordinal)));
-        Assert.True(Prefs.GetInt(RayCasterNew.TutorialStepKey, -1) >= 1);
+        Assert.True(Prefs.GetInt(SaveKeys.TutorialStep.Name, -1) >= 1);
 
         StartRun();
         RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu && !SceneManager.IsLoading, maxFrames: 1200);

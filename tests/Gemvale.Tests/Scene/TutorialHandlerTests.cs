@@ -8,6 +8,7 @@ using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Fixtures;
@@ -55,12 +56,12 @@ public class TutorialHandlerTests : EngineTest
     [Fact]
     public void EveryChangeOfStateCountsOneStepFromAFirstLaunch()
     {
-        Assert.False(Prefs.HasKey(TutorialHandler.prefName));
+        Assert.False(Prefs.HasKey(SaveKeys.TutorialStep.Name));
 
         _controller.ChangeState(-1);
-        Assert.Equal(1, Prefs.GetInt(TutorialHandler.prefName));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.TutorialStep.Name));
         _controller.ChangeState(-1);
-        Assert.Equal(2, Prefs.GetInt(TutorialHandler.prefName));
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.TutorialStep.Name));
     }
 
     [Fact]

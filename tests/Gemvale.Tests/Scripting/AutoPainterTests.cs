@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Storage;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Scripting;
 using Gemvale.Tests.Content;
 
@@ -38,13 +39,13 @@ public class AutoPainterTests : PaintingTest
 
         Assert.Equal(1f, image.GetProgressInGame());
         Assert.False(field.isPartSelected);
-        Assert.Equal(4, Prefs.GetInt(MoneyManager.ProgressPartKey(image), 0));
+        Assert.Equal(4, Prefs.GetInt(SaveKeys.FinishedParts(image.Name).Name, 0));
         Assert.Equal(
             ["finish_part_paint_Tests_picture_1", "finish_part_paint_Tests_picture_2", "finish_part_paint_Tests_picture_3", "finish_paint_Tests_picture"],
             Events.Where(e => e.StartsWith("finish_", StringComparison.Ordinal)));
         // The last group's box holds coins, collected from the reward window before the run ends.
         Assert.True(MoneyManager.Money1 > coins, $"coins stayed at {MoneyManager.Money1}");
-        Assert.Equal(MoneyManager.Money1, Prefs.GetFloat(MoneyManager.Money1Key, 0f));
+        Assert.Equal(MoneyManager.Money1, Prefs.GetFloat(SaveKeys.Coins.Name, 0f));
         Assert.Empty(Errors);
     }
 

@@ -3,6 +3,7 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Platform;
 using Gemvale.Engine.Storage;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.Tests.Fixtures;
 using Microsoft.Extensions.Time.Testing;
@@ -32,7 +33,7 @@ public class NotificationControllerTests : EngineTest
 
     private static DateTime SavedDueTime()
     {
-        Assert.True(PackedDate.TryParse(Prefs.GetString(NotificationController._prefNotificationName), out var due));
+        Assert.True(PackedDate.TryParse(Prefs.GetString(SaveKeys.NextNotification.Name), out var due));
         return due;
     }
 
@@ -56,14 +57,14 @@ public class NotificationControllerTests : EngineTest
     [Fact]
     public void APastDueTimeSchedulesOneReminderADayAheadAndSavesTheNewDueTimeAtOnce()
     {
-        Prefs.SetString(NotificationController._prefNotificationName, PackedDate.Format(Start.AddHours(-3)));
+        Prefs.SetString(SaveKeys.NextNotification.Name, PackedDate.Format(Start.AddHours(-3)));
         var controller = Create();
         Steps();
 
         var reminder = Assert.Single(_notifications.Scheduled);
         Assert.Equal(Start.AddDays(1), reminder.FireTime);
         Assert.Equal(("first", "icon_0", "icon_1"), (reminder.Channel, reminder.SmallIcon, reminder.LargeIcon));
-        Assert.Equal(NotificationController._prefNotificationName, reminder.Id);
+        Assert.Equal(SaveKeys.NextNotification.Name, reminder.Id);
         // The last text of each list is never drawn.
         Assert.Contains(reminder.Title, new[] { "first title", "second title" });
         Assert.Contains(reminder.Body, new[] { "first body", "second body" });
@@ -82,7 +83,7 @@ public class NotificationControllerTests : EngineTest
     [Fact]
     public void TheClockGoingBackwardsPutsOffTheNextReminderUntilItsDueTimeComesAgain()
     {
-        Prefs.SetString(NotificationController._prefNotificationName, PackedDate.Format(Start.AddHours(-1)));
+        Prefs.SetString(SaveKeys.NextNotification.Name, PackedDate.Format(Start.AddHours(-1)));
         Create();
         Steps();
         Assert.Single(_notifications.Scheduled);
@@ -101,7 +102,7 @@ public class NotificationControllerTests : EngineTest
     [InlineData("12:00")]
     public void AnUnreadableDueTimeCountsAsAbsent(string saved)
     {
-        Prefs.SetString(NotificationController._prefNotificationName, saved);
+        Prefs.SetString(SaveKeys.NextNotification.Name, saved);
         Create();
         Steps();
         Assert.Empty(_notifications.Scheduled);
@@ -159,7 +160,7 @@ public class NotificationControllerTests : EngineTest
     {
         _notifications.InitializeFails = new InvalidOperationException("no service");
         _notifications.CannotCreate = true;
-        Prefs.SetString(NotificationController._prefNotificationName, PackedDate.Format(Start.AddHours(-1)));
+        Prefs.SetString(SaveKeys.NextNotification.Name, PackedDate.Format(Start.AddHours(-1)));
         Create();
         Steps();
 

@@ -11,7 +11,9 @@ using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
 using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
+using Gemvale.Save;
 using Gemvale.Services;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 using Gemvale.Tests.Core;
 using Gemvale.Tests.Fixtures;
@@ -72,7 +74,7 @@ public class SettingsPanelTests : FieldTest
         OpenPanel();
 
         Assert.Equal([SettingController.On, SettingController.On, SettingController.On], new[] { Settings._tap, Settings._sound, Settings._vibro });
-        Assert.True(SettingController.VibroOn);
+        Assert.True(GameSession.Current.VibrationOn);
         Assert.True(Settings._tapAudio!.Enabled);
         Assert.Contains(Settings._soundAudio!, AudioRegistry.Loops);
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(1u, Switch(i).CurrentStateIndex));
@@ -89,9 +91,9 @@ public class SettingsPanelTests : FieldTest
             foreach (var name in SettingsBuilder.SwitchNames)
                 Click(name);
         int expected = switchOff ? SettingController.Off : SettingController.On;
-        Assert.Equal(expected, Prefs.GetInt(SettingController.TapKey, -1));
-        Assert.Equal(expected, Prefs.GetInt(SettingController.SoundKey, -1));
-        Assert.Equal(expected, Prefs.GetInt(SettingController.VibroKey, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Tap.Name, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Sound.Name, -1));
+        Assert.Equal(expected, Prefs.GetInt(SaveKeys.Vibro.Name, -1));
 
         StartRun();
         int haptics = 0;
@@ -100,7 +102,7 @@ public class SettingsPanelTests : FieldTest
         Step();
         field.GemMatrix[0, 0].CheckActivation(field.gemGroupSO);
 
-        Assert.Equal(!switchOff, SettingController.VibroOn);
+        Assert.Equal(!switchOff, GameSession.Current.VibrationOn);
         Assert.Equal(switchOff ? 0 : 1, haptics);
         Assert.Equal(switchOff ? 0 : 1, AudioRegistry.Shots.Count(s => s.Clip == GameSounds.GemSet));
         Assert.Equal(!switchOff, AudioRegistry.Loops.Any(s => s.Clip == GameSounds.Background));

@@ -58,7 +58,7 @@ public sealed class TimeLapseTests : EngineTest
         again.Load();
 
         Assert.Equal([(3, 4), (0, 15)], again.Order.Cells(16));
-        Prefs.SetString(picture.OrderKey, "not base64!");
+        Prefs.SetString(picture.OrderKey.Name, "not base64!");
         again.Load();
         Assert.Equal(0, again.Order.Count);
     }

@@ -3,6 +3,7 @@ using Gemvale.Economy;
 using Gemvale.Content.Records;
 using Gemvale.Engine.Storage;
 using Gemvale.PictureTool;
+using Gemvale.Save;
 
 namespace Gemvale.Tests.Tools;
 
@@ -56,6 +57,6 @@ public sealed class RewardRuleTests : EngineTest
 
         Assert.Same(store, Prefs.Store);
         Assert.Same(open, MoneyManager.currImageData);
-        Assert.False(store.HasKey(MoneyManager.ProgressPartKey(open)));
+        Assert.False(store.HasKey(SaveKeys.FinishedParts(open.Name).Name));
     }
 }

@@ -1,6 +1,6 @@
 using Gemvale.Core;
 using Gemvale.Economy;
-using Gemvale.Engine.Storage;
+using Gemvale.Save;
 
 namespace Gemvale.Content.Records;
 
@@ -15,16 +15,15 @@ public static class RewardPayouts
     /// <summary>Per closing group, in order: the finished parts that close it and what the window pays then.</summary>
     public static List<(int Parts, List<Reward> Paid)> PerGroup(ImageDataSO image)
     {
-        var store = Prefs.Store;
         var current = MoneyManager.currImageData;
         var payouts = new List<(int, List<Reward>)>();
         try
         {
-            Prefs.Store = new MemoryKeyValueStore();
+            using var scratch = SaveStore.OnScratchStore();
             MoneyManager.SetCurrentImage(image);
             for (int parts = 1; parts <= image.RewardsForEachSector.Length; parts++)
             {
-                Prefs.SetInt(MoneyManager.ProgressPartKey(image), parts);
+                SaveStore.Set(SaveKeys.FinishedParts(image.Name), parts);
                 if (!MoneyManager.giveRewardBox)
                     continue;
                 var box = MoneyManager.RestoreRewardBox();
@@ -33,8 +32,7 @@ public static class RewardPayouts
         }
         finally
         {
-            Prefs.Store = store;
-            // The game asks this while it runs (an import), so what was current must be current again.
+            // The store is the real one again here. The game asks this while it runs (an import), so what was current must be current again.
             if (current != null)
                 MoneyManager.SetCurrentImage(current);
             else

@@ -12,6 +12,7 @@ using Gemvale.Engine.UI;
 using Gemvale.Import;
 using Gemvale.Scripting;
 using Gemvale.Services;
+using Gemvale.Session;
 using Gemvale.StateMachine;
 
 namespace Gemvale.Content.Scenes;
@@ -40,9 +41,6 @@ public static class GameScenes
     private static readonly Color TitleColor = new(1f, 0.85f, 0.35f);
     private static readonly Color BarTrack = new(0.25f, 0.22f, 0.35f);
     private static readonly Color BarFill = new(0.45f, 0.8f, 1f);
-
-    /// <summary>Whether the painting screen brings the tutorial, which a first launch then starts.</summary>
-    public static bool WithTutorial { get; set; } = true;
 
     /// <summary>The picture catalogue, once <see cref="Register"/> has read it.</summary>
     public static SceneLoadingData Catalogue { get; private set; } = new();
@@ -109,7 +107,7 @@ public static class GameScenes
         // The painting screen comes with the first gallery, so that its start (and a first launch's tutorial)
         // follows start-up's own load instead of racing it. It then lives for the whole run.
         var controller = SceneController.Instance
-                         ?? PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks, WithTutorial);
+                         ?? PaintingScreenBuilder.Build(PictureScenes.Items?.Pens, PictureScenes.Items?.GemPacks, GameSession.Current.TutorialOnFirstLaunch);
         SceneCamera();
         var canvas = UiBuilder.Canvas("MenuCanvas", MenuCanvasOrder);
         UiLook.Backdrop(UiBuilder.Image("Background", canvas.Transform, Backdrop)).RectTransform.Stretch();

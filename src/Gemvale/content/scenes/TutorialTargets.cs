@@ -3,7 +3,6 @@ using Gemvale.Core;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.UI;
-using Gemvale.Pen;
 
 namespace Gemvale.Content.Scenes;
 
@@ -17,7 +16,7 @@ public static class TutorialTargets
     /// <summary>The part of the open picture's field, as the painting camera shows it.</summary>
     public static Func<Rect?> Part(int index) => () =>
     {
-        var field = RayCasterNew._gameField;
+        var field = OpenField.Current;
         var camera = Camera.Main;
         if (!field || camera == null || field!.GemMatrix.GetLength(0) < 2 || field.GemMatrix.GetLength(1) < 2)
             return null;

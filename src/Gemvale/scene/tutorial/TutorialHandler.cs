@@ -5,9 +5,9 @@ using Gemvale.Engine.Maths;
 using Gemvale.Engine.Objects;
 using Gemvale.Engine.Rendering;
 using Gemvale.Engine.Scenes;
-using Gemvale.Engine.Storage;
 using Gemvale.Engine.UI;
 using Gemvale.Pen;
+using Gemvale.Save;
 using Gemvale.Services;
 using Gemvale.StateMachine;
 
@@ -21,7 +21,6 @@ namespace Gemvale.TutorialSystem;
 /// </summary>
 public class TutorialHandler : Component
 {
-    public const string prefName = RayCasterNew.TutorialStepKey;
 
     private const char VectorSeparator = ',';
 
@@ -60,6 +59,9 @@ public class TutorialHandler : Component
         ["Bot Right"] = ArrowPosition.botRight,
     };
 
+    /// <summary>Where the count of steps starts when none is saved.</summary>
+    public const int FirstStep = 0;
+
     public int CurrentTutorialStep => _currentTutorialStep;
 
     protected override void Awake()
@@ -70,7 +72,7 @@ public class TutorialHandler : Component
             _stateController.OnStateChanged += IncreaseTutorialStep;
         if (_arrow != null)
             _arrowSprite = _arrow.ChildCount > 0 ? _arrow.GetChild(0) : _arrow;
-        _currentTutorialStep = Prefs.GetInt(prefName, 0);
+        _currentTutorialStep = SaveStore.Get(SaveKeys.TutorialStep, FirstStep);
     }
 
     protected override void OnDestroy()
@@ -142,7 +144,7 @@ public class TutorialHandler : Component
     public void IncreaseTutorialStep()
     {
         _currentTutorialStep++;
-        Prefs.SetInt(prefName, _currentTutorialStep);
+        SaveStore.Set(SaveKeys.TutorialStep, _currentTutorialStep);
     }
 
     public void LogAnalyticsEvent(string eventName) => _analyticService?.LogEvent(eventName);

@@ -1,4 +1,4 @@
-namespace Gemvale.Core;
+namespace Gemvale.Save;
 
 /// <summary>One flag carried through the typed store, written as {"Data": true}.</summary>
 public sealed class BoolContainer

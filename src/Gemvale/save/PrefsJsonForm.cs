@@ -1,4 +1,4 @@
-namespace Gemvale.Core;
+namespace Gemvale.Save;
 
 /// <summary>
 /// The two shapes a stored value can take. They differ only for masks: a save writes the rows first,

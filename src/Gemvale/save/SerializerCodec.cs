@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Gemvale.Core;
+namespace Gemvale.Save;
 
 /// <summary>Plain records: their fields by name, as System.Text.Json writes them.</summary>
 internal sealed class SerializerCodec<T> : PrefsCodec<T>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Gemvale.Engine.Storage;
 
-namespace Gemvale.Core;
+namespace Gemvale.Save;
 
 /// <summary>
 /// Structured values in the settings store, one JSON text per key. Everything loaded or saved stays in a
@@ -54,6 +54,9 @@ public static class PrefsLoader
 
     /// <summary>Caches <paramref name="obj"/> under <paramref name="path"/>, stores its JSON and flushes the store.</summary>
     /// <exception cref="ArgumentException">The key is empty or the value missing.</exception>
+    /// <summary>Whether a value is stored under <paramref name="path"/>, read or not.</summary>
+    public static bool Has(string path) => Prefs.HasKey(path);
+
     public static void SaveObject<T>(string path, T obj)
     {
         if (string.IsNullOrEmpty(path) || obj is null)
