@@ -26,6 +26,10 @@ public sealed class LaunchOptions
     public const string DefaultBenchOutput = "bench-draw.json";
     public const string NowFormat = "yyyy-MM-dd'T'HH:mm";
 
+    /// <summary>The range <c>--now</c> takes.</summary>
+    public static readonly DateTime EarliestNow = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Local);
+    public static readonly DateTime LatestNow = new(2199, 12, 31, 23, 59, 0, DateTimeKind.Local);
+
     /// <summary>Keeps a mistyped size from asking the window system for something absurd.</summary>
     public const int MaxWindowSide = 16384;
 
@@ -152,10 +156,11 @@ public sealed class LaunchOptions
         _ => throw new UsageException($"{name} needs auto or in-game, not '{text}'"),
     };
 
+    /// <summary>A time the game can add its days and weeks to: a set clock far in the future would run past the calendar.</summary>
     private static DateTime LocalTime(string name, string text)
-        => DateTime.TryParseExact(text, NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+        => DateTime.TryParseExact(text, NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time) && time >= EarliestNow && time <= LatestNow
             ? time
-            : throw new UsageException($"option {name} needs a local time as YYYY-MM-DDTHH:MM, not '{text}'");
+            : throw new UsageException($"option {name} needs a local time as YYYY-MM-DDTHH:MM from {EarliestNow.ToString(NowFormat, CultureInfo.InvariantCulture)} to {LatestNow.ToString(NowFormat, CultureInfo.InvariantCulture)}, not '{text}'");
 
     private void ReadSize(string text)
     {

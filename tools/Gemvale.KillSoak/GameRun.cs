@@ -41,11 +41,16 @@ public sealed class GameRun : IDisposable
         _underXvfb = underXvfb;
     }
 
-    public static GameRun Start(IEnumerable<string> gameArgs, bool underXvfb = false)
+    /// <param name="errorLine">Given every line the game writes to standard error, as it comes.</param>
+    public static GameRun Start(IEnumerable<string> gameArgs, bool underXvfb = false, Action<string>? errorLine = null)
     {
         var process = Process.Start(StartInfo(gameArgs, underXvfb))!;
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data != null)
+                errorLine?.Invoke(line.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return new GameRun(process, underXvfb);

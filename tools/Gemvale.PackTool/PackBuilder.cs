@@ -18,7 +18,6 @@ internal static class PackBuilder
 
     // Fixed entry times, so that the same sources always make the same pack.
     private static readonly DateTimeOffset EntryTime = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
-    private static readonly JsonSerializerOptions ManifestJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 
     /// <summary>Builds every pack of the catalogue in <paramref name="assets"/> under <paramref name="output"/>; returns the packs' paths.</summary>
     /// <exception cref="InvalidDataException">The catalogue, a pack's source or a built pack is not right.</exception>
@@ -42,13 +41,17 @@ internal static class PackBuilder
                 string target = Path.GetFullPath(Path.Combine(root, LoadingScene.GetPath(item.assetBundleURL)));
                 if (!target.StartsWith(root, StringComparison.Ordinal))
                     throw new InvalidDataException($"{key}: the pack address {item.assetBundleURL} leads outside the output folder.");
-                BuildOne(Path.Combine(assets, PackSources.FolderName, item.packSceneName), item.packSceneName, key, shipped, target);
+                string hash = BuildOne(Path.Combine(assets, PackSources.FolderName, item.packSceneName), item.packSceneName, key, shipped, target);
+                // The game refuses a pack whose content is not the catalogue's, so a stale hash would lock the picture away.
+                if (item.packHash != hash)
+                    throw new InvalidDataException($"{key}: the catalogue gives the pack the content hash {item.packHash ?? "(none)"}, but it holds {hash}; set \"packHash\": \"{hash}\".");
                 built.Add(target);
             }
         return built;
     }
 
-    private static void BuildOne(string source, string sceneName, string key, PictureLibrary shipped, string target)
+    /// <summary>Builds one pack at <paramref name="target"/>; returns its content hash.</summary>
+    private static string BuildOne(string source, string sceneName, string key, PictureLibrary shipped, string target)
     {
         string scenePath = PackSources.ScenePathOf(sceneName);
         PictureEntry entry;
@@ -63,24 +66,18 @@ internal static class PackBuilder
         if (entry.SceneKey != key)
             throw new InvalidDataException($"{key}: the picture in {source} has the scene key {entry.SceneKey} instead.");
         string image = ContentJson.ReadFile<PictureRecord>(Path.Combine(source, scenePath)).Image;
-        var manifest = new ContentPackManifest { Scenes = [scenePath] };
+        var files = PackSources.PackFiles(sceneName, File.ReadAllBytes(Path.Combine(source, scenePath)), image, File.ReadAllBytes(Path.Combine(source, image)));
 
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         string written = target + ".new";
         try
         {
             using (var archive = ZipFile.Open(written, ZipArchiveMode.Create))
-            {
-                AddEntry(archive, ContentPackManifest.FileName, stream => JsonSerializer.Serialize(stream, manifest, ManifestJson));
-                foreach (var file in new[] { scenePath, image })
-                    AddEntry(archive, file, stream =>
-                    {
-                        using var input = File.OpenRead(Path.Combine(source, file));
-                        input.CopyTo(stream);
-                    });
-            }
-            Verify(written);
+                foreach (var (name, bytes) in files)
+                    AddEntry(archive, name, bytes);
+            string hash = Verify(written);
             File.Move(written, target, overwrite: true);
+            return hash;
         }
         finally
         {
@@ -88,21 +85,22 @@ internal static class PackBuilder
         }
     }
 
-    private static void AddEntry(ZipArchive archive, string name, Action<Stream> write)
+    private static void AddEntry(ZipArchive archive, string name, byte[] bytes)
     {
         var entry = archive.CreateEntry(name, CompressionLevel.Optimal);
         entry.LastWriteTime = EntryTime;
         using var stream = entry.Open();
-        write(stream);
+        stream.Write(bytes);
     }
 
-    /// <summary>Unpacks the pack with the game's checks, so a pack that the game would refuse is never served.</summary>
-    private static void Verify(string pack)
+    /// <summary>Unpacks the pack with the game's checks, so a pack that the game would refuse is never served; returns its content hash.</summary>
+    private static string Verify(string pack)
     {
         string folder = Path.Combine(Path.GetTempPath(), "gemvale-pack-check-" + Guid.NewGuid().ToString("N"));
         try
         {
             ContentPackArchive.Unpack(pack, folder, new ContentPackLimits());
+            return ContentPackHash.OfFolder(folder);
         }
         catch (ContentPackException e)
         {

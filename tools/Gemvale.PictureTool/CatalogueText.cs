@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Gemvale.Content.Records;
+using Gemvale.Engine.Content;
 
 namespace Gemvale.PictureTool;
 
@@ -9,7 +10,7 @@ namespace Gemvale.PictureTool;
 /// The picture catalogue made from the sources: a category per picture group in gallery order, an item per
 /// picture in its group's order, with its content pack's address or none for a built-in picture; a pack
 /// picture's item also carries its unlock condition and price, which the gallery needs before the pack is
-/// downloaded. One item a line, so that a diff shows which picture moved.
+/// downloaded, and the content hash of its pack, which the game checks the download against. One item a line, so that a diff shows which picture moved.
 /// </summary>
 internal static class CatalogueText
 {
@@ -31,7 +32,8 @@ internal static class CatalogueText
                     .Append(", \"assetBundleURL\": ").Append(Json(source.PackAddress ?? ""));
                 if (source.PackAddress != null)
                     text.Append(", \"condition\": ").Append(Json(source.Condition.ToString()))
-                        .Append(", \"cost\": ").Append(source.Price.ToString(CultureInfo.InvariantCulture));
+                        .Append(", \"cost\": ").Append(source.Price.ToString(CultureInfo.InvariantCulture))
+                        .Append(", \"packHash\": ").Append(Json(PackHash(items[i])));
                 text.Append(i < items.Count - 1 ? " },\n" : " }\n");
             }
             text.Append("      ]\n    }").Append(g < groups.Count - 1 ? ",\n" : "\n");
@@ -45,6 +47,11 @@ internal static class CatalogueText
         string path = Path.Combine(folder, PictureLibrary.GroupsFileName);
         return File.Exists(path) ? PictureLibrary.ReadGroups(path) : [];
     }
+
+    /// <summary>The content hash of the pack the pack builder makes of the picture's shipped files.</summary>
+    private static string PackHash(BuiltPicture picture)
+        => ContentPackHash.Of(PackSources.PackFiles(picture.Source.Name, Encoding.UTF8.GetBytes(ShippedFiles.RecordText(picture.Prepared.Record)),
+            picture.ImageFile, picture.Texture.EncodeToPng()));
 
     private static string Json(string value) => JsonSerializer.Serialize(value);
 }

@@ -69,16 +69,27 @@ internal sealed class DataFolderLock : IDisposable
 
     private static bool TryCreate(string path, string content)
     {
+        FileStream file;
         try
         {
-            using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-            using var writer = new StreamWriter(file);
-            writer.Write(content);
-            return true;
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         }
         catch (IOException) when (File.Exists(path))
         {
             return false;
+        }
+        try
+        {
+            using (file)
+            using (var writer = new StreamWriter(file))
+                writer.Write(content);
+            return true;
+        }
+        catch (IOException)
+        {
+            // Made, but the id could not go in (a full disk): left empty it would pass for another run's lock.
+            File.Delete(path);
+            throw;
         }
     }
 

@@ -9,13 +9,21 @@ namespace Gemvale.Desktop.Logging;
 /// Writes each log line with its UTC time and level to a text writer; lines from any thread stay whole.
 /// Colour tags meant for the in-game text are left out: a terminal or a log file would show them raw.
 /// A writer that fails (a full disk, a closed terminal) is given up with one line on the other sinks: a log
-/// must never stop the game it reports on.
+/// must never stop the game it reports on. A log file is kept under <see cref="MaxFileBytes"/>: once it
+/// grows past that, it becomes the one older file (its name with <see cref="OlderSuffix"/>) and a new one starts.
 /// </summary>
 public sealed class TextLogSink : IDisposable
 {
     public const string StandardErrorName = "standard error";
 
-    private readonly TextWriter _writer;
+    /// <summary>How big a log file grows before it is set aside for a new one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    public const string OlderSuffix = ".1";
+
+    private TextWriter _writer;
+    private readonly string? _path;
+    private long _fileBytes;
     private readonly bool _ownsWriter;
     private readonly object _gate = new();
     private bool _attached;
@@ -28,12 +36,23 @@ public sealed class TextLogSink : IDisposable
         Name = name;
     }
 
+    private TextLogSink(string path) : this(OpenFile(path, out long bytes), ownsWriter: true, path)
+    {
+        _path = path;
+        _fileBytes = bytes;
+    }
+
     /// <summary>What the sink writes to, for the line that says it stopped.</summary>
     public string Name { get; }
 
     /// <summary>A sink appending to a file that others may read while the game runs; never through a link.</summary>
     public static TextLogSink ForFile(string path)
-        => new(new StreamWriter(DataFiles.OpenAppend(path)) { AutoFlush = true }, ownsWriter: true, path);
+    {
+        // A long file from earlier runs is set aside before this run adds to it.
+        if (File.Exists(path) && new FileInfo(path).LinkTarget == null && new FileInfo(path).Length >= MaxFileBytes)
+            File.Move(path, path + OlderSuffix, overwrite: true);
+        return new TextLogSink(path);
+    }
 
     public static string Format(DateTime utc, LogLevel level, string message)
         => $"{utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {RichText.Strip(message)}";
@@ -57,6 +76,8 @@ public sealed class TextLogSink : IDisposable
             try
             {
                 _writer.WriteLine(line);
+                if (_path != null && (_fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1) >= MaxFileBytes)
+                    StartNewFile(_path);
             }
             catch (IOException e)
             {
@@ -88,6 +109,21 @@ public sealed class TextLogSink : IDisposable
                 // The last lines have nowhere to go, and the run is over: there is no one left to tell.
             }
         }
+    }
+
+    private static StreamWriter OpenFile(string path, out long bytes)
+    {
+        var stream = DataFiles.OpenAppend(path);
+        bytes = stream.Length;
+        return new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>Sets the full file aside as the older one and goes on in a new file of the same name.</summary>
+    private void StartNewFile(string path)
+    {
+        _writer.Dispose();
+        File.Move(path, path + OlderSuffix, overwrite: true);
+        _writer = OpenFile(path, out _fileBytes);
     }
 
     private void Detach()

@@ -34,6 +34,9 @@ public sealed class DesktopNotifications : INotificationsManager
     private readonly NotificationsMode _mode;
     private readonly ICommandRunner _runner;
     private readonly Dictionary<string, NotificationChannel> _channels = new();
+
+    // A null where a text belongs is refused as the entry is read, not found when the notification falls due.
+    private static readonly JsonSerializerOptions ScheduleJson = new() { RespectNullableAnnotations = true };
     private readonly Dictionary<string, string> _iconFiles = new();
     private List<ScheduledNotification> _schedule = [];
     private bool _started;
@@ -244,18 +247,31 @@ public sealed class DesktopNotifications : INotificationsManager
         string saved = Prefs.GetString(ScheduleKey, "");
         if (saved.Length == 0)
             return;
+        List<JsonElement> entries;
         try
         {
-            _schedule = JsonSerializer.Deserialize<List<ScheduledNotification>>(saved) ?? [];
+            entries = JsonSerializer.Deserialize<List<JsonElement>>(saved) ?? [];
         }
         catch (JsonException e)
         {
             Log.Error($"notifications: the saved schedule is damaged ({e.Message}); it starts empty");
-            _schedule = [];
+            return;
         }
-        int unreadable = _schedule.RemoveAll(e => e is null || e.Fire == DateTime.MinValue);
-        if (unreadable > 0)
-            Log.Error($"notifications: {unreadable} saved notification(s) had no readable time and are dropped");
+        // Entry by entry: one damaged notification costs itself, never the schedule or the run.
+        for (int i = 0; i < entries.Count; i++)
+        {
+            try
+            {
+                var entry = entries[i].Deserialize<ScheduledNotification>(ScheduleJson) ?? throw new JsonException("it is null");
+                if (entry.Fire == DateTime.MinValue)
+                    throw new JsonException("it has no readable time");
+                _schedule.Add(entry);
+            }
+            catch (JsonException e)
+            {
+                Log.Error($"notifications: saved notification #{i + 1} is dropped: {e.Message}");
+            }
+        }
     }
 
     private void SaveSchedule()
@@ -264,17 +280,17 @@ public sealed class DesktopNotifications : INotificationsManager
         Prefs.Save();
     }
 
-    /// <summary>Writes the icon where <c>notify-send</c> can read it: to a temporary file first, so a reader never sees half a picture.</summary>
+    /// <summary>
+    /// Writes the icon where <c>notify-send</c> can read it: whole or not at all, so a reader never sees half
+    /// a picture, and never through a link, which could carry the write out of the data folder.
+    /// </summary>
     private void WriteIcon(NotificationIcon icon)
     {
         string folder = Path.Combine(_dataFolder, IconsFolder);
         string path = Path.Combine(folder, icon.Name + ".png");
         try
         {
-            Directory.CreateDirectory(folder);
-            string temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, icon.Image.EncodeToPng());
-            File.Move(temporary, path, overwrite: true);
+            DataFiles.WriteAllBytes(path, icon.Image.EncodeToPng());
             _iconFiles[icon.Name] = Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -94,10 +94,25 @@ public sealed class ContentPack
         }
         foreach (var (name, build) in builders)
         {
-            SceneManager.RegisterBuilder(name, build);
+            SceneManager.RegisterBuilder(name, scene => Open(scene, build));
             _sceneNames.Add(name);
         }
         IsLoaded = true;
+    }
+
+    /// <summary>Builds one of the pack's scenes; a pack whose scene fails as it opens is not kept in the cache.</summary>
+    private void Open(Scene scene, Action<Scene> build)
+    {
+        try
+        {
+            build(scene);
+        }
+        catch
+        {
+            // The failure goes on as any failed scene's does; the next request fetches the pack afresh.
+            ContentPacks.Cache?.Discard(Folder);
+            throw;
+        }
     }
 
     public override string ToString() => $"{Address} v{Version}";

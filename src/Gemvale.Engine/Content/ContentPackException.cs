@@ -1,13 +1,11 @@
 namespace Gemvale.Engine.Content;
 
-/// <summary>A content pack that could not be fetched, or that failed its checks; the message says why.</summary>
+/// <summary>A content pack that could not be fetched, or that failed its checks; the message says why, the fault whose.</summary>
 public sealed class ContentPackException : Exception
 {
-    public ContentPackException(string message) : base(message)
-    {
-    }
+    public ContentPackException(string message, ContentPackFault fault = ContentPackFault.Pack) : base(message) => Fault = fault;
 
-    public ContentPackException(string message, Exception inner) : base(message, inner)
-    {
-    }
+    public ContentPackException(string message, Exception inner, ContentPackFault fault = ContentPackFault.Pack) : base(message, inner) => Fault = fault;
+
+    public ContentPackFault Fault { get; }
 }

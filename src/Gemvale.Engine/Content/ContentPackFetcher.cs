@@ -11,6 +11,7 @@ internal static class ContentPackFetcher
 {
     private const int MaxRedirects = 5;
     private const int CopyBufferBytes = 81920;
+    private const int ServerErrorStatus = 500;
 
     // One client for the whole run, so connections to the pack server are reused.
     private static readonly HttpClient Http = new(new SocketsHttpHandler
@@ -40,11 +41,12 @@ internal static class ContentPackFetcher
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
-            throw new ContentPackException($"Fetching {address} took longer than {limits.FetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
+            throw new ContentPackException($"Fetching {address} took longer than {limits.FetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.", ContentPackFault.Network);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {
-            throw new ContentPackException($"Fetching {address} failed: {e.Message}", e);
+            // Reading a file: address fails with the file, not with a connection.
+            throw new ContentPackException($"Fetching {address} failed: {e.Message}", e, address.IsFile ? ContentPackFault.Pack : ContentPackFault.Network);
         }
     }
 
@@ -60,8 +62,10 @@ internal static class ContentPackFetcher
     private static async Task FetchHttp(Uri address, Stream output, ContentPackLimits limits, CancellationToken cancel)
     {
         using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel);
+        // A server that fails is as good as no connection; one that says it has no such pack points at the pack.
         if (!response.IsSuccessStatusCode)
-            throw new ContentPackException($"Fetching {address} failed: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.");
+            throw new ContentPackException($"Fetching {address} failed: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.",
+                (int)response.StatusCode >= ServerErrorStatus ? ContentPackFault.Network : ContentPackFault.Pack);
         if (response.Content.Headers.ContentLength > limits.MaxPackBytes)
             throw new ContentPackException($"The pack at {address} is {response.Content.Headers.ContentLength} bytes; at most {limits.MaxPackBytes} are allowed.");
         await using var input = await response.Content.ReadAsStreamAsync(cancel);

@@ -20,6 +20,9 @@ public interface IKeyValueStore
     /// <summary>Why sets are not reaching the disk at the moment; null while they do (and always for a store without a disk).</summary>
     string? WriteProblem => null;
 
+    /// <summary>What was kept of a damaged file this store replaced when it opened; null when it opened sound.</summary>
+    StoreSalvage? Salvage => null;
+
     /// <summary>
     /// Runs <paramref name="writes"/> so that every set and delete in it reaches the disk in one commit, or
     /// none does: a reader after a crash sees either all of them or the state before. Nests.

@@ -21,4 +21,7 @@ public static class Prefs
 
     /// <summary>Why progress is not reaching the disk at the moment; null while it is.</summary>
     public static string? WriteProblem => Store.WriteProblem;
+
+    /// <summary>What was kept of a damaged store at open; null when it opened sound.</summary>
+    public static StoreSalvage? Salvage => Store.Salvage;
 }

@@ -10,14 +10,18 @@ namespace Gemvale.Engine.Storage;
 /// set that returned survives a killed process or a power cut, and an interrupted one leaves the store as it
 /// was; <see cref="RunInTransaction"/> makes several sets one such commit. Reads come from a copy in memory
 /// loaded at open, and every row is checked as it is loaded: a damaged row counts as absent for its key.
-/// When the file cannot be written (a full disk, a read-only file or folder, a table that is not one) the
-/// store keeps every value in memory, says so once, and writes everything still waiting at the next set.
+/// When the file cannot be written (a full disk, a read-only file or folder, a link, a table that is not one)
+/// the store keeps every value in memory, says so once, and writes everything still waiting at the next set.
+/// A file found damaged at open is salvaged: every row that still reads goes into a fresh store.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "settings.db";
 
     private const string BrokenSuffix = ".broken-";
+
+    /// <summary>How far past the highest row id known a damaged file is searched for rows.</summary>
+    private const long SalvageProbeSlack = 1024;
     private static readonly string[] SidecarSuffixes = { "-wal", "-shm" };
 
     private readonly MemoryKeyValueStore _values = new();
@@ -29,6 +33,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private Writer? _writer;
     private int _transactionDepth;
     private bool _disposed;
+
+    // Read from a damaged file that could not be replaced: it is never written, only salvaged later.
+    private bool _damaged;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/> for reading and writing; throws
@@ -52,13 +59,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>A store that holds what a file it may only read holds; nothing reaches the file until it can be written.</summary>
-    private SqliteKeyValueStore(string path, SqliteConnection reader, string writeProblem)
+    private SqliteKeyValueStore(string path, string writeProblem)
     {
         FilePath = path;
-        using (reader)
+        using (var source = ReadSource.Open(path))
         {
-            CheckIntegrity(reader);
-            Load(reader);
+            try
+            {
+                CheckIntegrity(source.Connection);
+                Load(source.Connection);
+            }
+            catch (SqliteException e) when (IsBrokenDatabase(e))
+            {
+                // Damaged, and no fresh store can be made now: what still reads is shown, nothing is written
+                // into the damaged file, and a start that can write salvages it.
+                _damaged = true;
+                _values.DeleteAll();
+                var (rows, _) = SoundRows(source.Connection, path);
+                foreach (var (key, value) in rows)
+                    Put(_values, key, value);
+                Log.Error($"Settings store '{path}' is damaged ({e.Message}) and cannot be replaced now; the {rows.Count} rows that still read are shown, and it is salvaged at a start that can write.");
+            }
         }
         ReportWriteProblem(writeProblem);
     }
@@ -67,15 +88,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public string? WriteProblem { get; private set; }
 
+    public StoreSalvage? Salvage { get; private set; }
+
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>. A file that is not a sound database is moved aside
-    /// (never deleted) and a fresh store starts; a file that can be read but not written is read and kept in
-    /// memory; a folder where nothing can be read or created gives a store in memory, so the game still
-    /// starts. Each of these cases writes an error line.
+    /// (never deleted) and every row that can still be read from it is copied into a fresh store; a file that
+    /// can be read but not written (a full disk, a read-only file, a link) is read and kept in memory until it
+    /// can be written; a folder where nothing can be read or created gives a store in memory, so the game
+    /// still starts. Each of these cases writes an error line.
     /// </summary>
     public static IKeyValueStore OpenOrFallback(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
+        string? writeProblem = null;
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -85,19 +110,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             catch (SqliteException e) when (IsBrokenDatabase(e))
             {
-                var movedTo = MoveAside(path);
-                Log.Error($"Settings store '{path}' is not a readable database ({e.Message}); moved it to '{movedTo}' and started a fresh store.");
-                return new SqliteKeyValueStore(path);
+                return Salvaged(path, e.Message);
             }
             catch (SqliteException e) when (File.Exists(path))
             {
                 // The player's progress is in there: show it, even if this run cannot add to it.
-                return new SqliteKeyValueStore(path, OpenForReading(path), e.Message);
+                writeProblem = e.Message;
+                return new SqliteKeyValueStore(path, e.Message);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            string problem = $"Settings store '{path}' cannot be opened ({e.Message}); settings are kept in memory for this run only.";
+            string reason = writeProblem == null ? e.Message : $"{writeProblem}; reading it: {e.Message}";
+            string problem = $"Settings store '{path}' cannot be opened ({reason}); progress will not be saved: settings are kept in memory for this run only.";
             Log.Error(problem);
             return new MemoryKeyValueStore(problem);
         }
@@ -204,7 +229,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void WriteUnwritten()
     {
-        if (_transactionDepth > 0 || (_unwritten.Count == 0 && !_deleteAllUnwritten))
+        if (_damaged || _transactionDepth > 0 || (_unwritten.Count == 0 && !_deleteAllUnwritten))
             return;
         try
         {
@@ -261,27 +286,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Log.Error($"Settings store '{FilePath}': a row without a text key is ignored.");
                 continue;
             }
-            switch (StoreRow.Read(reader.GetValue(1), reader.GetValue(2), out string problem))
-            {
-                case int i:
-                    _values.SetInt(key, i);
-                    break;
-                case float f:
-                    _values.SetFloat(key, f);
-                    break;
-                case string s:
-                    _values.SetString(key, s);
-                    break;
-                default:
-                    Log.Error($"Settings store '{FilePath}': key '{key}' {problem}; it counts as absent.");
-                    break;
-            }
+            if (StoreRow.Read(reader.GetValue(1), reader.GetValue(2), out string problem) is { } value)
+                Put(_values, key, value);
+            else
+                Log.Error($"Settings store '{FilePath}': key '{key}' {problem}; it counts as absent.");
         }
     }
 
     /// <summary>A connection that can write, in the durable mode; throws when the file cannot be written.</summary>
     private static SqliteConnection OpenWritable(string path)
     {
+        // SQLite follows links: a write would land wherever one points, outside the data folder too.
+        if (LinkAmong(path) is { } link)
+            throw new SqliteException($"'{link}' is a symbolic link; the game writes nothing through one", raw.SQLITE_CANTOPEN);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -301,26 +318,159 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>The store's file or one of its log files when it is a symbolic link, else null.</summary>
+    private static string? LinkAmong(string path)
+        => new[] { path }.Concat(SidecarSuffixes.Select(suffix => path + suffix)).FirstOrDefault(file => new FileInfo(file).LinkTarget != null);
+
     /// <summary>
-    /// A connection that only reads. In a folder it may not write, SQLite cannot make the files it shares
-    /// with other readers; it then reads the file as one that nothing else changes.
+    /// Copies every row of the damaged file that can still be read into a fresh store, after moving the file
+    /// aside. Rows are read one at a time by row id, so a damaged page costs only the rows on it.
     /// </summary>
-    private static SqliteConnection OpenForReading(string path)
+    private static SqliteKeyValueStore Salvaged(string path, string damage)
     {
-        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        var movedTo = MoveAside(path);
+        SqliteKeyValueStore store;
         try
         {
-            connection.Open();
-            Execute(connection, "SELECT count(*) FROM sqlite_schema");
-            return connection;
+            store = new SqliteKeyValueStore(path);
         }
-        catch (SqliteException) when (!File.Exists(path + SidecarSuffixes[0]))
+        catch (SqliteException)
         {
-            connection.Dispose();
-            // Only without a write-ahead log: with one, reading the main file alone would miss the newest commits.
-            connection = new SqliteConnection(ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
-            connection.Open();
-            return connection;
+            // No fresh store can be made (a full disk): what was begun of it holds nothing and goes, and the
+            // damaged file goes back, to be salvaged at a later start.
+            foreach (var file in new[] { path }.Concat(SidecarSuffixes.Select(suffix => path + suffix)))
+                File.Delete(file);
+            Move(movedTo, path);
+            throw;
+        }
+        int kept = 0;
+        int? lost = null;
+        string unreadable = "";
+        try
+        {
+            // Moved aside, nothing else changes the file: read as it is, without making files beside it.
+            using var source = ReadSource.Open(movedTo, unchanging: true);
+            var (sound, indexedKeys) = SoundRows(source.Connection, movedTo);
+            store.RunInTransaction(() =>
+            {
+                foreach (var (key, value) in sound)
+                    Put(store, key, value);
+            });
+            kept = sound.Count;
+            if (indexedKeys != null)
+                lost = indexedKeys.Except(sound.Select(r => r.Key), StringComparer.Ordinal).Count();
+        }
+        catch (SqliteException e)
+        {
+            unreadable = $" (reading it: {e.Message})";
+        }
+        store.Salvage = new StoreSalvage(kept, lost, movedTo);
+        string lostText = lost is { } count ? $"{count} could not be read" : "how many could not be read is unknown";
+        Log.Error($"Settings store '{path}' is damaged ({damage}); moved it to '{movedTo}' and copied the {kept} rows that could still be read into a fresh store; {lostText}{unreadable}.");
+        return store;
+    }
+
+    /// <summary>The rows of a damaged file that read and pass the row checks, and the keys its index lists (see <see cref="ReadableRows"/>).</summary>
+    private static (List<(string Key, object Value)> Rows, HashSet<string>? IndexedKeys) SoundRows(SqliteConnection connection, string file)
+    {
+        var (rows, indexedKeys) = ReadableRows(connection);
+        var sound = new List<(string Key, object Value)>();
+        foreach (var (key, kind, value) in rows)
+        {
+            if (StoreRow.Read(kind, value, out string problem) is { } read)
+                sound.Add((key, read));
+            else
+                Log.Error($"Settings store '{file}': key '{key}' {problem}; it is not kept.");
+        }
+        return (sound, indexedKeys);
+    }
+
+    /// <summary>Sets a value as read (an int, a float or a string) on <paramref name="target"/>.</summary>
+    private static void Put(IKeyValueStore target, string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                target.SetInt(key, i);
+                break;
+            case float f:
+                target.SetFloat(key, f);
+                break;
+            default:
+                target.SetString(key, (string)value);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Every row of a damaged file that reads, and the keys its key index lists when the whole index reads
+    /// (null otherwise): the index lives on pages of its own, so it can name rows whose own page is lost.
+    /// </summary>
+    private static (List<(string Key, object Kind, object Value)> Rows, HashSet<string>? IndexedKeys) ReadableRows(SqliteConnection connection)
+    {
+        var indexed = new HashSet<string>(StringComparer.Ordinal);
+        long highest = 0;
+        bool indexWhole = ReadWhile(connection, "SELECT key, rowid FROM prefs INDEXED BY sqlite_autoindex_prefs_1 ORDER BY key", reader =>
+        {
+            if (reader.GetValue(0) is string key)
+                indexed.Add(key);
+            highest = Math.Max(highest, reader.GetInt64(1));
+        });
+        ReadWhile(connection, "SELECT max(rowid) FROM prefs", reader =>
+        {
+            if (!reader.IsDBNull(0))
+                highest = Math.Max(highest, reader.GetInt64(0));
+        });
+
+        var rows = new Dictionary<long, (string, object, object)>();
+        ReadWhile(connection, "SELECT rowid, key, kind, value FROM prefs", reader =>
+        {
+            long id = reader.GetInt64(0);
+            highest = Math.Max(highest, id);
+            if (reader.GetValue(1) is string key)
+                rows[id] = (key, reader.GetValue(2), reader.GetValue(3));
+        });
+
+        // The scan stops at the first damaged page; each row after it is looked up by itself.
+        using var probe = connection.CreateCommand();
+        probe.CommandText = "SELECT key, kind, value FROM prefs WHERE rowid = $id";
+        var id = probe.Parameters.Add("$id", SqliteType.Integer);
+        for (long row = 1; row <= highest + SalvageProbeSlack; row++)
+        {
+            if (rows.ContainsKey(row))
+                continue;
+            id.Value = row;
+            long current = row;
+            ReadWhile(probe, reader =>
+            {
+                if (reader.GetValue(0) is string key)
+                    rows[current] = (key, reader.GetValue(1), reader.GetValue(2));
+            });
+        }
+        return (rows.OrderBy(r => r.Key).Select(r => r.Value).ToList(), indexWhole ? indexed : null);
+    }
+
+    /// <summary>Hands each row to <paramref name="row"/> until the rows end (true) or one cannot be read (false).</summary>
+    private static bool ReadWhile(SqliteConnection connection, string sql, Action<SqliteDataReader> row)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return ReadWhile(command, row);
+    }
+
+    private static bool ReadWhile(SqliteCommand command, Action<SqliteDataReader> row)
+    {
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                row(reader);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            // A damaged page: what was read before it stands, the caller goes on past it.
+            return false;
         }
     }
 
@@ -351,11 +501,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var target = path + BrokenSuffix + stamp;
         for (int n = 1; File.Exists(target); n++)
             target = path + BrokenSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, target);
-        foreach (var suffix in SidecarSuffixes)
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, target + suffix);
+        Move(path, target);
         return target;
+    }
+
+    /// <summary>Renames the store's file and the log files that belong to it.</summary>
+    private static void Move(string from, string to)
+    {
+        File.Move(from, to);
+        foreach (var suffix in SidecarSuffixes)
+            if (File.Exists(from + suffix))
+                File.Move(from + suffix, to + suffix);
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -363,6 +519,94 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// A connection that only reads the store's file, and the copy it reads when the file cannot be read in
+    /// place. In a folder it may not write to, or on a full disk, SQLite cannot make the files it shares with
+    /// other readers; a file whose write-ahead log holds nothing (or is a link, which is not the game's) is
+    /// then read alone as one that nothing changes, and one whose log holds commits is copied with its log
+    /// to a temporary folder, where reading it takes the commits in.
+    /// </summary>
+    private sealed class ReadSource : IDisposable
+    {
+        private readonly string? _copyFolder;
+
+        private ReadSource(SqliteConnection connection, string? copyFolder)
+        {
+            Connection = connection;
+            _copyFolder = copyFolder;
+        }
+
+        public SqliteConnection Connection { get; }
+
+        /// <param name="unchanging">Nothing else writes the file: with no log to take in, it is read as it is.</param>
+        public static ReadSource Open(string path, bool unchanging = false)
+        {
+            string wal = path + SidecarSuffixes[0];
+            var walFile = new FileInfo(wal);
+            if (walFile.LinkTarget != null)
+            {
+                Log.Error($"Settings store '{path}': its log '{wal}' is a symbolic link; it is not read.");
+                return new ReadSource(Opened(Immutable(path), SqliteOpenMode.ReadOnly), null);
+            }
+            if (unchanging && (!walFile.Exists || walFile.Length == 0))
+                return new ReadSource(Opened(Immutable(path), SqliteOpenMode.ReadOnly), null);
+            try
+            {
+                return new ReadSource(Opened(path, SqliteOpenMode.ReadOnly), null);
+            }
+            catch (SqliteException) when (!walFile.Exists || walFile.Length == 0)
+            {
+                return new ReadSource(Opened(Immutable(path), SqliteOpenMode.ReadOnly), null);
+            }
+            catch (SqliteException)
+            {
+                return FromCopy(path, wal);
+            }
+        }
+
+        public void Dispose()
+        {
+            Connection.Dispose();
+            if (_copyFolder != null)
+                Directory.Delete(_copyFolder, recursive: true);
+        }
+
+        private static ReadSource FromCopy(string path, string wal)
+        {
+            string folder = Directory.CreateTempSubdirectory("gemvale-store-read-").FullName;
+            try
+            {
+                string copy = Path.Combine(folder, FileName);
+                File.Copy(path, copy);
+                File.Copy(wal, copy + SidecarSuffixes[0]);
+                return new ReadSource(Opened(copy, SqliteOpenMode.ReadWrite), folder);
+            }
+            catch
+            {
+                Directory.Delete(folder, recursive: true);
+                throw;
+            }
+        }
+
+        private static string Immutable(string path) => new Uri(path).AbsoluteUri + "?immutable=1";
+
+        private static SqliteConnection Opened(string dataSource, SqliteOpenMode mode)
+        {
+            var connection = new SqliteConnection(ConnectionString(dataSource, mode));
+            try
+            {
+                connection.Open();
+                Execute(connection, "SELECT count(*) FROM sqlite_schema");
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
     }
 
     /// <summary>A set (kind and value as bound) or a delete of one key.</summary>

@@ -16,17 +16,23 @@ public sealed class AssetBundleLoadingProvider
 
     private readonly string _bundleURL;
     private readonly uint _version;
+    private readonly string? _contentHash;
     private readonly Component _mb;
     private ContentPack? _loadedPack;
     private bool _sequenceEnded = true;
 
     /// <param name="bundleURL">The pack's full address.</param>
-    public AssetBundleLoadingProvider(Component host, string bundleURL, uint version)
+    /// <param name="contentHash">The content the pack must have, when the catalogue gives it.</param>
+    public AssetBundleLoadingProvider(Component host, string bundleURL, uint version, string? contentHash = null)
     {
         _mb = host;
         _bundleURL = bundleURL;
         _version = version;
+        _contentHash = contentHash;
     }
+
+    /// <summary>Whose fault it was when the download failed; null until one has.</summary>
+    public ContentPackFault? Fault { get; private set; }
 
     /// <summary>Downloads the pack and yields it, or null when the download failed.</summary>
     /// <param name="name">The asset to load from the pack once it is there, when <paramref name="loadAsset"/> is set.</param>
@@ -51,11 +57,12 @@ public sealed class AssetBundleLoadingProvider
         _sequenceEnded = false;
         while (ContentPacks.Cache is { IsReady: false })
             yield return null;
-        var request = ContentPackRequest.Get(new Uri(_bundleURL), _version);
+        var request = ContentPackRequest.Get(new Uri(_bundleURL), _version, _contentHash);
         Log.Debug("BundleURL : " + _bundleURL);
         yield return request.SendWebRequest();
         if (request.Pack is not { } pack)
         {
+            Fault = request.Fault ?? ContentPackFault.Network;
             _sequenceEnded = true;
             string error = request.Error ?? $"Fetching {_bundleURL} failed.";
             Log.Error(error);

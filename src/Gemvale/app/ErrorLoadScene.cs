@@ -14,6 +14,9 @@ public sealed class ErrorLoadScene : Component
     public const int DefaultRise = 300;
 
     public RectTransform _rectTransform = null!;
+
+    /// <summary>What the window says; the loading screen words it by what failed.</summary>
+    public Text? _message;
     public float _duration = DefaultDuration;
     public int _valueRectAnimation = DefaultRise;
 

@@ -14,5 +14,8 @@ public readonly record struct LoadableItem(string packSceneName, string assetBun
     /// <summary>The coin price of a <see cref="Condit.Coins"/> pack picture.</summary>
     public int cost { get; init; }
 
+    /// <summary>The content hash of the pack (as the pack tool gives it): a download or a cached copy with other content is refused and fetched again.</summary>
+    public string? packHash { get; init; }
+
     public bool IsInPack => !string.IsNullOrWhiteSpace(assetBundleURL);
 }

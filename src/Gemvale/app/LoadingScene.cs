@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Gemvale.Content.Scenes;
 using Gemvale.Engine;
 using Gemvale.Engine.Content;
 using Gemvale.Engine.Loop;
@@ -44,6 +45,7 @@ public class LoadingScene : Component
 
     private static Dictionary<string, Dictionary<string, string>>? _scenesDictionary;
     private static ContentPack? _lastAssetBundle;
+    private static Dictionary<string, string>? _packHashes;
 
     public FactoryWindow? _factoryWindow;
     public SceneLoadingData _sceneLoadingData = null!;
@@ -71,7 +73,7 @@ public class LoadingScene : Component
             catch (InvalidDataException e)
             {
                 Log.Error($"The picture catalogue is unusable: {e.Message}");
-                FailLoad();
+                FailLoad(ErrorWindowBuilder.CatalogueMessageText);
                 return;
             }
         }
@@ -86,7 +88,14 @@ public class LoadingScene : Component
     /// <summary>Opens the gallery straight away, with no bar.</summary>
     public static void LoadMenu() => SceneManager.LoadSceneAsync(Menu);
 
-    public void CreateWindowLoadError() => _factoryWindow?.CreateWindow(null);
+    public void CreateWindowLoadError() => CreateWindowLoadError(ErrorWindowBuilder.MessageText);
+
+    /// <summary>The error window, saying <paramref name="message"/>.</summary>
+    public void CreateWindowLoadError(string message)
+    {
+        if (_factoryWindow?.CreateWindow(null) is { _message: { } text })
+            text.Content = message;
+    }
 
     public void CloseLoadingScreen() => Destroy(GameObject);
 
@@ -140,20 +149,21 @@ public class LoadingScene : Component
         if (!resolved.IsResolved)
         {
             Log.Error($"The scene key \"{sceneName}\" names a category but none of its scenes.");
-            FailLoad();
+            FailLoad(ErrorWindowBuilder.CatalogueMessageText);
             yield break;
         }
         string scene;
         if (resolved.IsPack)
         {
-            var task = DownloadPack(resolved.PackAddress!, sceneName);
+            var (task, provider) = DownloadPack(resolved.PackAddress!, sceneName);
             StartCoroutine(ProgressBarLoad(task));
             while (!task.IsCompleted)
                 yield return null;
             if (task.Status != TaskStatus.RanToCompletion || task.Result is not { } pack)
             {
                 Log.Error(NotCompletedError);
-                FailLoad();
+                // "Check the connection" only where the connection failed.
+                FailLoad(provider?.Fault == ContentPackFault.Network ? ErrorWindowBuilder.MessageText : ErrorWindowBuilder.PackMessageText);
                 yield break;
             }
             // A pack held before stays held: only a built-in scene releases packs.
@@ -169,7 +179,7 @@ public class LoadingScene : Component
         if (!SceneManager.HasScene(scene))
         {
             Log.Error($"The scene key \"{sceneName}\" names no scene of the game.");
-            FailLoad();
+            FailLoad(ErrorWindowBuilder.CatalogueMessageText);
             yield break;
         }
         var operation = SceneManager.LoadSceneAsync(scene);
@@ -199,8 +209,8 @@ public class LoadingScene : Component
         }
     }
 
-    /// <summary>The pack's download, or a task that failed when its address cannot be made whole.</summary>
-    private Task<ContentPack?> DownloadPack(string address, string sceneName)
+    /// <summary>The pack's download and its provider, or a task that failed (and none) when its address cannot be made whole.</summary>
+    private (Task<ContentPack?> Download, AssetBundleLoadingProvider? Provider) DownloadPack(string address, string sceneName)
     {
         string path;
         try
@@ -210,11 +220,12 @@ public class LoadingScene : Component
         catch (ContentPackException e)
         {
             Log.Error(e.Message);
-            return Task.FromResult<ContentPack?>(null);
+            return (Task.FromResult<ContentPack?>(null), null);
         }
         Log.Debug(BundlePathLog + path);
-        var provider = new AssetBundleLoadingProvider(this, path, 0);
-        return provider.LoadAssetBundleTask(sceneName, typeof(Scene), loadAsset: false);
+        _packHashes ??= _sceneLoadingData.GetPackHashes();
+        var provider = new AssetBundleLoadingProvider(this, path, 0, _packHashes.GetValueOrDefault(address));
+        return (provider.LoadAssetBundleTask(sceneName, typeof(Scene), loadAsset: false), provider);
     }
 
     /// <summary>Releases the held pack, keeping what was made from it.</summary>
@@ -224,10 +235,10 @@ public class LoadingScene : Component
         _lastAssetBundle = null;
     }
 
-    /// <summary>Shows the error window, heads back to the gallery and closes.</summary>
-    private void FailLoad()
+    /// <summary>Shows the error window saying <paramref name="message"/>, heads back to the gallery and closes.</summary>
+    private void FailLoad(string message)
     {
-        CreateWindowLoadError();
+        CreateWindowLoadError(message);
         LoadMenu();
         CloseLoadingScreen();
     }
@@ -243,6 +254,7 @@ public class LoadingScene : Component
     internal static void ResetForTests()
     {
         _scenesDictionary = null;
+        _packHashes = null;
         _lastAssetBundle = null;
         IsOpen = false;
     }

@@ -23,6 +23,9 @@ public sealed class PictureOfTheDayHandler : Component, ISaveable
     /// <summary>The gap between two day buttons, and before the first.</summary>
     public const float ButtonSpacing = 25f;
 
+    /// <summary>A late start sets the due time on the day after the one it fired on: up to two days ahead.</summary>
+    private static readonly TimeSpan FurthestAhead = TimeSpan.FromDays(2);
+
     public static readonly string[] DefaultTitles =
     [
         "🎨 Color Your Day with New Pictures!",
@@ -137,14 +140,18 @@ public sealed class PictureOfTheDayHandler : Component, ISaveable
         _content.SizeDelta = size;
     }
 
-    /// <summary>Reads the due time; a missing or unreadable one is today at the fire time.</summary>
+    /// <summary>Reads the due time; a missing or unreadable one, or one further ahead than it is ever set, is today at the fire time.</summary>
     public void Load()
     {
         _loaded = true;
         string saved = SaveStore.Get(SaveKeys.PictureOfTheDay);
         if (PackedDate.TryParse(saved, out _nextFireTime))
-            return;
-        if (SaveStore.Has(SaveKeys.PictureOfTheDay))
+        {
+            if (!PackedDate.IsTooFarAhead(_nextFireTime, Platforms.LocalNow, FurthestAhead))
+                return;
+            Log.Warning($"The saved {SaveKeys.PictureOfTheDay.Name} {_nextFireTime:yyyy-MM-dd HH:mm} is further ahead of the clock than it is ever set; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
+        }
+        else if (SaveStore.Has(SaveKeys.PictureOfTheDay))
             Log.Warning($"The saved {SaveKeys.PictureOfTheDay.Name} '{saved}' is no date; the next notification is due today at {_fireTime.Hour:00}:{_fireTime.Minute:00}.");
         _nextFireTime = FireTimeOn(Platforms.LocalNow.Date);
         Save();

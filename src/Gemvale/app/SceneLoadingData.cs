@@ -34,4 +34,11 @@ public sealed class SceneLoadingData : ScriptableObject
         }
         return table;
     }
+
+    /// <summary>Pack address to the content hash the catalogue gives it, for the packs that have one.</summary>
+    public Dictionary<string, string> GetPackHashes()
+        => _categories.SelectMany(c => c.loadableItems ?? [])
+            .Where(i => i.IsInPack && i.packHash != null)
+            .GroupBy(i => i.assetBundleURL, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.First().packHash!, StringComparer.Ordinal);
 }

@@ -101,6 +101,12 @@ public partial class GameField : Component, IObserver
     // Saving is only sound once the field has started on the picture's state: a field whose start failed
     // never writes what it holds back over the saved state.
     [NonSerialized] private bool _loaded;
+
+    /// <summary>The picture's saved state was loaded and its gems are laid out.</summary>
+    public bool IsLoaded => _loaded;
+
+    /// <summary>The picture's saved state could not be read: the field shows the notice instead of its gems.</summary>
+    public bool LoadFailed { get; private set; }
     [NonSerialized] private bool _closed;
     [NonSerialized] private bool _gemsUnsaved;
     [NonSerialized] private double _nextGemSave;
@@ -618,6 +624,7 @@ public partial class GameField : Component, IObserver
 
     private void ShowLoadFailure(InvalidCastException e)
     {
+        LoadFailed = true;
         Log.Error(e.Message);
         ActivateGems(false);
         Sprite.SetActive(false);

@@ -214,11 +214,29 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
     public void Load()
     {
         ResetState();
+        // Both masks are always saved together: a finished-part mask without a painted one means the painted
+        // one was dropped as unreadable, and the finished parts it held are painted again from the other.
+        bool paintedDropped = !SaveStore.Has(StateKey) && SaveStore.Has(PartFinishedKey);
         _state = LoadMask(StateKey, _state);
         gemGroup = LoadMask(GemGroupKey, gemGroup);
         partFinished = LoadMask(PartFinishedKey, partFinished);
+        if (paintedDropped)
+        {
+            PaintFinishedParts();
+            PrefsLoader.SaveObject(StateKey, _state);
+        }
         Order = GemOrderLog.Load(OrderKey, _state.Width * _state.Height);
         LoadOnlyBoughtAndProgress();
+    }
+
+    /// <summary>Paints every pixel of the parts marked finished, so that they are neither unmarked nor paid again.</summary>
+    private void PaintFinishedParts()
+    {
+        int w = partFinished.Width, h = partFinished.Height;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+                if (partFinished[x, y])
+                    _state[x, y] = true;
     }
 
     /// <summary>

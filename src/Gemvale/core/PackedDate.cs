@@ -8,6 +8,9 @@ namespace Gemvale.Core;
 /// </summary>
 public static class PackedDate
 {
+    /// <summary>How far ahead of the clock a saved moment of the next day's offer can lie.</summary>
+    public static readonly TimeSpan DayAhead = TimeSpan.FromDays(1);
+
     public static string Format(DateTime local)
         => DateTime.SpecifyKind(local, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
 
@@ -27,4 +30,10 @@ public static class PackedDate
             return false;
         }
     }
+
+    /// <summary>
+    /// True when <paramref name="saved"/> lies further ahead of <paramref name="now"/> than anything the game
+    /// saves can: a clock once set ahead left it there, and waiting for it would wait for good.
+    /// </summary>
+    public static bool IsTooFarAhead(DateTime saved, DateTime now, TimeSpan furthest) => saved - now > furthest;
 }

@@ -17,6 +17,7 @@ namespace Gemvale.Economy;
 public sealed class DailyReward : Component
 {
     public const string NotificationTitle = "Daily reward🎁";
+    public const string NoPacksError = "The daily reward has no packs; there is nothing to offer.";
     public const string NotificationBody = "💎💎💎Your daily reward is ready, claim it!💎💎💎";
 
     /// <summary>A first start offers nothing yet: the first pack waits for a start this much later.</summary>
@@ -44,6 +45,12 @@ public sealed class DailyReward : Component
 
     protected override void Start()
     {
+        if (_data.productsForEachDay.Length == 0)
+        {
+            // A table that failed to load says nothing of the player's place in it: what was saved stays.
+            Log.Error(NoPacksError);
+            return;
+        }
         Load();
         if (Platforms.LocalNow > _nextFireTime)
             OpenDailyRewardWindow();
@@ -74,7 +81,7 @@ public sealed class DailyReward : Component
     {
         if (_data.productsForEachDay.Length == 0)
         {
-            Log.Error("The daily reward has no packs; there is nothing to offer.");
+            Log.Error(NoPacksError);
             return;
         }
         _offered = true;
@@ -101,13 +108,19 @@ public sealed class DailyReward : Component
         Save();
     }
 
-    /// <summary>Reads the moment (a missing or unreadable one makes it a second from now) and the pack index.</summary>
+    /// <summary>
+    /// Reads the moment (a missing or unreadable one, or one more than a day ahead of the clock, makes it a
+    /// second from now) and the pack index.
+    /// </summary>
     public void Load()
     {
         string saved = SaveStore.Get(SaveKeys.DailyRewardTime);
-        if (!PackedDate.TryParse(saved, out _nextFireTime))
+        bool read = PackedDate.TryParse(saved, out _nextFireTime);
+        if (!read || PackedDate.IsTooFarAhead(_nextFireTime, Platforms.LocalNow, PackedDate.DayAhead))
         {
-            if (SaveStore.Has(SaveKeys.DailyRewardTime))
+            if (read)
+                Log.Warning($"The saved {SaveKeys.DailyRewardTime.Name} {_nextFireTime:yyyy-MM-dd HH:mm} is more than a day ahead of the clock; the daily reward starts its wait again.");
+            else if (SaveStore.Has(SaveKeys.DailyRewardTime))
                 Log.Warning($"The saved {SaveKeys.DailyRewardTime.Name} '{saved}' is no date; the daily reward starts its wait again.");
             _nextFireTime = Platforms.LocalNow + FirstOfferDelay;
             Save();

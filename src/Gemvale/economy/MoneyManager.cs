@@ -228,7 +228,8 @@ public sealed class MoneyManager : Component, IObservable, ISaveable
             return;
         }
         var merged = box[index];
-        merged.amount += reward.amount;
+        // Summed wide: amounts from a pack are bounded when it is read, and a sum still never wraps round.
+        merged.amount = (int)Math.Clamp((long)merged.amount + reward.amount, int.MinValue, int.MaxValue);
         box[index] = merged;
     }
 

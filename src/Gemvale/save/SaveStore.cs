@@ -53,6 +53,12 @@ public static class SaveStore
     /// <summary>Why progress is not reaching the disk at the moment; null while it is.</summary>
     public static string? WriteProblem => Prefs.WriteProblem;
 
+    /// <summary>What was recovered from a damaged store file at the start; null when it was sound.</summary>
+    public static StoreSalvage? Salvage => Prefs.Salvage;
+
+    /// <summary>Whether anything is saved under <paramref name="key"/> (a JSON value's key).</summary>
+    public static bool Has(string key) => Prefs.HasKey(key);
+
     /// <summary>Whether the picture is bought: either of the two keys that have said so counts.</summary>
     public static bool PictureBought(string picture)
         => Get(SaveKeys.PicturePurchased(picture)) != 0 || Get(SaveKeys.PictureFieldBought(picture)) != 0;

@@ -85,6 +85,12 @@ public sealed class AutoPainter
         if (!field)
             throw Fail($"no picture is open (waited {MaxWaitFrames} frames and {MaxOpenTime.TotalSeconds:0} seconds for one)");
         _field = field!;
+        yield return WaitUntil(() => _field.IsLoaded || _field.LoadFailed);
+        // A picture whose saved state was dropped shows its notice and lays out no gems: nothing to paint.
+        if (_field.LoadFailed)
+            throw Fail($"{_field.ImageData.Name} could not be loaded (its saved state was unreadable); open it again to paint it");
+        if (!_field.IsLoaded)
+            throw Fail($"{_field.ImageData.Name} did not finish loading within {MaxWaitFrames} frames");
         double started = Time.NowPrecise;
         if (_field.isPartSelected)
         {

@@ -113,14 +113,22 @@ public sealed class NotificationController : Component, ISaveable
         }
     }
 
-    /// <summary>Reads the due time; a missing or unreadable one starts the wait for the first reminder.</summary>
+    /// <summary>
+    /// Reads the due time; a missing or unreadable one, or one further ahead of the clock than the first
+    /// wait, starts the wait for the first reminder.
+    /// </summary>
     public void Load()
     {
         _loaded = true;
         string saved = SaveStore.Get(SaveKeys.NextNotification);
         if (PackedDate.TryParse(saved, out _nextNotification))
-            return;
-        if (SaveStore.Has(SaveKeys.NextNotification))
+        {
+            var furthest = TimeSpan.FromHours(Math.Max(_intervalInHours, PackedDate.DayAhead.TotalHours));
+            if (!PackedDate.IsTooFarAhead(_nextNotification, Platforms.LocalNow, furthest))
+                return;
+            Log.Warning($"The saved {SaveKeys.NextNotification.Name} {_nextNotification:yyyy-MM-dd HH:mm} is further ahead of the clock than a reminder is ever set; the wait for the first reminder starts again.");
+        }
+        else if (SaveStore.Has(SaveKeys.NextNotification))
             Log.Warning($"The saved {SaveKeys.NextNotification.Name} '{saved}' is no date; the wait for the first reminder starts again.");
         SetNextNotificationTime();
         Save();

@@ -132,21 +132,29 @@ public class LoadingFlowTests : PaintingTest
     {
         NotFound,
         EntryOutsideThePack,
+        NotTheCataloguesPack,
+        ServerDown,
         CategoryWithoutScene,
     }
 
     [Theory]
-    [InlineData(Failure.NotFound, "404")]
-    [InlineData(Failure.EntryOutsideThePack, "../owl.json")]
-    [InlineData(Failure.CategoryWithoutScene, "names a category but none of its scenes")]
-    public void AFailedLoadShowsTheErrorWindowOverTheGalleryAndTouchesNothingOfThePlayers(Failure failure, string reason)
+    [InlineData(Failure.NotFound, "404", ErrorWindowBuilder.PackMessageText)]
+    [InlineData(Failure.EntryOutsideThePack, "../owl.json", ErrorWindowBuilder.PackMessageText)]
+    [InlineData(Failure.NotTheCataloguesPack, "is not the one the catalogue names", ErrorWindowBuilder.PackMessageText)]
+    [InlineData(Failure.ServerDown, "Fetching", ErrorWindowBuilder.MessageText)]
+    [InlineData(Failure.CategoryWithoutScene, "names a category but none of its scenes", ErrorWindowBuilder.CatalogueMessageText)]
+    public void AFailedLoadShowsTheErrorWindowOverTheGalleryAndTouchesNothingOfThePlayers(Failure failure, string reason, string said)
     {
         using var server = new LoopbackServer();
         string path = "version2/android/AssetBundles/animals/owl.zip";
         if (failure == Failure.NotFound)
             server.Serve(path + ".elsewhere", LoopbackServer.Reply.Ok(TestPacks.OneScene("owl")));
+        else if (failure == Failure.NotTheCataloguesPack)
+            server.Serve(path, LoopbackServer.Reply.Ok(TestPacks.OneScene("owl")));
         else
             server.Serve(path, LoopbackServer.Reply.Ok(TestPacks.Zip(("../owl.json", [1]))));
+        if (failure == Failure.ServerDown)
+            server.Stop();
         UsePacksFrom(server.Address);
         MoneyManager.AddMoney(25f, 3f);
         float coins = MoneyManager.Money1, diamonds = MoneyManager.Money2;
@@ -157,6 +165,7 @@ public class LoadingFlowTests : PaintingTest
         RunUntilInRealTime(() => GameObject.FindObjectOfType<ErrorLoadScene>() != null);
         var window = GameObject.FindObjectOfType<ErrorLoadScene>()!;
         Assert.Contains(Errors, e => e.Contains(reason));
+        Assert.Equal(said, window._message!.Content);
         if (failure != Failure.CategoryWithoutScene)
             Assert.Contains(LoadingScene.NotCompletedError, Errors);
 

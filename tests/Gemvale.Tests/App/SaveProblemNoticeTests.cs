@@ -33,12 +33,32 @@ public sealed class SaveProblemNoticeTests : EngineTest
         Assert.True(notice.IsShown);
     }
 
+    [Theory]
+    [InlineData(154, 21, "154 saved entries were recovered;\n21 could not be")]
+    [InlineData(12, null, "12 saved entries were recovered;\nwhat could not be read starts afresh")]
+    [InlineData(40, 0, "All 40 saved entries were recovered")]
+    public void ADamagedSaveFileIsToldOnScreenWithWhatWasKeptForAWhileAfterTheStart(int kept, int? lost, string said)
+    {
+        var notice = SaveNoticeBuilder.Build(persistentId: 40).GameObject.GetComponent<SalvageNotice>()!;
+        Step();
+        Assert.False(notice.IsShown);
+
+        _store.Salvage = new StoreSalvage(kept, lost, "settings.db.broken-1");
+        Step();
+        Assert.True(notice.IsShown);
+        Assert.Contains(said, notice.Message!.Content);
+        Step((int)(SalvageNotice.ShowSeconds * 60) + 2);
+        Assert.False(notice.IsShown);
+    }
+
     /// <summary>A store in memory whose writes the test can make fail.</summary>
     private sealed class FailingStore : IKeyValueStore
     {
         private readonly MemoryKeyValueStore _inner = new();
 
         public string? WriteProblem { get; set; }
+
+        public StoreSalvage? Salvage { get; set; }
 
         public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
         public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);

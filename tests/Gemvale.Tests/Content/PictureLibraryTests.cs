@@ -84,6 +84,8 @@ public sealed class PictureLibraryTests : EngineTest
     [InlineData("{ \"type\": \"Coins\", \"amount\": 0 }|{ \"type\": 9, \"amount\": 0 }")]
     [InlineData(", { \"type\": \"Coins\", \"amount\": 0 }|")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, -1, 0]")]
+    [InlineData("\"cost\": [10, 0, 0]|\"cost\": [2000000000, 0, 0]")]
+    [InlineData("{ \"type\": \"Coins\", \"amount\": 0 }|{ \"type\": \"Coins\", \"amount\": 2000000000 }")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [10, 0]")]
     [InlineData("\"cost\": [10, 0, 0]|\"cost\": [0, 0, 0]")]
     [InlineData("\"condition\": \"Coins\"|\"condition\": 7")]
@@ -106,6 +108,27 @@ public sealed class PictureLibraryTests : EngineTest
         Assert.Contains(Path.Combine(_folder, "dot.json"), error);
         Assert.EndsWith("The picture is left out.", error);
         Assert.Equal(["Basics/spot"], library.Pictures.Select(p => p.SceneKey));
+    }
+
+    [Theory]
+    [InlineData(PictureLibrary.MaxPartReward, 8, null)]
+    [InlineData(PictureLibrary.MaxPartReward + 1, 8, "an amount from 0 to 100000")]
+    [InlineData(5000, 256, "The parts pay 1280000 Coins in all; a picture may pay at most 1000000")]
+    public void RewardsAreHeldToTheirLimitsWhenTheRecordIsRead(int perPart, int parts, string? refused)
+    {
+        // Parts of 1 x 1: as many parts as pixels, in rows of up to 16.
+        int width = Math.Min(parts, 16);
+        var texture = Pictures.Texture(width, parts / width, (x, y) => (x + y) % 2 == 0 ? Color.Red : Color.White);
+        var record = new PictureRecord
+        {
+            Name = "wide", Group = "Basics", Image = "wide.png", SceneKey = "Basics/wide", CellSize = [1, 1],
+            SectorsToFinish = [(uint)parts], RewardsForEachSector = Enumerable.Repeat(new Reward(RewardType.Coins, perPart), parts).ToArray(),
+        };
+
+        if (refused == null)
+            Assert.Equal(parts, PictureLibrary.Build(record, texture).RewardsForEachSector.Length);
+        else
+            Assert.Contains(refused, Assert.Throws<InvalidDataException>(() => PictureLibrary.Build(record, texture)).Message);
     }
 
     [Fact]

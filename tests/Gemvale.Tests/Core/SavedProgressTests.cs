@@ -144,6 +144,26 @@ public sealed class SavedProgressTests : FieldTest
         Assert.Equal(2, image.FinishedParts());
     }
 
+    [Fact]
+    public void ADroppedPaintedMaskKeepsTheFinishedPartsAndTheirCountSoTheyAreNotPaidAgain()
+    {
+        var image = FourParts();
+        StoreState(image, 2, 2, 2);
+        Prefs.SetString(image.StateKey, PrefsCodec<MaskHolder<bool>>.Instance.Write(new MaskHolder<bool>(4, 2), PrefsJsonForm.Saved));
+        var dropped = OpenStarted(image);
+        Assert.True(dropped.LoadFailed);
+        Assert.False(Prefs.HasKey(image.StateKey));
+
+        PlayerLoop.Reset();
+        PrefsLoader.ResetCacheForTests();
+        OpenStarted(image);
+
+        Assert.Equal(2, image.FinishedParts());
+        Assert.Equal(2, Prefs.GetInt(CountKey(image)));
+        Assert.Equal(2 * 4, StoredPainted(image));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("marked as the painted pixels have them"));
+    }
+
     [Theory]
     [InlineData(8, 1)]
     [InlineData(4, 2)]

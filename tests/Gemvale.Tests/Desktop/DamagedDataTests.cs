@@ -51,6 +51,7 @@ public sealed class DamagedDataTests : EngineTest
         { "mask has an extra row", "[PrefsLoader] Can not cast (Basics_heart) to (MaskHolder`1)" },
         { "previews lead out of the folder", "is a symbolic link; the game writes nothing through one" },
         { "log leads out of the folder", "is a symbolic link; the game writes nothing through one" },
+        { "icons lead out of the folder", "is a symbolic link; the game writes nothing through one" },
     };
 
     [Theory]
@@ -68,6 +69,7 @@ public sealed class DamagedDataTests : EngineTest
         if (!damage.StartsWith("mask"))
             Assert.Contains("enter_heart_with_progress_of_", File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")));
         Assert.Equal("not touched", File.ReadAllText(Path.Combine(Outside, "victim")));
+        Assert.Equal(["victim"], Directory.GetFiles(Outside).Select(Path.GetFileName));
 
         using var store = new SqliteKeyValueStore(StorePath);
         Assert.Equal(Diamonds, store.GetFloat(SaveKeys.Diamonds.Name));
@@ -77,6 +79,94 @@ public sealed class DamagedDataTests : EngineTest
             Assert.Equal(1, store.GetInt(SaveKeys.FinishedParts(_heart.Name).Name));
         if (!damage.StartsWith("coins"))
             Assert.Equal(Coins, store.GetFloat(SaveKeys.Coins.Name));
+    }
+
+    public static TheoryData<string, string> UnwritableStores => new()
+    {
+        { "store is a dangling link", "is a symbolic link; the game writes nothing through one" },
+        { "store is a link to a file outside", "is a symbolic link; the game writes nothing through one" },
+        { "store's log is a link", "is a symbolic link; it is not read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableStores))]
+    public void AStoreThatCannotBeWrittenShowsTheSavedProgressWithTheBandAndNothingIsWrittenThroughALink(string damage, string said)
+    {
+        WritePlayersStore();
+        string outsideStore = Path.Combine(Outside, "settings.db");
+        switch (damage)
+        {
+            case "store is a dangling link":
+                File.Delete(StorePath);
+                File.CreateSymbolicLink(StorePath, outsideStore);
+                break;
+            case "store is a link to a file outside":
+                File.Move(StorePath, outsideStore);
+                File.CreateSymbolicLink(StorePath, outsideStore);
+                break;
+            default:
+                File.CreateSymbolicLink(StorePath + "-wal", Path.Combine(Outside, "victim"));
+                break;
+        }
+        byte[]? before = File.Exists(outsideStore) ? File.ReadAllBytes(outsideStore) : null;
+
+        var (exit, _, errors) = DesktopProcess.Run(false, "--headless", "--frames", "240", "--fixed-dt", "--data-dir", DataDir, "--open", Opened);
+
+        Assert.True(exit == 0, errors);
+        Assert.True(errors.Contains(said) && errors.Contains("progress will not be saved"), errors);
+        Assert.Equal("not touched", File.ReadAllText(Path.Combine(Outside, "victim")));
+        Assert.Equal(before, File.Exists(outsideStore) ? File.ReadAllBytes(outsideStore) : null);
+        // A dangling link leaves nothing to read; otherwise the heart opens with the part the player finished.
+        bool openedEmpty = File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")).Contains("enter_heart_with_progress_of_0\"");
+        Assert.Equal(damage == "store is a dangling link", openedEmpty);
+    }
+
+    [Fact]
+    public void ADamagedStoreKeepsEveryRowThatStillReadsBesideTheDamagedFileAndSaysSoOnScreen()
+    {
+        WritePlayersStore();
+        // Rows written later than the player's, as the masks of pictures opened since: the last pages hold them.
+        using (var later = new SqliteKeyValueStore(StorePath))
+            for (int i = 0; i < LaterRows; i++)
+                later.SetString($"Later_{i}", new string('x', LaterRowChars));
+        long rows = RowCount(StorePath);
+        // The last pages overwritten, as a disk that failed while the store grew would leave them.
+        using (var file = new FileStream(StorePath, FileMode.Open, FileAccess.Write))
+        {
+            file.Seek(-DamagedPages * PageBytes, SeekOrigin.End);
+            file.Write(Enumerable.Repeat((byte)0xAB, DamagedPages * PageBytes).ToArray());
+        }
+
+        var (exit, _, errors) = DesktopProcess.Run(false, "--headless", "--frames", "240", "--fixed-dt", "--data-dir", DataDir, "--open", Opened);
+
+        Assert.True(exit == 0, errors);
+        var said = System.Text.RegularExpressions.Regex.Match(errors, @"is damaged .*copied the (\d+) rows that could still be read into a fresh store; (\d+) could not be read", System.Text.RegularExpressions.RegexOptions.Singleline);
+        Assert.True(said.Success, errors);
+        int kept = int.Parse(said.Groups[1].Value);
+        int lost = int.Parse(said.Groups[2].Value);
+        Assert.Equal(rows, kept + lost);
+        // Every row written before the later ones is kept; of these, the rows on the damaged pages are lost.
+        Assert.InRange(kept, rows - LaterRows, rows - 1);
+        Assert.Single(Directory.GetFiles(DataDir, SqliteKeyValueStore.FileName + ".broken-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Contains("enter_heart_with_progress_of_", File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")));
+        // Everything that was read is in the new store, as it was written.
+        using var store = new SqliteKeyValueStore(StorePath);
+        Assert.Equal(Diamonds, store.GetFloat(SaveKeys.Diamonds.Name));
+        Assert.Equal(1, store.GetInt(SaveKeys.FinishedParts(_heart.Name).Name));
+    }
+
+    private const int PageBytes = 4096;
+    private const int DamagedPages = 3;
+    private const int LaterRows = 200;
+    private const int LaterRowChars = 60;
+
+    private static long RowCount(string path)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM prefs";
+        return (long)count.ExecuteScalar()!;
     }
 
     private readonly Dictionary<string, string> _written = new();
@@ -137,6 +227,9 @@ public sealed class DamagedDataTests : EngineTest
                 break;
             case "previews lead out of the folder":
                 Directory.CreateSymbolicLink(Path.Combine(DataDir, "SaveImages"), Outside);
+                break;
+            case "icons lead out of the folder":
+                Directory.CreateSymbolicLink(Path.Combine(DataDir, "icons"), Outside);
                 break;
             case "log leads out of the folder":
                 File.CreateSymbolicLink(Path.Combine(DataDir, "gemvale.log"), Path.Combine(Outside, "victim"));

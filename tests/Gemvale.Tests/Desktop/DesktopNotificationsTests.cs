@@ -210,7 +210,32 @@ public class DesktopNotificationsTests : UiTest
         Prefs.SetString(DesktopNotifications.ScheduleKey, "[{\"Title\": \"no time\", \"FireTime\": \"soon\"}]");
         EndTheRun();
         Assert.Empty(StartRun().Scheduled);
-        Assert.Contains(Errors, e => e.Contains("1 saved notification(s) had no readable time"));
+        Assert.Contains(Errors, e => e.Contains("saved notification #1 is dropped: it has no readable time"));
+    }
+
+    [Theory]
+    [InlineData("Channel")]
+    [InlineData("Title")]
+    [InlineData("Id")]
+    public void ASavedNotificationWithANullIsDroppedByItselfAndTheRestFallDueAsSaved(string member)
+    {
+        _runner.Installed.Add(DesktopNotifications.NotifySend);
+        var first = StartRun();
+        Schedule(first, "picture_of_the_day", "Picture", TimeSpan.FromHours(1));
+        Schedule(first, "DailyReward", "Reward", TimeSpan.FromHours(2));
+        EndTheRun();
+        var saved = JsonSerializer.Deserialize<List<Dictionary<string, JsonElement>>>(Prefs.GetString(DesktopNotifications.ScheduleKey))!;
+        saved[0][member] = JsonSerializer.SerializeToElement<string?>(null);
+        Prefs.SetString(DesktopNotifications.ScheduleKey, JsonSerializer.Serialize(saved));
+
+        var second = StartRun();
+        Assert.Contains(Errors, e => e.Contains("saved notification #1 is dropped"));
+        _clock.Advance(TimeSpan.FromHours(3));
+        Step();
+
+        var shown = Assert.Single(_runner.CallsOf(DesktopNotifications.NotifySend));
+        Assert.Equal(["--", "Reward", "body of Reward"], shown.TakeLast(3));
+        Assert.Empty(second.Scheduled);
     }
 
     [Fact]

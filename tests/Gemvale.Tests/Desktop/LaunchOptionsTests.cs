@@ -65,6 +65,8 @@ public class LaunchOptionsTests
     [InlineData("--ads sometimes", "option --ads needs ready, never or fail, not 'sometimes'")]
     [InlineData("--now 2026-13-01T10:00", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
     [InlineData("--now tomorrow", "option --now needs a local time as YYYY-MM-DDTHH:MM")]
+    [InlineData("--now 9999-12-31T23:59", "option --now needs a local time as YYYY-MM-DDTHH:MM from 2000-01-01T00:00 to 2199-12-31T23:59")]
+    [InlineData("--now 1999-12-31T23:59", "option --now needs a local time as YYYY-MM-DDTHH:MM from 2000-01-01T00:00 to 2199-12-31T23:59")]
     [InlineData("--notifications always", "--notifications needs auto or in-game, not 'always'")]
     [InlineData("--content-url packs/", "--content-url needs an http, https or file: address")]
     [InlineData("--content-url ftp://example.org/packs/", "--content-url needs an http, https or file: address")]

@@ -22,6 +22,36 @@ public sealed class LogSinkTests : EngineTest
         Assert.Contains(Logged, l => l.Message == "second");
     }
 
+    [Fact]
+    public void ALogFileIsKeptUnderItsCapTheFullOneSetAsideAsTheOlderOne()
+    {
+        string folder = Directory.CreateTempSubdirectory("gemvale-log-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "gemvale.log");
+            string older = path + TextLogSink.OlderSuffix;
+            File.WriteAllText(path, new string('x', (int)TextLogSink.MaxFileBytes));
+
+            // A full file from earlier runs is set aside at the start, and a run that writes a lot starts new ones.
+            using (var sink = TextLogSink.ForFile(path))
+            {
+                Assert.Equal(TextLogSink.MaxFileBytes, new FileInfo(older).Length);
+                string gem = "gem set at 12, 34 with the look 5 " + new string('.', 60);
+                for (long written = 0; written < TextLogSink.MaxFileBytes * 3 / 2; written += gem.Length)
+                    sink.Write(LogLevel.Debug, gem);
+            }
+
+            Assert.InRange(new FileInfo(path).Length, 1, TextLogSink.MaxFileBytes);
+            Assert.InRange(new FileInfo(older).Length, TextLogSink.MaxFileBytes, TextLogSink.MaxFileBytes + 200);
+            Assert.StartsWith("20", File.ReadAllText(older));
+            Assert.Equal(2, Directory.GetFiles(folder).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>A writer on a disk with no room left: every write and flush fails.</summary>
     private sealed class FullDiskWriter : StringWriter
     {

@@ -14,6 +14,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--turbo", "unknown option --turbo")]
     [InlineData("--headless", "--headless needs --frames N or a --script")]
+    [InlineData("--now 9999-12-31T23:59 --headless --frames 1", "option --now needs a local time as YYYY-MM-DDTHH:MM from 2000-01-01T00:00 to 2199-12-31T23:59, not '9999-12-31T23:59'")]
     [InlineData("--open p1 --data-dir /tmp/gemvale-tests-open", "There is no picture \"p1\"")]
     [InlineData("--bench --open p1 --data-dir /tmp/gemvale-tests-open", "There is no picture \"p1\"")]
     public void RefusedCommandLinesExitWithCodeTwoAndSayWhy(string commandLine, string expected)

@@ -228,9 +228,10 @@ public class DailyRewardTests : FieldTest
         StartGame();
         var due = Saved();
 
-        // Set a day back, a start 23 hours later by the clock is still before the offer.
-        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddDays(-1), TimeSpan.Zero), _clock);
-        _clock.Advance(TimeSpan.FromHours(23));
+        // Twenty hours on, set ten hours back: a start 13 hours later by that clock is still before the offer.
+        _clock.Advance(TimeSpan.FromHours(20));
+        Platforms.Clock = new ShiftedClock(new DateTimeOffset(FirstStart.AddHours(10), TimeSpan.Zero), _clock);
+        _clock.Advance(TimeSpan.FromHours(13));
         StartGame();
         Assert.False(WindowShown);
         Assert.Equal(due, Saved());
@@ -253,6 +254,24 @@ public class DailyRewardTests : FieldTest
         Assert.Equal(FirstStart.AddSeconds(1), Saved());
     }
 
+    [Theory]
+    [InlineData(23, false)]
+    [InlineData(25, true)]
+    [InlineData(3 * 365 * 24, true)]
+    public void AMomentMoreThanADayAheadOfTheClockCountsAsAbsent(int hoursAhead, bool absent)
+    {
+        // As a run with a clock set ahead leaves it for the real clock.
+        var saved = FirstStart.AddHours(hoursAhead);
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, PackedDate.Format(saved));
+        StartGame();
+        Assert.False(WindowShown);
+        Assert.Equal(absent ? FirstStart.AddSeconds(1) : saved, Saved());
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StartGame();
+        Assert.Equal(absent, WindowShown);
+    }
+
     [Fact]
     public void AnEmptyTableOffersNothing()
     {
@@ -263,6 +282,25 @@ public class DailyRewardTests : FieldTest
         Assert.False(WindowShown);
         Assert.Equal(200f, MoneyManager.Money1);
         Assert.Contains(Errors, e => e.Contains("no packs"));
+    }
+
+    [Fact]
+    public void ATableThatFailedToLoadLeavesTheSavedPackAndMomentAsTheyWere()
+    {
+        // A player on pack 4 whose offer is due: then daily_rewards.json is missing or broken.
+        string due = PackedDate.Format(FirstStart.AddHours(-1));
+        Prefs.SetString(SaveKeys.DailyRewardTime.Name, due);
+        Prefs.SetInt(SaveKeys.DailyRewardId.Name, 4);
+        StartGame(new DailyRewardData());
+        EngineObject.DestroyImmediate(_reward!.GameObject);
+        Step();
+
+        Assert.Equal((4, due), (Prefs.GetInt(SaveKeys.DailyRewardId.Name), Prefs.GetString(SaveKeys.DailyRewardTime.Name)));
+        Assert.Empty(DailyNotifications);
+        // With the table back, the same pack is offered.
+        var back = StartGame();
+        Assert.True(WindowShown);
+        Assert.Equal(4u, back.CurrentRewardId);
     }
 
     [Fact]

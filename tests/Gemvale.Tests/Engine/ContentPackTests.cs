@@ -47,25 +47,25 @@ public class ContentPackTests : EngineTest
     }
 
     [Theory]
-    [InlineData(Fault.NotFound, "404")]
-    [InlineData(Fault.ServerError, "500")]
-    [InlineData(Fault.TruncatedBody, "Fetching")]
-    [InlineData(Fault.CorruptZip, "not a readable zip")]
-    [InlineData(Fault.ParentFolderEntry, "not a plain file name")]
-    [InlineData(Fault.AbsoluteEntry, "not a plain file name")]
-    [InlineData(Fault.LinkEntry, "link")]
-    [InlineData(Fault.UnexpectedKind, "not one of the kinds")]
-    [InlineData(Fault.Oversize, "at most 16384 are allowed")]
-    [InlineData(Fault.OversizeUndeclared, "larger than the 16384 bytes")]
-    [InlineData(Fault.TooManyEntries, "at most 8 are allowed")]
-    [InlineData(Fault.EntryTooLarge, "unpacks to")]
-    [InlineData(Fault.NoScene, "lists no scene")]
-    [InlineData(Fault.SceneNotInPack, "not a file of the pack")]
-    [InlineData(Fault.NoManifest, "has no manifest.json")]
-    [InlineData(Fault.NotAPng, "not a PNG")]
-    [InlineData(Fault.ServerStopped, "Fetching")]
-    [InlineData(Fault.NoAnswer, "took longer than 0.5 s")]
-    public void ABadDownloadFailsWithItsReasonAndLeavesNothingBehind(Fault fault, string reason)
+    [InlineData(Fault.NotFound, "404", ContentPackFault.Pack)]
+    [InlineData(Fault.ServerError, "500", ContentPackFault.Network)]
+    [InlineData(Fault.TruncatedBody, "Fetching", ContentPackFault.Network)]
+    [InlineData(Fault.CorruptZip, "not a readable zip", ContentPackFault.Pack)]
+    [InlineData(Fault.ParentFolderEntry, "not a plain file name", ContentPackFault.Pack)]
+    [InlineData(Fault.AbsoluteEntry, "not a plain file name", ContentPackFault.Pack)]
+    [InlineData(Fault.LinkEntry, "link", ContentPackFault.Pack)]
+    [InlineData(Fault.UnexpectedKind, "not one of the kinds", ContentPackFault.Pack)]
+    [InlineData(Fault.Oversize, "at most 16384 are allowed", ContentPackFault.Pack)]
+    [InlineData(Fault.OversizeUndeclared, "larger than the 16384 bytes", ContentPackFault.Pack)]
+    [InlineData(Fault.TooManyEntries, "at most 8 are allowed", ContentPackFault.Pack)]
+    [InlineData(Fault.EntryTooLarge, "unpacks to", ContentPackFault.Pack)]
+    [InlineData(Fault.NoScene, "lists no scene", ContentPackFault.Pack)]
+    [InlineData(Fault.SceneNotInPack, "not a file of the pack", ContentPackFault.Pack)]
+    [InlineData(Fault.NoManifest, "has no manifest.json", ContentPackFault.Pack)]
+    [InlineData(Fault.NotAPng, "not a PNG", ContentPackFault.Pack)]
+    [InlineData(Fault.ServerStopped, "Fetching", ContentPackFault.Network)]
+    [InlineData(Fault.NoAnswer, "took longer than 0.5 s", ContentPackFault.Network)]
+    public void ABadDownloadFailsWithItsReasonAndWhoseFaultAndLeavesNothingBehind(Fault fault, string reason, ContentPackFault whose)
     {
         var address = _server.Serve("pack.zip", ReplyFor(fault));
         if (fault == Fault.ServerStopped)
@@ -75,6 +75,7 @@ public class ContentPackTests : EngineTest
 
         Assert.Null(request.Pack);
         Assert.Contains(reason, request.Error);
+        Assert.Equal(whose, request.Fault);
         Assert.Empty(ContentPacks.Loaded);
         Assert.False(SceneManager.HasScene("night"));
         // Not in the cache, not half unpacked beside it, and not anywhere else a bad entry pointed.
@@ -163,6 +164,78 @@ public class ContentPackTests : EngineTest
     }
 
     [Fact]
+    public void APackTheGameCannotUseIsNotKeptAndTheNextRequestFetchesItAfresh()
+    {
+        bool readable = false;
+        ContentPacks.SceneBuilders = (_, _) => readable ? _ => { } : throw new InvalidDataException("no picture");
+        var address = _server.Serve("night.zip", LoopbackServer.Reply.Ok(TestPacks.OneScene("night")));
+
+        var failed = Fetch(address);
+        Assert.Equal(ContentPackFault.Pack, failed.Fault);
+        Assert.False(Directory.Exists(ContentPacks.Cache!.FolderFor(address, 0)));
+
+        // The same request again is the same failure, from the pack again, never from a cached copy.
+        Assert.Contains("no picture", Fetch(address).Error);
+        readable = true;
+        Assert.Null(Fetch(address).Error);
+        Assert.True(SceneManager.HasScene("night"));
+        Assert.Equal(3, _server.Requests);
+    }
+
+    [Fact]
+    public void APackWhoseSceneFailsAsItOpensIsNotKeptInTheCache()
+    {
+        ContentPacks.SceneBuilders = (_, _) => _ => throw new InvalidOperationException("cannot be built");
+        var address = _server.Serve("night.zip", LoopbackServer.Reply.Ok(TestPacks.OneScene("night")));
+        Assert.Null(Fetch(address).Error);
+        string cached = ContentPacks.Cache!.FolderFor(address, 0);
+        Assert.True(Directory.Exists(cached));
+
+        Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("night"));
+
+        Assert.False(Directory.Exists(cached));
+    }
+
+    [Fact]
+    public void APackIsCheckedAgainstItsContentHashAndAChangedPackIsFetchedAgain()
+    {
+        var first = TestPacks.OneScene("night");
+        var address = _server.Serve("night.zip", LoopbackServer.Reply.Ok(first));
+        string firstHash = HashOf(first);
+
+        var wrong = ContentPackRequest.Get(address, 0, new string('0', ContentPackHash.HexDigits)).SendWebRequest();
+        RunUntilInRealTime(() => wrong.IsDone);
+        Assert.Contains("is not the one the catalogue names", wrong.Error);
+        Assert.Equal(ContentPackFault.Pack, wrong.Fault);
+        Assert.Empty(Directory.GetFiles(_root, "*", SearchOption.AllDirectories));
+
+        Fetch(address, firstHash).Pack!.Unload();
+        // The server has a new pack, and the catalogue its hash: the cached one is not the one asked for.
+        var second = TestPacks.Zip((ContentPackManifest.FileName, TestPacks.Manifest("night.json")), ("night.json", "{\"new\": 1}"u8.ToArray()));
+        _server.Serve("night.zip", LoopbackServer.Reply.Ok(second));
+        var changed = Fetch(address, HashOf(second));
+        Assert.Null(changed.Error);
+        Assert.Equal("{\"new\": 1}", File.ReadAllText(changed.Pack!.PathOf("night.json")!));
+        Assert.False(Directory.Exists(ContentPacks.Cache!.FolderFor(address, 0, firstHash)));
+        changed.Pack.Unload();
+
+        // A cached copy changed on disk since is fetched afresh too.
+        string cached = ContentPacks.Cache!.FolderFor(address, 0, HashOf(second));
+        File.WriteAllText(Path.Combine(cached, "night.json"), "{}");
+        Assert.Null(Fetch(address, HashOf(second)).Error);
+        Assert.Equal(4, _server.Requests);
+    }
+
+    private string HashOf(byte[] archive)
+    {
+        string folder = Path.Combine(_root, "hash-" + Guid.NewGuid().ToString("N"));
+        System.IO.Compression.ZipFile.ExtractToDirectory(new MemoryStream(archive), folder);
+        string hash = ContentPackHash.OfFolder(folder);
+        Directory.Delete(folder, recursive: true);
+        return hash;
+    }
+
+    [Fact]
     public void WhatAKilledRunLeftHalfDoneIsClearedAndADamagedCachedPackIsFetchedAgain()
     {
         var address = _server.Serve("night.zip", LoopbackServer.Reply.Ok(TestPacks.OneScene("night")));
@@ -222,9 +295,9 @@ public class ContentPackTests : EngineTest
         RunUntilInRealTime(() => cache.IsReady);
     }
 
-    private ContentPackRequest Fetch(Uri address)
+    private ContentPackRequest Fetch(Uri address, string? contentHash = null)
     {
-        var request = ContentPackRequest.Get(address, 0).SendWebRequest();
+        var request = ContentPackRequest.Get(address, 0, contentHash).SendWebRequest();
         RunUntilInRealTime(() => request.IsDone);
         return request;
     }

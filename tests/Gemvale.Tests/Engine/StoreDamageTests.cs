@@ -153,6 +153,83 @@ public sealed class StoreDamageTests : EngineTest
         Assert.Equal((6, "owl", 212.5f), (reopened.GetInt("count"), reopened.GetString("name"), reopened.GetFloat("coins")));
     }
 
+    [Gemvale.Tests.Desktop.NeedsSmallDiskFact]
+    public void AStoreWhoseNewestCommitsAreStillInItsLogIsReadWithThemOnAFullDisk()
+    {
+        // A killed run left its last commits in the log; then the disk filled up, so the file it shares with
+        // other readers cannot be made and the store cannot be read in place.
+        using var disk = new Gemvale.Tests.Fixtures.SmallDisk(4);
+        string crashedStore = Path.Combine(disk.Folder, SqliteKeyValueStore.FileName);
+        using (var store = new SqliteKeyValueStore(StorePath))
+        {
+            store.SetInt("count", 4);
+            store.SetString("name", "owl");
+            foreach (var suffix in new[] { "", "-wal" })
+                File.Copy(StorePath + suffix, crashedStore + suffix);
+        }
+        Assert.True(new FileInfo(crashedStore + "-wal").Length > 0);
+        byte[] log = File.ReadAllBytes(crashedStore + "-wal");
+        disk.Fill();
+
+        var read = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+
+        Assert.IsType<SqliteKeyValueStore>(read);
+        Assert.NotNull(read.WriteProblem);
+        Assert.Equal((4, "owl"), (read.GetInt("count"), read.GetString("name")));
+        Assert.Equal(log, File.ReadAllBytes(crashedStore + "-wal"));
+        ((IDisposable)read).Dispose();
+    }
+
+    [Gemvale.Tests.Desktop.NeedsSmallDiskTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedStoreOnAFullDiskStaysWhereItIsShowsWhatReadsAndIsSalvagedOnceThereIsRoom(bool logsThere)
+    {
+        using var disk = new Gemvale.Tests.Fixtures.SmallDisk(4);
+        string damaged = Path.Combine(disk.Folder, SqliteKeyValueStore.FileName);
+        using (var store = new SqliteKeyValueStore(damaged))
+        {
+            for (int i = 0; i < ManyRows; i++)
+                store.SetString($"row_{i}", new string('x', RowChars));
+        }
+        using (var file = new FileStream(damaged, FileMode.Open, FileAccess.Write))
+        {
+            file.Seek(-PageBytes, SeekOrigin.End);
+            file.Write(new byte[PageBytes].Select(_ => (byte)0xAB).ToArray());
+        }
+        // With its logs there already (as a killed run leaves them) it opens for writing, but a fresh store
+        // cannot be made; without them it cannot even be opened for writing and is read as it is.
+        if (logsThere)
+        {
+            File.WriteAllBytes(damaged + "-shm", new byte[SharedMemoryBytes]);
+            File.WriteAllBytes(damaged + "-wal", []);
+        }
+        byte[] before = File.ReadAllBytes(damaged);
+        disk.Fill();
+
+        var full = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+        full.SetString("row_0", "changed");
+
+        Assert.NotNull(full.WriteProblem);
+        Assert.Equal(before, File.ReadAllBytes(damaged));
+        Assert.Empty(Directory.GetFiles(disk.Folder, SqliteKeyValueStore.FileName + ".broken-*"));
+        if (!logsThere)
+            Assert.Equal(new string('x', RowChars), full.GetString($"row_{ManyRows / 2}"));
+        (full as IDisposable)?.Dispose();
+
+        disk.Free();
+        var salvaged = SqliteKeyValueStore.OpenOrFallback(disk.Folder);
+        var report = Assert.IsType<SqliteKeyValueStore>(salvaged).Salvage;
+        Assert.NotNull(report);
+        Assert.InRange(report.Kept, ManyRows / 2, ManyRows - 1);
+        ((IDisposable)salvaged).Dispose();
+    }
+
+    private const int ManyRows = 200;
+    private const int RowChars = 60;
+    private const int PageBytes = 4096;
+    private const int SharedMemoryBytes = 32768;
+
     private static readonly Dictionary<string, object> SoundValues = new()
     {
         ["count"] = 4,

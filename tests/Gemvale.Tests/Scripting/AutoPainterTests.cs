@@ -1,3 +1,4 @@
+using Gemvale.Core;
 using Gemvale.Economy;
 using Gemvale.Engine.Input.Scripting;
 using Gemvale.Engine.Storage;
@@ -73,5 +74,18 @@ public class AutoPainterTests : PaintingTest
         var error = Assert.Throws<ScriptException>(() => Run("wait 1\nautopaint"));
 
         Assert.StartsWith("paint.txt:2: autopaint: the overview did not take taps again", error.Message);
+    }
+
+    [Fact]
+    public void AutopaintOnAPictureWhoseSavedStateWasDroppedStopsTheScriptWithTheReason()
+    {
+        var image = Picture16();
+        // A painted mask of another size: unreadable, so the field shows its notice and lays out no gems.
+        Prefs.SetString(image.StateKey, PrefsCodec<MaskHolder<bool>>.Instance.Write(new MaskHolder<bool>(3, 3), PrefsJsonForm.Saved));
+        Open(image);
+
+        var error = Assert.Throws<ScriptException>(() => Run("autopaint"));
+
+        Assert.Contains("could not be loaded (its saved state was unreadable)", error.Message);
     }
 }

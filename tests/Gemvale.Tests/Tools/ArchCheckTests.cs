@@ -5,9 +5,9 @@ namespace Gemvale.Tests.Tools;
 public class ArchCheckTests
 {
     /// <summary>What the game's code may hold at most; lower them as state moves into the session.</summary>
-    // 28 before the session, 25 after it; main then brought the back key's window stack (BackKeyWindow.Shown)
-    // and the own pictures' list and atlas (OwnPictureScenes).
-    public const int MaxStaticState = 28;
+    // 28 before the session, 25 after it; main then brought the back key's window stack (BackKeyWindow.Shown),
+    // the own pictures' list and atlas (OwnPictureScenes) and the packs' content hashes (LoadingScene).
+    public const int MaxStaticState = 29;
 
     // 13 before and after the save layer and the session; main then brought Gemvale.Pad (it and Gemvale.Pen
     // import each other), Gemvale.Import and Gemvale.TimeLapse into it.

@@ -67,8 +67,11 @@ public sealed class PictureSourceTests : EngineTest
         Assert.Equal(Path.Combine("packs", "flag"), layout.FolderOf(inPack));
         Assert.Equal("pictures", layout.FolderOf(builtIn));
         var catalogue = JsonSerializer.Deserialize<SceneLoadingDataFile>(CatalogueText.Of([inPack, builtIn], ["Basics"]), ContentJson.Options)!;
+        // The hash of the pack the pack builder makes of the shipped files (the build refuses a catalogue without it).
+        string packHash = Gemvale.Engine.Content.ContentPackHash.Of(PackSources.PackFiles("flag",
+            System.Text.Encoding.UTF8.GetBytes(ShippedFiles.RecordText(inPack.Prepared.Record)), inPack.ImageFile, inPack.Texture.EncodeToPng()));
         Assert.Equal(
-            [new LoadableItem("pole", ""), new LoadableItem("flag", "assets/AssetBundles/basics/flag.zip") { condition = Condit.Ad }],
+            [new LoadableItem("pole", ""), new LoadableItem("flag", "assets/AssetBundles/basics/flag.zip") { condition = Condit.Ad, packHash = packHash }],
             Assert.Single(catalogue.Categories, c => c.categoryName == "Basics").loadableItems);
     }
 

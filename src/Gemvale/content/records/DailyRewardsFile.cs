@@ -14,6 +14,9 @@ public sealed class DailyRewardsFile
 {
     public const string FileName = "daily_rewards.json";
 
+    /// <summary>Most an entry may pay: coins, diamonds or charges.</summary>
+    public const float MaxAmount = 100_000f;
+
     public static string DefaultPath => Path.Combine(Application.AssetsPath, FileName);
 
     /// <summary>The packs, each a <see cref="RewardPackRecord"/>.</summary>
@@ -48,8 +51,8 @@ public sealed class DailyRewardsFile
 
     private static ShopProduct Build(string pack, RewardEntryRecord entry, ScriptableItemGroup? pens, ScriptableGemPacks? gemPacks)
     {
-        if (!float.IsFinite(entry.Amount) || entry.Amount < 0f || !float.IsFinite(entry.Consolation) || entry.Consolation < 0f)
-            throw new InvalidDataException($"An entry of {pack} has an amount or consolation that is no number of at least 0.");
+        if (!(entry.Amount is >= 0f and <= MaxAmount) || !(entry.Consolation is >= 0f and <= MaxAmount))
+            throw new InvalidDataException($"An entry of {pack} has an amount or consolation that is no number from 0 to {MaxAmount}.");
         if (entry.Type == RewardType.Mods && (entry.Mode == PenMovement.Mode.Single || entry.Amount < 1f))
             throw new InvalidDataException($"A charges entry of {pack} must name a triple mode and give at least 1.");
         if (!Enum.IsDefined(entry.Type))

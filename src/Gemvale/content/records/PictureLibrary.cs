@@ -21,6 +21,16 @@ public sealed class PictureLibrary
     /// <summary>Longest side a picture may have: one gem per pixel has to stay drawable.</summary>
     public const int MaxSide = 200;
 
+    // Records come from content packs too: every amount is held far below what a sum of them could overflow.
+    /// <summary>Most a single part may pay, of coins or of diamonds.</summary>
+    public const int MaxPartReward = 100_000;
+
+    /// <summary>Most all the parts of a picture may pay together, each kind counted apart.</summary>
+    public const long MaxPictureReward = 1_000_000;
+
+    /// <summary>Most any cost amount of a picture may be.</summary>
+    public const int MaxCost = 1_000_000;
+
     private static readonly Vector2 SpritePivot = new(0.5f, 0.5f);
 
     private readonly Dictionary<string, PictureEntry> _byKey;
@@ -100,8 +110,8 @@ public sealed class PictureLibrary
         if (texture.Width > MaxSide || texture.Height > MaxSide)
             throw new InvalidDataException($"The image is {texture.Width} x {texture.Height}; no side may exceed {MaxSide}.");
         var cellSize = CheckCellSize(record.CellSize, texture);
-        if (record.Cost.Length != ImageDataSO.CostCount || record.Cost.Any(c => c < 0))
-            throw new InvalidDataException($"The cost must be {ImageDataSO.CostCount} amounts of at least 0.");
+        if (record.Cost.Length != ImageDataSO.CostCount || record.Cost.Any(c => c is < 0 or > MaxCost))
+            throw new InvalidDataException($"The cost must be {ImageDataSO.CostCount} amounts from 0 to {MaxCost}.");
         if (!Enum.IsDefined(record.Condition))
             throw new InvalidDataException($"The condition {record.Condition} is not one of {string.Join(", ", Enum.GetNames<Condit>())}.");
         if (record.Condition == Condit.Coins && record.Cost[0] <= 0)
@@ -171,8 +181,14 @@ public sealed class PictureLibrary
         if (rewards.Length != parts)
             throw new InvalidDataException($"There are {rewards.Length} rewards (rewardsForEachSector) for {parts} parts.");
         foreach (var reward in rewards)
-            if (!Enum.IsDefined(reward.type) || reward.amount < 0)
-                throw new InvalidDataException($"The reward {reward.type} x {reward.amount} is not a known kind with an amount of at least 0.");
+            if (!Enum.IsDefined(reward.type) || reward.amount is < 0 or > MaxPartReward)
+                throw new InvalidDataException($"The reward {reward.type} x {reward.amount} is not a known kind with an amount from 0 to {MaxPartReward}.");
+        foreach (var kind in rewards.GroupBy(r => r.type))
+        {
+            long total = kind.Sum(r => (long)r.amount);
+            if (total > MaxPictureReward)
+                throw new InvalidDataException($"The parts pay {total} {kind.Key} in all; a picture may pay at most {MaxPictureReward}.");
+        }
     }
 
     private static void CheckUnique(PictureRecord record, ImageDataSO image, List<(PictureRecord Record, ImageDataSO Image)> loaded)

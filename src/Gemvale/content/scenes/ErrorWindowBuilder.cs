@@ -15,6 +15,12 @@ public static class ErrorWindowBuilder
     public const string PanelName = "ErrorPanel";
     public const string MessageText = "The picture could not be loaded.\nCheck the connection and try again.";
 
+    /// <summary>Said when the pack itself failed: the connection is not to blame, and the next try fetches it afresh.</summary>
+    public const string PackMessageText = "The picture could not be loaded:\nits download was faulty. It is fetched\nafresh at the next try.";
+
+    /// <summary>Said when the game's own catalogue cannot name the picture.</summary>
+    public const string CatalogueMessageText = "The picture could not be loaded.";
+
     /// <summary>Above every other canvas, the loading screen's included.</summary>
     private const int SortingOrder = 200;
 
@@ -38,10 +44,12 @@ public static class ErrorWindowBuilder
         // Its own height below the bottom edge: just out of sight.
         rect.AnchoredPosition = new Vector2(0f, -PanelSize.Y);
         rect.SizeDelta = PanelSize;
-        UiBuilder.Label("Message", rect, MessageText, FontSize, Color.White).RectTransform.Stretch();
+        var message = UiBuilder.Label("Message", rect, MessageText, FontSize, Color.White);
+        message.RectTransform.Stretch();
 
         var window = root.GetComponent<ErrorLoadScene>()!;
         window._rectTransform = rect;
+        window._message = message;
         return window;
     }
 }
