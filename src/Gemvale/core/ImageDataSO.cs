@@ -216,7 +216,7 @@ public sealed class ImageDataSO : ScriptableObject, ISaveable
         ResetState();
         // Both masks are always saved together: a finished-part mask without a painted one means the painted
         // one was dropped as unreadable, and the finished parts it held are painted again from the other.
-        bool paintedDropped = !PrefsLoader.Has(StateKey) && PrefsLoader.Has(PartFinishedKey);
+        bool paintedDropped = !SaveStore.Has(StateKey) && SaveStore.Has(PartFinishedKey);
         _state = LoadMask(StateKey, _state);
         gemGroup = LoadMask(GemGroupKey, gemGroup);
         partFinished = LoadMask(PartFinishedKey, partFinished);

@@ -54,9 +54,6 @@ public static class PrefsLoader
 
     /// <summary>Caches <paramref name="obj"/> under <paramref name="path"/>, stores its JSON and flushes the store.</summary>
     /// <exception cref="ArgumentException">The key is empty or the value missing.</exception>
-    /// <summary>Whether a value is stored under <paramref name="path"/>, read or not.</summary>
-    public static bool Has(string path) => Prefs.HasKey(path);
-
     public static void SaveObject<T>(string path, T obj)
     {
         if (string.IsNullOrEmpty(path) || obj is null)

@@ -53,8 +53,11 @@ public static class SaveStore
     /// <summary>Why progress is not reaching the disk at the moment; null while it is.</summary>
     public static string? WriteProblem => Prefs.WriteProblem;
 
-    /// <summary>What was kept of a damaged store when this run opened it; null when it opened whole.</summary>
+    /// <summary>What was recovered from a damaged store file at the start; null when it was sound.</summary>
     public static StoreSalvage? Salvage => Prefs.Salvage;
+
+    /// <summary>Whether anything is saved under <paramref name="key"/> (a JSON value's key).</summary>
+    public static bool Has(string key) => Prefs.HasKey(key);
 
     /// <summary>Whether the picture is bought: either of the two keys that have said so counts.</summary>
     public static bool PictureBought(string picture)

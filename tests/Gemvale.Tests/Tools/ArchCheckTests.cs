@@ -6,8 +6,7 @@ public class ArchCheckTests
 {
     /// <summary>What the game's code may hold at most; lower them as state moves into the session.</summary>
     // 28 before the session, 25 after it; main then brought the back key's window stack (BackKeyWindow.Shown),
-    // the own pictures' list and atlas (OwnPictureScenes) and the catalogue's pack hashes beside its scene
-    // table (LoadingScene._packHashes).
+    // the own pictures' list and atlas (OwnPictureScenes) and the packs' content hashes (LoadingScene).
     public const int MaxStaticState = 29;
 
     // 13 before and after the save layer and the session; main then brought Gemvale.Pad (it and Gemvale.Pen
